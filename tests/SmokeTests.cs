@@ -1,0 +1,2 @@
+namespace Tests;
+public class SmokeTests { [Fact] public void Builds() { } }
