@@ -1,0 +1,66 @@
+using Platform.Rooms.Server;
+
+namespace Platform.Rooms.Transports;
+
+/// <summary>
+/// The embedded default: clients and a server core in one process, on one thread. A client's send
+/// is handed to the core at once; what the core emits is copied into the receiving endpoint's queue
+/// and waits for that client's Poll. Only bytes cross, never objects, exactly as over a network.
+/// </summary>
+public sealed class InProcessTransport : IRoomTransport, IServerOutput
+{
+    private readonly RoomServerCore server;
+    private readonly Dictionary<int, InProcessEndpoint> endpoints = new();
+
+    public InProcessTransport(RoomServerCore server) => this.server = server;
+
+    /// <summary>False makes new connection attempts fail, as an unreachable server would.</summary>
+    public bool Accepting { get; set; } = true;
+
+    /// <summary>The address is ignored: there is one server.</summary>
+    public IClientEndpoint Connect(string serverAddress)
+    {
+        var endpoint = new InProcessEndpoint(this);
+        if (!Accepting)
+        {
+            endpoint.Incoming.EnqueueDisconnected(DisconnectCause.ConnectFailed);
+            return endpoint;
+        }
+        endpoint.ConnectionId = server.Open(this);
+        endpoints.Add(endpoint.ConnectionId, endpoint);
+        endpoint.Incoming.EnqueueConnected();
+        return endpoint;
+    }
+
+    /// <summary>Ends a client's connection as a network drop would: the server sees it close, the client a lost connection.</summary>
+    public void Drop(IClientEndpoint endpoint)
+    {
+        if (endpoint is not InProcessEndpoint e || !endpoints.Remove(e.ConnectionId)) return;
+        server.Close(e.ConnectionId);
+        e.Incoming.EnqueueDisconnected(DisconnectCause.ConnectionLost);
+    }
+
+    internal void FromClient(InProcessEndpoint e, ReadOnlySpan<byte> message)
+    {
+        if (endpoints.ContainsKey(e.ConnectionId)) server.Receive(e.ConnectionId, message);
+    }
+
+    internal void BeforePoll() => server.Update();
+
+    internal void ClientClosed(InProcessEndpoint e)
+    {
+        if (!endpoints.Remove(e.ConnectionId)) return;
+        server.Close(e.ConnectionId);
+        e.Incoming.EnqueueDisconnected(DisconnectCause.ClientDisconnect);
+    }
+
+    void IServerOutput.Send(int connectionId, ReadOnlySpan<byte> message, Channel channel)
+    {
+        if (endpoints.TryGetValue(connectionId, out var e)) e.Incoming.EnqueueMessage(message, channel);
+    }
+
+    void IServerOutput.Close(int connectionId)
+    {
+        if (endpoints.Remove(connectionId, out var e)) e.Incoming.EnqueueDisconnected(DisconnectCause.ClosedByServer);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Buffers;
+
+namespace Platform.Rooms.Transports;
+
+/// <summary>
+/// Endpoint events waiting for Poll, each message in a buffer rented from the shared pool and
+/// returned once delivered. Poll swaps the queue out first, so events that arrive while handlers
+/// run wait for the next Poll.
+/// </summary>
+internal sealed class PacketQueue
+{
+    private List<Packet> pending = new();
+    private List<Packet> delivering = new();
+
+    public int Count => pending.Count;
+
+    public void EnqueueMessage(ReadOnlySpan<byte> message, Channel channel)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(message.Length);
+        message.CopyTo(buffer);
+        pending.Add(new Packet(PacketKind.Message, buffer, message.Length, channel, DisconnectCause.None));
+    }
+
+    public void EnqueueConnected() => pending.Add(new Packet(PacketKind.Connected, null, 0, default, DisconnectCause.None));
+
+    public void EnqueueDisconnected(DisconnectCause cause) =>
+        pending.Add(new Packet(PacketKind.Disconnected, null, 0, default, cause));
+
+    public void Deliver(IEndpointEvents events)
+    {
+        (pending, delivering) = (delivering, pending);
+        try
+        {
+            for (var i = 0; i < delivering.Count; i++)
+            {
+                var p = delivering[i];
+                switch (p.Kind)
+                {
+                    case PacketKind.Connected: events.OnConnected(); break;
+                    case PacketKind.Disconnected: events.OnDisconnected(p.Cause); break;
+                    default: events.OnMessage(p.Buffer.AsSpan(0, p.Length), p.Channel); break;
+                }
+            }
+        }
+        finally
+        {
+            foreach (var p in delivering)
+                if (p.Buffer is not null) ArrayPool<byte>.Shared.Return(p.Buffer);
+            delivering.Clear();
+        }
+    }
+
+    private enum PacketKind : byte { Connected, Message, Disconnected }
+
+    private readonly record struct Packet(PacketKind Kind, byte[]? Buffer, int Length, Channel Channel, DisconnectCause Cause);
+}
