@@ -26,6 +26,9 @@ public sealed class WireWriter : IDisposable
 
     public void Reset() => length = 0;
 
+    /// <summary>Takes back everything written after <paramref name="newLength"/>.</summary>
+    public void Truncate(int newLength) => length = Math.Clamp(newLength, 0, length);
+
     /// <summary>Starts a new message of the given kind.</summary>
     public WireWriter Begin(MessageKind kind)
     {
