@@ -1,1 +1,31 @@
-return 0;
+using Desktop;
+using Platform.Engine;
+using Platform.Engine.Logging;
+using Platform.Raylib;
+
+var arguments = DesktopArguments.Parse(args);
+if (arguments.error is not null)
+{
+    if (arguments.error.Length > 0) Console.Error.WriteLine(arguments.error);
+    Console.Error.WriteLine(DesktopArguments.Usage);
+    return arguments.error.Length > 0 ? 64 : 0;
+}
+
+var log = new EngineLog();
+if (!DisplayCheck.HasDisplay(out var reason))
+{
+    Console.Error.WriteLine(reason);
+    return 2;
+}
+
+var runtime = new Runtime(new RuntimeOptions { name = "desktop", log = log, seed = (ulong)Environment.TickCount64 });
+PlaceholderScene.Register(runtime);
+runtime.Scenes.Load(PlaceholderScene.Name);
+
+var host = new WindowHost(new WindowOptions
+{
+    title = "Arena",
+    maxFrames = arguments.frames,
+    screenshotPath = arguments.screenshot,
+});
+return host.Run(runtime);
