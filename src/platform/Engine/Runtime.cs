@@ -53,6 +53,8 @@ public sealed class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Textures made by code for this client's sprites.</summary>
+    public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
     public Routines Routines { get; }
     internal Lifecycle Lifecycle { get; }
