@@ -2,6 +2,8 @@ using Desktop;
 using Platform.Engine;
 using Platform.Engine.Logging;
 using Platform.Raylib;
+using Platform.Device;
+using Platform.Settings;
 
 var arguments = DesktopArguments.Parse(args);
 if (arguments.error is not null)
@@ -11,14 +13,27 @@ if (arguments.error is not null)
     return arguments.error.Length > 0 ? 64 : 0;
 }
 
-var log = new EngineLog();
 if (!DisplayCheck.HasDisplay(out var reason))
 {
     Console.Error.WriteLine(reason);
     return 2;
 }
 
-var runtime = new Runtime(new RuntimeOptions { name = "desktop", log = log, seed = (ulong)Environment.TickCount64 });
+var settingsPath = SettingsPaths.DefaultFile();
+var dataFolder = Path.GetDirectoryName(settingsPath)!;
+var log = new EngineLog();
+log.AddSink(new ConsoleLogSink());
+using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
+log.AddSink(logFile);
+
+var runtime = new Runtime(new RuntimeOptions
+{
+    name = "desktop",
+    log = log,
+    seed = (ulong)Environment.TickCount64,
+    settings = new JsonFileSettings(settingsPath, log),
+    device = new DesktopDeviceServices(log, dataFolder),
+});
 PlaceholderScene.Register(runtime);
 runtime.Scenes.Load(PlaceholderScene.Name);
 
