@@ -5,6 +5,7 @@ internal sealed class DesktopArguments
 {
     public int? frames;
     public string? screenshot;
+    public string? demo;
     public string? error;
 
     public static DesktopArguments Parse(string[] args)
@@ -20,6 +21,8 @@ internal sealed class DesktopArguments
                     result.frames = n; i++; break;
                 case "--screenshot" when !string.IsNullOrWhiteSpace(value):
                     result.screenshot = value; i++; break;
+                case "--demo" when !string.IsNullOrWhiteSpace(value):
+                    result.demo = value; i++; break;
                 case "--help" or "-h":
                     result.error = ""; break;
                 default:
@@ -30,7 +33,8 @@ internal sealed class DesktopArguments
     }
 
     public const string Usage =
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--demo <name>]\n" +
+        "  --demo <name>        open a demonstration screen of the engine instead of the game\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)";
 }

@@ -34,8 +34,23 @@ var runtime = new Runtime(new RuntimeOptions
     settings = new JsonFileSettings(settingsPath, log),
     device = new DesktopDeviceServices(log, dataFolder),
 });
-PlaceholderScene.Register(runtime);
-runtime.Scenes.Load(PlaceholderScene.Name);
+string firstScene;
+if (arguments.demo is not null)
+{
+    var demoScene = Demos.Open(arguments.demo, runtime);
+    if (demoScene is null)
+    {
+        Console.Error.WriteLine($"There is no demo '{arguments.demo}'. Demos: {string.Join(", ", Demos.Names)}");
+        return 64;
+    }
+    firstScene = demoScene;
+}
+else
+{
+    PlaceholderScene.Register(runtime);
+    firstScene = PlaceholderScene.Name;
+}
+runtime.Scenes.Load(firstScene);
 
 var host = new WindowHost(new WindowOptions
 {
