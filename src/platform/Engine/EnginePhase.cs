@@ -1,0 +1,13 @@
+namespace Platform.Engine;
+
+/// <summary>Points in the frame where engine systems (physics, network, rendering) plug in.</summary>
+public enum EnginePhase
+{
+    /// <summary>After the scripts' fixed updates of each physics step: the solver and contacts.</summary>
+    PhysicsStep,
+    /// <summary>Before frame updates: network messages are dispatched here.</summary>
+    BeforeUpdate,
+    /// <summary>After late updates, before drawing (animation sampling, canvas layout).</summary>
+    AfterLateUpdate,
+    Count,
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// Deep-copies an object hierarchy. Every script field is copied: references to objects and
+/// components inside the hierarchy point to their copies, references outside stay as they are
+/// (shared records, other templates); arrays, lists and [Serializable] classes are copied element
+/// by element; [NonSerialized] fields keep the new instance's defaults.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static GameObject Clone(GameObject original, Transform? parent, Scene? scene)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component from, Component to)>();
+        var copy = CopyTree(original, map, pairs);
+        if (parent is not null) parent.AttachChildRaw(copy.transform);
+        else
+        {
+            copy.scene = scene;
+            scene?.AddRoot(copy);
+        }
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var dst = new GameObject(src.name, (Scene?)null) { tag = src.tag };
+        if (!src.activeSelf) dst.SetActiveSelfRaw(false);
+        var st = src.transform;
+        var dt = dst.transform;
+        dt.localPosition = st.localPosition;
+        dt.localAngle = st.localAngle;
+        dt.localScale = st.localScale;
+        map[src] = dst;
+        map[st] = dt;
+        for (int i = 0; i < src.components.Count; i++)
+        {
+            var c = src.components[i];
+            if (c is Transform || c.IsDestroyed) continue;
+            var n = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            n.Attach(dst);
+            if (c is SwitchableComponent sc) ((SwitchableComponent)n).SetEnabledRaw(sc.enabled);
+            dst.components.Add(n);
+            map[c] = n;
+            pairs.Add((c, n));
+        }
+        foreach (var child in st.children)
+        {
+            if (child.gameObject.IsDestroyed) continue;
+            var childCopy = CopyTree(child.gameObject, map, pairs);
+            dt.AttachChildRaw(childCopy.transform);
+        }
+        return dst;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), map));
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Delegate: return value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.TryGetValue(value, out var done)) return done;
+        if (value is Array array)
+        {
+            var et = type.GetElementType()!;
+            if (et.IsValueType) return array.Clone();
+            var copy = Array.CreateInstance(et, array.Length);
+            map[value] = copy;
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            map[value] = list;
+            foreach (var item in (IList)value) list.Add(CopyValue(item, map));
+            return list;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value;
+    }
+
+    /// <summary>Instance fields declared by the type and its bases below the engine's own classes.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var result = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(object) && !IsEngineBase(k); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                result.Add(f);
+            }
+        }
+        return result.ToArray();
+    });
+
+    private static bool IsEngineBase(Type t) =>
+        t == typeof(EngineObject) || t == typeof(Component) || t == typeof(SwitchableComponent) || t == typeof(Behaviour);
+}

@@ -1,0 +1,159 @@
+using Platform.Device;
+using Platform.Engine.Logging;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Settings;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// One client: its scenes, objects, time, input, random numbers, settings, device services, log
+/// and the storage behind the scripts' statics. A host makes a runtime current while it steps it,
+/// so several clients can share a process and a thread.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] private static Runtime? s_current;
+
+    private readonly List<Action>[] _systems;
+    private readonly List<Action<DrawList>> _drawPasses = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Name = options.name;
+        Log = options.log ?? new EngineLog();
+        Random = new RandomSource(options.seed);
+        Settings = options.settings ?? new MemorySettings();
+        Device = options.device ?? new HeadlessDeviceServices();
+        Clock = new FrameClock();
+        Statics = new StaticSlots();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        DelayedCalls = new DelayedCalls(this);
+        Routines = new Routines(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        _systems = new List<Action>[(int)EnginePhase.Count];
+        for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+    }
+
+    /// <summary>The client being stepped on this thread.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No client runtime is current on this thread");
+
+    public static Runtime? CurrentOrNull => s_current;
+
+    public string Name { get; }
+    public EngineLog Log { get; }
+    public RandomSource Random { get; }
+    public IStoredSettings Settings { get; }
+    public IDeviceServices Device { get; }
+    public FrameClock Clock { get; }
+    public StaticSlots Statics { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    /// <summary>Textures made by code for this client's sprites.</summary>
+    public TextureStore Textures { get; } = new();
+    public DelayedCalls DelayedCalls { get; }
+    public Routines Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Makes this runtime current until the returned scope is disposed.</summary>
+    public Scope Enter()
+    {
+        var previous = s_current;
+        s_current = this;
+        return new Scope(previous);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Runtime? _previous;
+        internal Scope(Runtime? previous) => _previous = previous;
+        public void Dispose() => s_current = _previous;
+    }
+
+    /// <summary>Plugs an engine system into a point of the frame; systems of one phase run in the order added.</summary>
+    public void AddSystem(EnginePhase phase, Action run) => _systems[(int)phase].Add(run);
+
+    /// <summary>Adds a drawing pass; passes run in the order added (the world first, screen canvases after).</summary>
+    public void AddDrawPass(Action<DrawList> pass) => _drawPasses.Add(pass);
+
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> seconds. The order of the phases is load-bearing:
+    /// a scene switch completes (all created and enabled) before any start; starts run before the
+    /// physics steps and frame updates; late updates see every frame update; destroys requested
+    /// anywhere in the frame happen last, so "destroyed" turns true only then.
+    /// </summary>
+    public void Step(float realDelta, InputFrame? input = null)
+    {
+        using var _ = Enter();
+        Clock.Advance(realDelta);
+        Scenes.ApplyPendingLoads();
+        Input.BeginFrame(input);
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+        RunSystems(EnginePhase.BeforeUpdate);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        DelayedCalls.RunDue();
+        Routines.RunPass();
+        Lifecycle.RunLateUpdates();
+        RunSystems(EnginePhase.AfterLateUpdate);
+    }
+
+    /// <summary>
+    /// Ends the frame: fills <paramref name="list"/> (when drawing), resumes end-of-frame routines,
+    /// then destroys what was requested. Hosts call it right after <see cref="Step"/>.
+    /// </summary>
+    public void EndFrame(DrawList? list = null)
+    {
+        using var _ = Enter();
+        if (list is not null)
+        {
+            list.Reset();
+            foreach (var pass in _drawPasses) pass(list);
+        }
+        Routines.RunEndOfFrame();
+        Lifecycle.RunPendingDestroys();
+    }
+
+    /// <summary>Step and end one frame.</summary>
+    public void Frame(float realDelta, InputFrame? input = null, DrawList? list = null)
+    {
+        Step(realDelta, input);
+        EndFrame(list);
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Clock.fixedDeltaTime;
+        if (step <= 0f) return;
+        int steps = 0;
+        Clock.inFixedStep = true;
+        try
+        {
+            while (Clock.accumulator >= step - 1e-7 && steps < Clock.maxFixedStepsPerFrame)
+            {
+                Clock.accumulator -= step;
+                steps++;
+                Lifecycle.RunFixedUpdates();
+                RunSystems(EnginePhase.PhysicsStep);
+            }
+        }
+        finally { Clock.inFixedStep = false; }
+        if (steps == Clock.maxFixedStepsPerFrame && Clock.accumulator >= step) Clock.accumulator = 0;
+        if (Clock.accumulator < 0) Clock.accumulator = 0;
+    }
+
+    private void RunSystems(EnginePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Log.Error($"Engine system in phase {phase} failed: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Platform.Device;
+using Platform.Engine.Logging;
+using Platform.Settings;
+
+namespace Platform.Engine;
+
+/// <summary>What a client is made of. Anything left null gets the headless default.</summary>
+public sealed class RuntimeOptions
+{
+    public string name = "client";
+    public ulong seed = 1;
+    public EngineLog? log;
+    public IStoredSettings? settings;
+    public IDeviceServices? device;
+}

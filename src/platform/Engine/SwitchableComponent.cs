@@ -1,0 +1,31 @@
+namespace Platform.Engine;
+
+/// <summary>A component that can be switched off apart from its object (scripts, renderers, colliders).</summary>
+public abstract class SwitchableComponent : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>
+    /// Switching on an awake component of an active object runs its enable hook (and queues its
+    /// start if it never started) before this returns; switching off runs its disable hook.
+    /// </summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
+            if (value) Runtime.Current.Lifecycle.Enable(this);
+            else Runtime.Current.Lifecycle.Disable(this);
+        }
+    }
+
+    internal void SetEnabledRaw(bool value) => _enabled = value;
+
+    /// <summary>True while the enable hook has run and the disable hook has not.</summary>
+    internal bool enableCalled;
+
+    public override bool isActiveAndEnabled => _enabled && base.isActiveAndEnabled;
+}

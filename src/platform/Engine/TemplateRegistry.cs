@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// One client's templates by name (network objects are created from names) and the copy operation
+/// behind <see cref="EngineObject.Instantiate(GameObject, Transform?)"/>.
+/// </summary>
+public sealed class TemplateRegistry
+{
+    private readonly Runtime _rt;
+    private readonly Dictionary<string, GameObject> _byName = new();
+
+    internal TemplateRegistry(Runtime rt) => _rt = rt;
+
+    public void Register(string templateName, GameObject template)
+    {
+        if (!template.IsTemplate)
+            throw new ArgumentException($"'{template.name}' is a scene object, not a template", nameof(template));
+        _byName[templateName] = template;
+    }
+
+    /// <summary>The template registered under this name, or null (logged) when there is none.</summary>
+    public GameObject? Get(string templateName)
+    {
+        if (_byName.TryGetValue(templateName, out var t)) return t;
+        _rt.Log.Error($"No template is registered under '{templateName}'");
+        return null;
+    }
+
+    public bool Contains(string templateName) => _byName.ContainsKey(templateName);
+
+    internal GameObject Instantiate(GameObject original, Vector3? position, float? angle, Transform? parent)
+    {
+        if (original.IsDestroyed) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
+        var lifecycle = _rt.Lifecycle;
+        lifecycle.Suspend();
+        GameObject copy;
+        try
+        {
+            copy = ObjectCloner.Clone(original, parent, parent is null ? _rt.Scenes.ActiveScene : null);
+            if (position is { } p) copy.transform.position = p;
+            if (angle is { } a) copy.transform.angle = a;
+            Lifecycle.SetFlagsTree(copy);
+        }
+        catch
+        {
+            lifecycle.Unsuspend();
+            throw;
+        }
+        lifecycle.Resume(copy);
+        return copy;
+    }
+
+    internal T InstantiateComponent<T>(T original, Vector3? position, float? angle, Transform? parent) where T : Component
+    {
+        var source = original.gameObject;
+        int index = source.components.IndexOf(original);
+        var copy = Instantiate(source, position, angle, parent);
+        return (T)copy.components[index];
+    }
+}

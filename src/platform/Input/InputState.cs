@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>One client's input for the current frame, with edges against the previous frame.</summary>
+public sealed partial class InputState
+{
+    private readonly bool[] _previous = new bool[(int)KeyCode.Count];
+    private readonly InputFrame _current = new();
+
+    /// <summary>Takes this frame's device state. Called by the runtime at the start of every frame.</summary>
+    public void BeginFrame(InputFrame? frame)
+    {
+        Array.Copy(_current.held, _previous, _previous.Length);
+        if (frame is null)
+        {
+            _current.EndFrame();
+        }
+        else
+        {
+            _current.CopyFrom(frame);
+        }
+    }
+
+    public bool GetKey(KeyCode key) => _current.held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _current.held[(int)key] && !_previous[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !_current.held[(int)key] && _previous[(int)key];
+
+    /// <summary>Mouse position in window pixels, y down.</summary>
+    public Vector2 mousePosition => _current.mousePosition;
+
+    public float mouseWheel => _current.wheel;
+
+    public IReadOnlyList<int> typedCharacters => _current.Typed;
+}

@@ -1,2 +1,0 @@
-namespace Tests;
-public class SmokeTests { [Fact] public void Builds() { } }
