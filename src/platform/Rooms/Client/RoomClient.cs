@@ -1,3 +1,4 @@
+using Platform.Engine.Logging;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Transports;
 
@@ -15,7 +16,7 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
 {
     private readonly IRoomTransport transport;
     private readonly IClock clock;
-    private readonly IRoomLog log;
+    private readonly EngineLog log;
     private readonly WireWriter writer = new();
     private readonly WireWriter sealer = new();
     private readonly WireWriter streamWriter = new();
@@ -29,7 +30,7 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
     private INetworkObjectHost? host;
     private IRoomListener[] listenerSnapshot = Array.Empty<IRoomListener>();
 
-    public RoomClient(IRoomTransport transport, IClock clock, IRoomLog log)
+    public RoomClient(IRoomTransport transport, IClock clock, EngineLog log)
     {
         this.transport = transport;
         this.clock = clock;

@@ -1,3 +1,4 @@
+using Platform.Engine.Logging;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Transports;
 
@@ -16,7 +17,7 @@ public sealed partial class RoomServerCore : IDisposable
 {
     private readonly IClock clock;
     private readonly RoomServerOptions options;
-    private readonly IRoomLog log;
+    private readonly EngineLog log;
     private readonly Dictionary<int, ServerConnection> connections = new();
     private readonly Dictionary<string, ServerLobby> lobbies = new(StringComparer.Ordinal);
     private readonly WireWriter writer = new(1024);
@@ -27,7 +28,7 @@ public sealed partial class RoomServerCore : IDisposable
     private int nextConnectionId = 1;
     private int nextRoomNumber = 1;
 
-    public RoomServerCore(IClock clock, RoomServerOptions options, IRoomLog log)
+    public RoomServerCore(IClock clock, RoomServerOptions options, EngineLog log)
     {
         this.clock = clock;
         this.options = options;
