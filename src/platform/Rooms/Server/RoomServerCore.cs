@@ -40,6 +40,9 @@ public sealed partial class RoomServerCore : IDisposable
 
     public int ConnectionCount => connections.Count;
 
+    /// <summary>Messages handed to <see cref="Receive"/> so far, good or bad.</summary>
+    public long MessagesReceived { get; private set; }
+
     public int RoomCount
     {
         get
@@ -72,6 +75,7 @@ public sealed partial class RoomServerCore : IDisposable
     /// <summary>One whole message from a connection.</summary>
     public void Receive(int connectionId, ReadOnlySpan<byte> message)
     {
+        MessagesReceived++;
         if (!connections.TryGetValue(connectionId, out var c)) return;
         if (message.IsEmpty || message.Length > WireFormat.MaxMessageBytes)
         {

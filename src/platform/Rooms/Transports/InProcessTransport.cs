@@ -14,6 +14,27 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
 
     public InProcessTransport(RoomServerCore server) => this.server = server;
 
+    private readonly List<(int Connection, byte[] Buffer, int Length)> toServer = new();
+
+    /// <summary>
+    /// True (the default) hands each client message to the core inside the send; false queues them
+    /// until <see cref="Pump"/>, so a host can run the server at its own point of the frame.
+    /// </summary>
+    public bool Immediate { get; set; } = true;
+
+    /// <summary>Hands every queued client message to the core, in the order sent, then runs its timed work.</summary>
+    public void Pump()
+    {
+        for (var i = 0; i < toServer.Count; i++)
+        {
+            var (connection, buffer, length) = toServer[i];
+            if (endpoints.ContainsKey(connection)) server.Receive(connection, buffer.AsSpan(0, length));
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+        toServer.Clear();
+        server.Update();
+    }
+
     /// <summary>False makes new connection attempts fail, as an unreachable server would.</summary>
     public bool Accepting { get; set; } = true;
 
@@ -42,10 +63,21 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
 
     internal void FromClient(InProcessEndpoint e, ReadOnlySpan<byte> message)
     {
-        if (endpoints.ContainsKey(e.ConnectionId)) server.Receive(e.ConnectionId, message);
+        if (!endpoints.ContainsKey(e.ConnectionId)) return;
+        if (Immediate)
+        {
+            server.Receive(e.ConnectionId, message);
+            return;
+        }
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(message.Length);
+        message.CopyTo(buffer);
+        toServer.Add((e.ConnectionId, buffer, message.Length));
     }
 
-    internal void BeforePoll() => server.Update();
+    internal void BeforePoll()
+    {
+        if (Immediate) server.Update();
+    }
 
     internal void ClientClosed(InProcessEndpoint e)
     {

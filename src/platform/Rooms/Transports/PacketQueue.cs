@@ -1,14 +1,16 @@
-using System.Buffers;
-
 namespace Platform.Rooms.Transports;
 
 /// <summary>
-/// Endpoint events waiting for Poll, each message in a buffer rented from the shared pool and
-/// returned once delivered. Poll swaps the queue out first, so events that arrive while handlers
-/// run wait for the next Poll.
+/// Endpoint events waiting for Poll. Each message sits in a buffer of the queue's own free list,
+/// taken back once delivered: a busy endpoint reuses the same few buffers frame after frame.
+/// Poll swaps the queue out first, so events that arrive while handlers run wait for the next Poll.
 /// </summary>
 internal sealed class PacketQueue
 {
+    // PERF: the shared array pool keeps only a handful of buffers per size, far fewer than a
+    // server fan-out queues between two polls; past that it allocates.
+    private const int MinBuffer = 256, MaxPooledBuffer = 16 * 1024, MaxFree = 256;
+    private readonly Stack<byte[]> free = new();
     private List<Packet> pending = new();
     private List<Packet> delivering = new();
 
@@ -16,7 +18,7 @@ internal sealed class PacketQueue
 
     public void EnqueueMessage(ReadOnlySpan<byte> message, Channel channel)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(message.Length);
+        var buffer = free.Count > 0 && free.Peek().Length >= message.Length ? free.Pop() : new byte[Math.Max(MinBuffer, message.Length)];
         message.CopyTo(buffer);
         pending.Add(new Packet(PacketKind.Message, buffer, message.Length, channel, DisconnectCause.None));
     }
@@ -45,7 +47,7 @@ internal sealed class PacketQueue
         finally
         {
             foreach (var p in delivering)
-                if (p.Buffer is not null) ArrayPool<byte>.Shared.Return(p.Buffer);
+                if (p.Buffer is { Length: <= MaxPooledBuffer } b && free.Count < MaxFree) free.Push(b);
             delivering.Clear();
         }
     }
