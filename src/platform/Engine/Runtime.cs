@@ -34,6 +34,7 @@ public sealed class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
     }
@@ -53,6 +54,8 @@ public sealed class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
@@ -101,6 +104,7 @@ public sealed class Runtime
         Routines.RunPass();
         Lifecycle.RunLateUpdates();
         RunSystems(EnginePhase.AfterLateUpdate);
+        Voice.Update(Clock.unscaledDeltaTime);
     }
 
     /// <summary>

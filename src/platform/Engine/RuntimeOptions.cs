@@ -12,4 +12,5 @@ public sealed class RuntimeOptions
     public EngineLog? log;
     public IStoredSettings? settings;
     public IDeviceServices? device;
+    public Voice.IMicrophone? microphone;
 }
