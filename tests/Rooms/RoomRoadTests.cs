@@ -90,7 +90,7 @@ public class RoomRoadTests
         public double lastStamp;
         public int messages;
 
-        public void Hurt(string attacker, int damage, bool gun) => Note($"hurt {view!.Owner!.Name} by {attacker} {damage}");
+        public void Hurt(string attacker, int damage, bool gun) => Note($"hurt {view!.OwnerPlayer!.Name} by {attacker} {damage}");
 
         void IStreamObserver.OnStreamWrite(StateStreamWriter stream) => stream.Write(new Vector2(transform.position.X, 7));
 
@@ -165,7 +165,7 @@ public class RoomRoadTests
 
         // Calls and stream: Ann's fighter is hurt on every client; every remote copy follows its controller.
         services["Ann"].Client.SendRate = services["Ann"].Client.StreamRate = 24;
-        var annOnCat = In("Cat", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.Owner!.Name == "Ann"));
+        var annOnCat = In("Cat", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.OwnerPlayer!.Name == "Ann"));
         annOnCat.messages = 0;
         In("Ann", () =>
         {
@@ -186,9 +186,9 @@ public class RoomRoadTests
         var bob = services["Bob"].Client;
         Assert.True(bob.IsMaster);
         Assert.Equal(new[] { "left Ann, master Bob", "master Bob" }, traces["Cat"].TakeLast(2));
-        var annOnBob = In("Bob", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.Owner!.Name == "Ann"));
+        var annOnBob = In("Bob", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.OwnerPlayer!.Name == "Ann"));
         Assert.True(annOnBob.view!.IsMine);
-        Assert.True(annOnBob.view.Owner!.HasLeft);
+        Assert.True(annOnBob.view.OwnerPlayer!.HasLeft);
         Assert.True(services["Ann"].Client.InLobby);
 
         // Everyone leaves; each client is back in the lobby, ready for the next match.

@@ -25,7 +25,7 @@ public sealed class NetworkView : Behaviour
     public bool IsMine => record?.IsMine ?? false;
 
     /// <summary>The owner's player record, kept readable after it left; null for room and scene objects.</summary>
-    public RoomPlayer? Owner => record?.Owner;
+    public RoomPlayer? OwnerPlayer => record?.Owner;
 
     public int OwnerActor => record?.OwnerActor ?? 0;
 
