@@ -14,7 +14,10 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
 
     public InProcessTransport(RoomServerCore server) => this.server = server;
 
-    private readonly List<(int Connection, byte[] Buffer, int Length)> toServer = new();
+    // Queued client messages back to back in one reused buffer: no per-message buffer to rent.
+    private readonly List<(int Connection, int Offset, int Length)> toServer = new();
+    private byte[] toServerBytes = new byte[64 * 1024];
+    private int toServerLength;
 
     /// <summary>
     /// True (the default) hands each client message to the core inside the send; false queues them
@@ -27,11 +30,11 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
     {
         for (var i = 0; i < toServer.Count; i++)
         {
-            var (connection, buffer, length) = toServer[i];
-            if (endpoints.ContainsKey(connection)) server.Receive(connection, buffer.AsSpan(0, length));
-            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            var (connection, offset, length) = toServer[i];
+            if (endpoints.ContainsKey(connection)) server.Receive(connection, toServerBytes.AsSpan(offset, length));
         }
         toServer.Clear();
+        toServerLength = 0;
         server.Update();
     }
 
@@ -69,9 +72,11 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
             server.Receive(e.ConnectionId, message);
             return;
         }
-        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(message.Length);
-        message.CopyTo(buffer);
-        toServer.Add((e.ConnectionId, buffer, message.Length));
+        if (toServerLength + message.Length > toServerBytes.Length)
+            Array.Resize(ref toServerBytes, Math.Max(toServerBytes.Length * 2, toServerLength + message.Length));
+        message.CopyTo(toServerBytes.AsSpan(toServerLength));
+        toServer.Add((e.ConnectionId, toServerLength, message.Length));
+        toServerLength += message.Length;
     }
 
     internal void BeforePoll()
