@@ -1,3 +1,5 @@
+using Platform.Rooms.Transports.Udp;
+
 namespace Desktop;
 
 /// <summary>The desktop program's command line.</summary>
@@ -6,6 +8,7 @@ internal sealed class DesktopArguments
     public int? frames;
     public string? screenshot;
     public string? demo;
+    public ServerAddress? server;
     public string? error;
 
     public static DesktopArguments Parse(string[] args)
@@ -23,6 +26,10 @@ internal sealed class DesktopArguments
                     result.screenshot = value; i++; break;
                 case "--demo" when !string.IsNullOrWhiteSpace(value):
                     result.demo = value; i++; break;
+                case "--server" when ServerAddress.TryParse(value, out var address):
+                    result.server = address; i++; break;
+                case "--server":
+                    result.error = $"--server needs host:port (such as localhost:{ServerAddress.DefaultPort}), not '{value}'."; i++; break;
                 case "--help" or "-h":
                     result.error = ""; break;
                 default:
@@ -33,7 +40,8 @@ internal sealed class DesktopArguments
     }
 
     public const string Usage =
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--demo <name>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--demo <name>] [--server <host:port>]\n" +
+        "  --server <host:port> play through the room server there instead of the built-in one\n" +
         "  --demo <name>        open a demonstration screen of the engine instead of the game\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)";

@@ -34,6 +34,7 @@ var runtime = new Runtime(new RuntimeOptions
     settings = new JsonFileSettings(settingsPath, log),
     device = new DesktopDeviceServices(log, dataFolder),
 });
+RoomServiceSetup.Attach(runtime, arguments.server);
 string firstScene;
 if (arguments.demo is not null)
 {

@@ -79,14 +79,20 @@ public sealed class Peer : IRoomListener, INetworkObjectHost
     private readonly string version;
 
     public Peer(RoomStack stack, string name, string version)
+        : this(stack.Network, stack.Clock, name, version)
+    {
+    }
+
+    /// <summary>A peer on any transport (UDP in the loopback tests), with its own clock.</summary>
+    public Peer(IRoomTransport network, IClock clock, string name, string version = "1.0")
     {
         this.version = version;
         Name = name;
-        Tap = new TapTransport(stack.Network);
-        Faults = new FaultInjectingTransport(Tap, stack.Clock, seed: name.GetHashCode(StringComparison.Ordinal));
+        Tap = new TapTransport(network);
+        Faults = new FaultInjectingTransport(Tap, clock, seed: name.GetHashCode(StringComparison.Ordinal));
         var log = new EngineLog();
         log.AddSink(Log);
-        Client = new RoomClient(Faults, stack.Clock, log) { PlayerName = name };
+        Client = new RoomClient(Faults, clock, log) { PlayerName = name };
         Client.AddListener(this);
         Client.SetHost(this);
     }
@@ -193,12 +199,17 @@ public sealed class TapTransport : IRoomTransport, IClientEndpoint
 
     public void Send(ReadOnlySpan<byte> message, Channel channel)
     {
-        Sent.Add(message.ToArray());
-        endpoint?.Send(message, channel);
+        var bytes = message.ToArray();
+        Sent.Add(bytes);
+        if (Rewrite is not null) bytes = Rewrite(bytes);
+        endpoint?.Send(bytes, channel);
     }
 
     /// <summary>Bytes straight to the server, past the client's own checks.</summary>
-    public void Forge(byte[] message) => endpoint!.Send(message, Channel.ReliableOrdered);
+    public void Forge(byte[] message, Channel channel = Channel.ReliableOrdered) => endpoint!.Send(message, channel);
+
+    /// <summary>Rewrites each message on its way out (the test's own greeting, say); null sends it as it is.</summary>
+    public Func<byte[], byte[]>? Rewrite { get; set; }
 
     public void Poll(IEndpointEvents events) => endpoint?.Poll(events);
 

@@ -10,8 +10,10 @@ public enum DisconnectCause
     ConnectionLost,
     /// <summary>The room's master removed this client.</summary>
     Kicked,
-    /// <summary>The server closed the connection (wrong protocol, shutdown).</summary>
+    /// <summary>The server closed the connection or refused it for good (wrong protocol or application).</summary>
     ClosedByServer,
+    /// <summary>The server is shutting down; another may come up at the same address later.</summary>
+    ServerShutdown,
     /// <summary>This client called Disconnect.</summary>
     ClientDisconnect,
 }

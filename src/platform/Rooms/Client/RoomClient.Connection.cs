@@ -1,4 +1,5 @@
 using Platform.Rooms.Codec;
+using Platform.Rooms.Transports;
 
 namespace Platform.Rooms.Client;
 
@@ -93,7 +94,8 @@ public sealed partial class RoomClient
         nextTimeRequest = now + TimeSyncInterval;
         writer.Begin(MessageKind.TimeRequest);
         writer.WriteDouble(now);
-        SendReliable(writer.Written);
+        // Unreliable: a resent ping would measure the resend, and a lost one only costs a sample.
+        endpoint?.Send(writer.Written, Channel.Unreliable);
     }
 
     /// <summary>Keeps the offset of the quickest of the last few round trips: the least skewed by queueing.</summary>

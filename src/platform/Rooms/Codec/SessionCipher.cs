@@ -38,7 +38,8 @@ public sealed class SessionCipher : IDisposable
             aes = new AesGcm(key, WireFormat.EncryptionTagBytes);
             return true;
         }
-        catch (CryptographicException)
+        // A well-formed key on a curve this platform lacks throws PlatformNotSupportedException.
+        catch (Exception e) when (e is CryptographicException or PlatformNotSupportedException)
         {
             return false;
         }

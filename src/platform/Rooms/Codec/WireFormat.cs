@@ -38,7 +38,13 @@ namespace Platform.Rooms.Codec;
 ///
 /// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
 /// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
-/// Streams travel on the unreliable channel; everything else reliable and ordered.
+/// Streams and the time ping and its reply travel on the unreliable channel; everything else
+/// reliable and ordered.
+///
+/// Over UDP the client's Hello is the data of the connection request, so the server refuses a
+/// wrong protocol or application before it accepts. A refusal's or a disconnect's data is u8
+/// reason (<c>UdpCloseReason</c>) and UTF-8 text. Kind 0 is the server's goodbye, u8 reason: its
+/// last reliable message on a connection, taken by the client's transport, never a room message.
 /// </summary>
 public static class WireFormat
 {

@@ -1,4 +1,5 @@
 using Platform.Rooms.Codec;
+using Platform.Rooms.Transports;
 
 namespace Platform.Rooms.Server;
 
@@ -48,7 +49,7 @@ public sealed partial class RoomServerCore
         writer.Begin(MessageKind.TimeReply);
         writer.WriteDouble(clientTime);
         writer.WriteDouble(ServerTime);
-        Send(c, writer.Written);
+        Send(c, writer.Written, Channel.Unreliable);
     }
 
     private void OnJoinLobby(ServerConnection c)

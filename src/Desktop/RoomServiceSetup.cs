@@ -1,0 +1,46 @@
+using Platform.Engine;
+using Platform.Rooms;
+using Platform.Rooms.Network;
+using Platform.Rooms.Server;
+using Platform.Rooms.Transports;
+using Platform.Rooms.Transports.Udp;
+
+namespace Desktop;
+
+/// <summary>
+/// Gives the game's runtime its room service: over UDP to a room server when one is named (the
+/// command line first, then the stored setting), else the embedded one, a server core in this
+/// process stepped on the main thread at the start of every frame.
+/// </summary>
+internal static class RoomServiceSetup
+{
+    /// <summary>The stored setting that names a room server ("host:port"); empty for the embedded one.</summary>
+    public const string ServerSetting = "roomServer";
+
+    public static RoomService Attach(Runtime runtime, ServerAddress? fromCommandLine)
+    {
+        var clock = new StopwatchClock();
+        var server = fromCommandLine ?? Stored(runtime);
+        if (server is { } address)
+        {
+            runtime.Log.Info($"[Rooms] playing through the room server at {address}");
+            var remote = RoomService.Attach(runtime, new UdpTransport(runtime.Log), clock);
+            remote.Client.Settings.ServerAddress = address.ToString();
+            return remote;
+        }
+        var core = new RoomServerCore(clock, new RoomServerOptions { Region = "local" }, runtime.Log);
+        var network = new InProcessTransport(core) { Immediate = false };
+        // Added before the client's own service, so the core answers what the last frame sent first.
+        runtime.AddSystem(EnginePhase.BeforeUpdate, network.Pump);
+        return RoomService.Attach(runtime, network, clock);
+    }
+
+    private static ServerAddress? Stored(Runtime runtime)
+    {
+        var text = runtime.Settings.GetString(ServerSetting);
+        if (text.Length == 0) return null;
+        if (ServerAddress.TryParse(text, out var address)) return address;
+        runtime.Log.Warning($"[Rooms] the stored room server '{text}' is not host:port; using the built-in one");
+        return null;
+    }
+}

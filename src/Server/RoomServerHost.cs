@@ -1,0 +1,83 @@
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Server;
+using Platform.Rooms.Transports.Udp;
+
+namespace Server;
+
+/// <summary>
+/// The room service on a UDP port: one server thread owns the room server core and pumps the
+/// transport into it, runs the core's timed work and writes a status line every few seconds.
+/// <see cref="Stop"/> tells every client the server is shutting down before the socket closes.
+/// </summary>
+public sealed class RoomServerHost : IDisposable
+{
+    private readonly ServerSettings settings;
+    private readonly EngineLog log;
+    private readonly StopwatchClock clock = new();
+    private readonly RoomServerCore core;
+    private readonly UdpServerTransport transport;
+    private Thread? thread;
+    private volatile bool stopping;
+
+    public RoomServerHost(ServerSettings settings, EngineLog log)
+    {
+        this.settings = settings;
+        this.log = log;
+        core = new RoomServerCore(clock, new RoomServerOptions(), log);
+        transport = new UdpServerTransport(core, new UdpServerOptions
+        {
+            Bind = settings.Bind,
+            Port = settings.Port,
+            MaxClients = settings.MaxClients,
+            AppIds = new HashSet<string> { settings.AppId },
+            DisconnectTimeout = settings.DisconnectTimeout,
+        }, log, clock);
+    }
+
+    public int Port => transport.Port;
+
+    /// <summary>The core's clock; safe to read from any thread.</summary>
+    public double ServerTime => core.ServerTime;
+
+    /// <summary>Binds and starts the server thread; false when the port cannot be had.</summary>
+    public bool Start()
+    {
+        if (!transport.Start()) return false;
+        log.Info($"[Server] listening on {settings.Bind}:{transport.Port} (up to {settings.MaxClients} clients, application '{settings.AppId}')");
+        thread = new Thread(Run) { Name = "room server", IsBackground = true };
+        thread.Start();
+        return true;
+    }
+
+    /// <summary>Shuts down cleanly and returns once the socket is closed.</summary>
+    public void Stop()
+    {
+        if (thread is null) return;
+        stopping = true;
+        thread.Join();
+        thread = null;
+    }
+
+    private void Run()
+    {
+        var status = new StatusCounter(clock.Now, core.MessagesReceived, transport.BytesSent);
+        while (!stopping)
+        {
+            transport.Pump(10);
+            core.Update();
+            if (settings.StatusInterval > 0 && clock.Now - status.Since >= settings.StatusInterval)
+                log.Info("[Server] " + status.Line(clock.Now, transport.ClientCount, core.RoomCount, core.MessagesReceived, transport.BytesSent));
+        }
+        log.Info($"[Server] shutting down: telling {transport.ClientCount} clients");
+        transport.Shutdown();
+        log.Info("[Server] stopped");
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        transport.Dispose();
+        core.Dispose();
+    }
+}

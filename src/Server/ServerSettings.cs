@@ -1,0 +1,24 @@
+using System.Net;
+using Platform.Rooms.Client;
+using Platform.Rooms.Transports.Udp;
+
+namespace Server;
+
+/// <summary>What the room server executable is started with.</summary>
+public sealed record ServerSettings
+{
+    public int Port { get; init; } = ServerAddress.DefaultPort;
+
+    public IPAddress Bind { get; init; } = IPAddress.Any;
+
+    public int MaxClients { get; init; } = 1024;
+
+    /// <summary>Seconds between two status lines; 0 writes none.</summary>
+    public double StatusInterval { get; init; } = 5;
+
+    /// <summary>The application served; clients of another are refused at connect.</summary>
+    public string AppId { get; init; } = new RoomServiceSettings().AppId;
+
+    /// <summary>Milliseconds of silence before a client counts as gone.</summary>
+    public int DisconnectTimeout { get; init; } = 5000;
+}

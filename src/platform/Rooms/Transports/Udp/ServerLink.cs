@@ -1,0 +1,23 @@
+using LiteNetLib;
+
+namespace Platform.Rooms.Transports.Udp;
+
+/// <summary>A connection as the server thread knows it.</summary>
+internal sealed class ServerLink
+{
+    public ServerLink(LiteNetPeer peer, int connectionId)
+    {
+        Peer = peer;
+        ConnectionId = connectionId;
+    }
+
+    public LiteNetPeer Peer { get; }
+
+    public int ConnectionId { get; }
+
+    /// <summary>The room server is done with it: the goodbye is out and nothing more goes in.</summary>
+    public bool Closing { get; set; }
+
+    /// <summary>When a closing link is cut if its client has not let go (seconds).</summary>
+    public double CutAt { get; set; }
+}

@@ -1,0 +1,33 @@
+using System.Net;
+
+namespace Platform.Rooms.Transports.Udp;
+
+/// <summary>Where a UDP room server listens and the limits it keeps at the network's edge.</summary>
+public sealed class UdpServerOptions
+{
+    public IPAddress Bind { get; init; } = IPAddress.Any;
+
+    /// <summary>0 takes a free port; <see cref="UdpServerTransport.Port"/> tells which.</summary>
+    public int Port { get; init; } = ServerAddress.DefaultPort;
+
+    public int MaxClients { get; init; } = 1024;
+
+    /// <summary>Application ids served; empty serves any.</summary>
+    public IReadOnlySet<string> AppIds { get; init; } = new HashSet<string>();
+
+    /// <summary>
+    /// Messages a client may send per second, with a burst of twice that, before the room server's
+    /// own rate checks: what goes over is dropped here, and a client that goes a whole second's
+    /// worth over is disconnected.
+    /// </summary>
+    public double MaxMessagesPerSecond { get; init; } = 1000;
+
+    /// <summary>Bytes waiting for the server thread, all clients together; past this, arrivals are dropped.</summary>
+    public int MaxQueuedBytes { get; init; } = 16 << 20;
+
+    /// <summary>Milliseconds without a packet from a client before its connection counts as lost.</summary>
+    public int DisconnectTimeout { get; init; } = 5000;
+
+    /// <summary>Seconds a closed connection waits for its client to take the goodbye before it is cut.</summary>
+    public double CloseGrace { get; init; } = 1;
+}

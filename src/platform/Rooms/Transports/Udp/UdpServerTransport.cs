@@ -1,0 +1,200 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Platform.Engine.Logging;
+using Platform.Rooms.Server;
+
+namespace Platform.Rooms.Transports.Udp;
+
+/// <summary>
+/// Serves a <see cref="RoomServerCore"/> over UDP. The library's threads receive and send; they
+/// only check and queue. <see cref="Pump"/>, called in a loop by the one thread that owns the
+/// core, hands the queue to the core and flushes what it answered at once. A connection the core
+/// closes gets a goodbye behind everything already sent to it, then is cut.
+/// </summary>
+public sealed class UdpServerTransport : IServerOutput, IDisposable
+{
+    private readonly RoomServerCore core;
+    private readonly UdpServerOptions options;
+    private readonly EngineLog log;
+    private readonly IClock clock;
+    private readonly ServerInbox inbox;
+    private readonly UdpServerListener listener;
+    private readonly LiteNetManager manager;
+    private readonly Dictionary<LiteNetPeer, ServerLink> byPeer = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, ServerLink> byConnection = new();
+    private readonly List<ServerLink> closing = new();
+    private bool sent;
+
+    public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
+    {
+        this.core = core;
+        this.options = options;
+        this.log = log;
+        this.clock = clock;
+        inbox = new ServerInbox(options.MaxQueuedBytes);
+        listener = new UdpServerListener(options, log, clock, inbox);
+        manager = new LiteNetManager(listener, null)
+        {
+            // Events come straight from the socket threads to the listener, which only queues.
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            DisconnectTimeout = options.DisconnectTimeout,
+            EnableStatistics = true,
+            // The largest room message in fragments of the smallest datagram, with room to spare.
+            MaxFragmentsCount = 16,
+            IPv6Enabled = options.Bind.AddressFamily == AddressFamily.InterNetworkV6,
+        };
+    }
+
+    /// <summary>The port listened on, once started.</summary>
+    public int Port => manager.LocalPort;
+
+    /// <summary>Connections the core knows (closing ones not counted).</summary>
+    public int ClientCount => byConnection.Count - closing.Count;
+
+    public long BytesSent => manager.Statistics.BytesSent;
+
+    public long BytesReceived => manager.Statistics.BytesReceived;
+
+    /// <summary>Binds the socket; false (with a log line) when the address or port cannot be had.</summary>
+    public bool Start()
+    {
+        var v6 = options.Bind.AddressFamily == AddressFamily.InterNetworkV6;
+        var started = manager.Start(v6 ? IPAddress.Any : options.Bind, v6 ? options.Bind : IPAddress.IPv6Any, options.Port);
+        if (!started) log.Error($"[UdpServer] cannot listen on {options.Bind}:{options.Port}");
+        return started;
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="maxWaitMs"/> for network events, gives every one to the core in
+    /// arrival order, cuts closed links whose grace is over and flushes. On the core's thread.
+    /// </summary>
+    public void Pump(int maxWaitMs)
+    {
+        var batch = inbox.Take(maxWaitMs);
+        foreach (var item in batch.Items)
+        {
+            try
+            {
+                Deliver(item, batch.BytesOf(item));
+            }
+            catch (Exception e)
+            {
+                // The core drops bad input itself; this keeps one unforeseen fault from ending the server.
+                var kind = item.Length > 0 ? batch.Bytes[item.Offset].ToString() : "-";
+                log.Error($"[UdpServer] {item.Kind} from {item.Peer} (first byte {kind}) failed and was dropped: {e}");
+            }
+        }
+        CutOverdue();
+        if (sent)
+        {
+            sent = false;
+            manager.TriggerUpdate();
+        }
+    }
+
+    private void Deliver(in ServerInbox.Item item, ReadOnlySpan<byte> bytes)
+    {
+        switch (item.Kind)
+        {
+            case ServerInbox.Kind.Connected: Open(item.Peer, bytes); break;
+            case ServerInbox.Kind.Message:
+                if (byPeer.TryGetValue(item.Peer, out var link) && !link.Closing) core.Receive(link.ConnectionId, bytes);
+                break;
+            case ServerInbox.Kind.Disconnected: Gone(item.Peer, item.Reason); break;
+            case ServerInbox.Kind.Flooding: Flooding(item.Peer); break;
+        }
+    }
+
+    /// <summary>Says goodbye to every client, waits up to the grace for them to let go, then closes the socket.</summary>
+    public void Shutdown()
+    {
+        var goodbye = UdpNotice.GoodbyeMessage(UdpCloseReason.ServerShutdown);
+        foreach (var link in byConnection.Values)
+        {
+            if (!link.Closing) link.Peer.Send(goodbye, DeliveryMethod.ReliableOrdered);
+            link.Closing = true;
+        }
+        manager.TriggerUpdate();
+        var until = clock.Now + options.CloseGrace;
+        while (byConnection.Count > 0 && clock.Now < until)
+        {
+            var batch = inbox.Take(5);
+            foreach (var item in batch.Items)
+                if (item.Kind == ServerInbox.Kind.Disconnected) Gone(item.Peer, item.Reason);
+        }
+        // Whoever missed the goodbye still learns why from the disconnect's data.
+        manager.DisconnectAll(UdpNotice.Encode(UdpCloseReason.ServerShutdown, "the server is shutting down"));
+        manager.Stop(false);
+        foreach (var link in byConnection.Values) core.Close(link.ConnectionId);
+        byConnection.Clear();
+        byPeer.Clear();
+        closing.Clear();
+    }
+
+    void IServerOutput.Send(int connectionId, ReadOnlySpan<byte> message, Channel channel)
+    {
+        if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing) return;
+        var peer = link.Peer;
+        // The unreliable channel takes one datagram; a longer message goes reliably, which fragments.
+        var method = channel == Channel.Unreliable && message.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
+            ? DeliveryMethod.Unreliable
+            : DeliveryMethod.ReliableOrdered;
+        peer.Send(message, method);
+        sent = true;
+    }
+
+    void IServerOutput.Close(int connectionId)
+    {
+        if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing) return;
+        link.Peer.Send(UdpNotice.GoodbyeMessage(UdpCloseReason.Closed), DeliveryMethod.ReliableOrdered);
+        sent = true;
+        link.Closing = true;
+        link.CutAt = clock.Now + options.CloseGrace;
+        closing.Add(link);
+    }
+
+    private void Open(LiteNetPeer peer, ReadOnlySpan<byte> hello)
+    {
+        var link = new ServerLink(peer, core.Open(this));
+        byPeer.Add(peer, link);
+        byConnection.Add(link.ConnectionId, link);
+        log.Info($"[UdpServer] connection {link.ConnectionId} from {peer}");
+        core.Receive(link.ConnectionId, hello);
+    }
+
+    private void Gone(LiteNetPeer peer, DisconnectReason reason)
+    {
+        if (!byPeer.Remove(peer, out var link)) return;
+        byConnection.Remove(link.ConnectionId);
+        if (link.Closing) closing.Remove(link);
+        else core.Close(link.ConnectionId);
+        log.Info($"[UdpServer] connection {link.ConnectionId} from {peer} ended: {reason}");
+    }
+
+    private void Flooding(LiteNetPeer peer)
+    {
+        if (!byPeer.TryGetValue(peer, out var link) || link.Closing) return;
+        log.Warning($"[UdpServer] connection {link.ConnectionId} from {peer} sends over twice its {options.MaxMessagesPerSecond} messages a second: disconnected");
+        core.Close(link.ConnectionId);
+        link.Closing = true;
+        link.CutAt = clock.Now;
+        closing.Add(link);
+        manager.DisconnectPeer(peer, UdpNotice.Encode(UdpCloseReason.Flooding, "too many messages"));
+    }
+
+    private void CutOverdue()
+    {
+        if (closing.Count == 0) return;
+        var now = clock.Now;
+        foreach (var link in closing)
+            if (now >= link.CutAt && link.Peer.ConnectionState == ConnectionState.Connected)
+                manager.DisconnectPeer(link.Peer, UdpNotice.Encode(UdpCloseReason.Closed, "closed by the server"));
+    }
+
+    public void Dispose()
+    {
+        if (manager.IsRunning) manager.Stop(false);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Text;
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
+
+namespace Tests.Rooms.Udp;
+
+public class UdpRoomTests
+{
+    [Fact]
+    public void TwoClientsMeetSetPropertiesCallEachOtherAndStream()
+    {
+        using var stack = new UdpStack();
+        var ann = stack.Add("Ann");
+        var bob = stack.Add("Bob");
+        stack.Connected(ann, bob);
+        Assert.Equal("local", ann.Client.Region);
+
+        ann.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } }, 0);
+        stack.WaitUntil(() => ann.Events.Any(e => e.StartsWith("random failed", StringComparison.Ordinal)), "the random join fails");
+        ann.Client.CreateRoom("", new RoomOptions { MaxPlayers = 8, Properties = new PropertyTable { { "isInMatchmaking", true } } });
+        stack.WaitUntil(() => ann.Client.InRoom, "Ann's room is made");
+        bob.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } }, 0);
+        stack.WaitUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "Bob is matched into Ann's room");
+        Assert.Equal(ann.Client.CurrentRoom!.Name, bob.Client.CurrentRoom!.Name);
+
+        ann.Client.CurrentRoom.SetProperties(new PropertyTable { { "map", 2 } });
+        bob.Client.LocalPlayer!.SetScore(5);
+        stack.WaitUntil(() => bob.Events.Contains("room props:map=2") && ann.Events.Contains("player props:Bob:score=5"), "both writes arrive");
+
+        var fighter = stack.Fighter(ann, new[] { bob });
+        bob.Client.Call(bob.Client.FindObject(fighter.Id)!, "Emote", CallTarget.Others, false, new object?[] { 7 });
+        ann.Client.Call(fighter, "Hurt", CallTarget.Others, false, new object?[] { "Bob", 30, true });
+        stack.WaitUntil(() => ann.Events.Contains("call:Emote(7) from Bob") && bob.Events.Contains("call:Hurt(Bob,30,True) from Ann"), "the calls cross");
+
+        ann.StreamValue = new Vector2(3, 4);
+        bob.Received.Clear();
+        stack.Run(0.5);
+        Assert.InRange(bob.Received.Count, 6, 16);
+        Assert.All(bob.Received, m => Assert.Equal((fighter.Id, new Vector2(3, 4), "Ann"), (m.Id, m.Value, m.Sender)));
+    }
+
+    [Fact]
+    public void AnEncryptedCallCrossesTheWireSealed()
+    {
+        using var stack = new UdpStack();
+        using var relay = new UdpRelay(stack.Host.Port);
+        var ann = stack.Add("Ann", relay.Address);
+        var bob = stack.Add("Bob");
+        stack.Connected(ann, bob);
+        ann.Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 2 });
+        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        bob.Client.JoinRoom("arena");
+        stack.WaitUntil(() => bob.Client.InRoom, "Bob is in");
+        var fighter = stack.Fighter(ann, new[] { bob });
+
+        const string secret = "aimed-at-the-left-door";
+        ann.Client.Call(fighter, "Shoot", CallTarget.All, true, new object?[] { new Vector3(1, 2, 0), secret });
+        stack.WaitUntil(() => bob.Events.Contains($"call:Shoot(<1, 2, 0>,{secret}) from Ann"), "the sealed call arrives opened");
+        Assert.Equal(-1, relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)));
+        Assert.Equal(-1, relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes("Shoot")));
+
+        // The capture does see what travels in the clear.
+        ann.Client.Call(fighter, "Shoot", CallTarget.All, false, new object?[] { new Vector3(1, 2, 0), secret });
+        stack.WaitUntil(() => relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)) >= 0, "the plain call shows on the wire");
+    }
+
+    [Fact]
+    public void ServerTimeFollowsTheServerAndNeverRunsBack()
+    {
+        using var stack = new UdpStack();
+        var ann = stack.Add("Ann");
+        stack.Connected(ann);
+        stack.Run(0.2);
+        var last = 0.0;
+        for (var i = 0; i < 200; i++)
+        {
+            stack.Service();
+            var t = ann.Client.ServerTime;
+            Assert.True(t >= last, "server time never runs back");
+            last = t;
+        }
+        Assert.InRange(ann.Client.ServerTime - stack.Host.ServerTime, -0.01, 0.01);
+    }
+
+    [Fact]
+    public void AKickedClientHearsItWasKicked()
+    {
+        using var stack = new UdpStack();
+        var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
+        ann.Client.Kick(ann.Client.CurrentRoom!.GetPlayer(bob.Client.LocalActor)!);
+        stack.WaitUntil(() => bob.Events.Contains("disconnected:Kicked"), "Bob is told");
+        Assert.Equal(new[] { "left room", "disconnected:Kicked" }, bob.Events);
+        stack.WaitUntil(() => ann.Only("player left").Length == 1, "Ann sees Bob go");
+    }
+
+    [Fact]
+    public void ClientsHearTheServerShutDownAndConnectAgainWhenItIsBack()
+    {
+        using var stack = new UdpStack();
+        var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
+        stack.Host.Stop();
+        stack.WaitUntil(() => ann.Client.State == ClientState.Disconnected && bob.Client.State == ClientState.Disconnected, "both are dropped");
+        Assert.Equal(new[] { "left room", "disconnected:ServerShutdown" }, ann.Events);
+        Assert.Equal(new[] { "left room", "disconnected:ServerShutdown" }, bob.Events);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Info, "telling 2 clients"));
+
+        stack.Restart();
+        ann.Events.Clear();
+        stack.Connected(ann);
+    }
+
+    [Fact]
+    public void AClientThatLosesTheServerReportsItAndConnectsAgain()
+    {
+        using var stack = new UdpStack();
+        using var relay = new UdpRelay(stack.Host.Port);
+        var ann = stack.Add("Ann", relay.Address);
+        stack.Connected(ann);
+        relay.Cut();
+        stack.WaitUntil(() => ann.Events.Contains("disconnected:ConnectionLost"), "the loss is noticed");
+
+        ann.Client.Settings.ServerAddress = stack.Address;
+        ann.Events.Clear();
+        stack.Connected(ann);
+    }
+
+    [Fact]
+    public void ConnectingWhereNoServerListensFails()
+    {
+        using var stack = new UdpStack();
+        using var relay = new UdpRelay(stack.Host.Port);
+        relay.Cut();
+        var ann = stack.Add("Ann", relay.Address);
+        ann.Connect();
+        stack.WaitUntil(() => ann.Events.Count > 0, "the attempt ends");
+        Assert.Equal(new[] { "connect failed:ConnectFailed" }, ann.Events);
+    }
+
+    public enum Refusal { Protocol, Application, Full }
+
+    [Theory]
+    [InlineData(Refusal.Protocol, "connect failed:ClosedByServer", "protocol 9, this server speaks")]
+    [InlineData(Refusal.Application, "connect failed:ClosedByServer", "application 'other' is not served here")]
+    [InlineData(Refusal.Full, "connect failed:ConnectFailed", "the server is full")]
+    public void TheServerRefusesAtConnectWithAReason(Refusal refusal, string clientSees, string reason)
+    {
+        using var stack = new UdpStack(new Server.ServerSettings { Port = 0, StatusInterval = 0, MaxClients = 1 });
+        if (refusal == Refusal.Full) stack.Connected(stack.Add("First"));
+        var late = stack.Add("Late");
+        if (refusal == Refusal.Protocol)
+            late.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
+        if (refusal == Refusal.Application) late.Client.Settings.AppId = "other";
+        late.Connect();
+        stack.WaitUntil(() => late.Events.Count > 0, "the attempt ends");
+        Assert.Equal(new[] { clientSees }, late.Events);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, reason), "the server logs why");
+        Assert.True(stack.ClientLog.Contains(LogLevel.Warning, reason), "the client logs why");
+    }
+}

@@ -1,0 +1,81 @@
+using System.Net;
+using System.Net.Sockets;
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
+using Platform.Rooms.Transports;
+
+namespace Tests.Rooms.Udp;
+
+public class UdpServerInputTests
+{
+    [Fact]
+    public void RandomAndMutatedPacketsNeitherCrashTheServerNorStopItServing()
+    {
+        using var stack = new UdpStack();
+        using var relay = new UdpRelay(stack.Host.Port);
+        var ann = stack.Add("Ann", relay.Address);
+        var bob = stack.Add("Bob");
+        stack.Connected(ann, bob);
+        ann.Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 4 });
+        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        var real = relay.Datagrams();
+
+        GC.Collect();
+        var memoryBefore = GC.GetTotalMemory(forceFullCollection: true);
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        var server = new IPEndPoint(IPAddress.Loopback, stack.Host.Port);
+        var random = new Random(5);
+        for (var i = 0; i < 20_000; i++)
+        {
+            byte[] packet;
+            if (i % 2 == 0)
+            {
+                packet = new byte[random.Next(0, 1500)];
+                random.NextBytes(packet);
+            }
+            else
+            {
+                packet = real[random.Next(real.Count)].ToArray();
+                if (packet.Length == 0) continue;
+                for (var k = random.Next(1, 4); k > 0; k--) packet[random.Next(packet.Length)] ^= (byte)random.Next(1, 256);
+                if (random.Next(4) == 0) packet = packet[..random.Next(packet.Length)];
+            }
+            socket.SendTo(packet, server);
+        }
+        // Malformed room messages from a connected client, past its own checks.
+        for (var i = 0; i < 200; i++)
+        {
+            var m = new byte[random.Next(1, 64)];
+            random.NextBytes(m);
+            // Not the operations that move Bob between rooms: their answers would race his own join below.
+            if (m[0] is >= (byte)MessageKind.Hello and <= (byte)MessageKind.LeaveRoom or (byte)MessageKind.Kick) continue;
+            bob.Tap.Forge(m, i % 2 == 0 ? Channel.ReliableOrdered : Channel.Unreliable);
+        }
+
+        bob.Client.JoinRoom("arena");
+        stack.WaitUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "the server still serves");
+        bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { "alive", true } });
+        stack.WaitUntil(() => ann.Events.Contains("room props:alive=True"), "a write still crosses");
+        Assert.True(stack.ServerLog.Count(LogLevel.Warning) > 0, "the bad input is logged");
+        GC.Collect();
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - memoryBefore, long.MinValue, 64L << 20);
+    }
+
+    [Fact]
+    public void AClientFloodingTheSocketIsDisconnectedWithALine()
+    {
+        using var stack = new UdpStack();
+        var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
+        var ping = new byte[] { (byte)MessageKind.TimeRequest, 0, 0, 0, 0, 0, 0, 0, 0 };
+        for (var i = 0; i < 6000 && !bob.Events.Contains("disconnected:ClosedByServer"); i++)
+        {
+            bob.Tap.Forge(ping, Channel.Unreliable);
+            if (i % 100 == 0) bob.Client.Service();
+        }
+        stack.WaitUntil(() => bob.Events.Contains("disconnected:ClosedByServer"), "the flooder is cut off");
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "messages a second: disconnected"));
+        stack.WaitUntil(() => ann.Only("player left:Bob").Length == 1, "the room sees the flooder go");
+    }
+}
