@@ -6,8 +6,9 @@ switch (which)
 {
     case "engine": return EngineBench.Run(args[1..]);
     case "rooms": return RoomsBench.Run(args[1..]);
+    case "server": return ServerBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server");
         return 64;
 }

@@ -28,7 +28,7 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
     private DisconnectCause? ending;
     private bool reportedConnected, accepted, finished, reportedEnd;
     private long lastUpdate = Stopwatch.GetTimestamp();
-    private long countedBytes;
+    private long countedBytes, countedDatagrams;
 
     public UdpClientEndpoint(string serverAddress, UdpTransportOptions options, EngineLog log, UdpTransport owner)
     {
@@ -73,8 +73,6 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
 
     // Four times the largest room message: the server's own messages (room lists) may run longer.
     private const int MaxFragments = 4 * (WireFormat.MaxMessageBytes / 1000 + 1);
-
-    public long BytesReceived => manager.Statistics.BytesReceived;
 
     public void Send(ReadOnlySpan<byte> message, Channel channel)
     {
@@ -236,8 +234,10 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
 
     private void CountBytes()
     {
-        var total = manager.Statistics.BytesReceived;
-        owner.CountReceived(total - countedBytes);
-        countedBytes = total;
+        var bytes = manager.Statistics.BytesReceived;
+        var datagrams = manager.Statistics.PacketsReceived;
+        owner.CountReceived(bytes - countedBytes, datagrams - countedDatagrams);
+        countedBytes = bytes;
+        countedDatagrams = datagrams;
     }
 }

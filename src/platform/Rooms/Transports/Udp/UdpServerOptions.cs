@@ -28,6 +28,13 @@ public sealed class UdpServerOptions
     /// <summary>Milliseconds without a packet from a client before its connection counts as lost.</summary>
     public int DisconnectTimeout { get; init; } = 5000;
 
+    /// <summary>
+    /// Shortest time between two flushes, in seconds. The library walks every connection (and its
+    /// reliable window) at each flush, so flushing after every batch would keep a core busy under
+    /// load; half a millisecond lets one flush carry what the core answered meanwhile.
+    /// </summary>
+    public double FlushInterval { get; init; } = 0.0005;
+
     /// <summary>Seconds a closed connection waits for its client to take the goodbye before it is cut.</summary>
     public double CloseGrace { get; init; } = 1;
 }

@@ -25,6 +25,7 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     private readonly Dictionary<int, ServerLink> byConnection = new();
     private readonly List<ServerLink> closing = new();
     private bool sent;
+    private double lastFlush = double.NegativeInfinity;
 
     public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
     {
@@ -44,6 +45,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             // The largest room message in fragments of the smallest datagram, with room to spare.
             MaxFragmentsCount = 16,
             IPv6Enabled = options.Bind.AddressFamily == AddressFamily.InterNetworkV6,
+            // PERF: direct socket calls on Windows and Linux; the library falls back elsewhere.
+            UseNativeSockets = true,
         };
     }
 
@@ -72,6 +75,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     /// </summary>
     public void Pump(int maxWaitMs)
     {
+        // With answers held back for the next flush, wait no longer than until it is due.
+        if (sent) maxWaitMs = Math.Min(maxWaitMs, (int)Math.Ceiling((lastFlush + options.FlushInterval - clock.Now) * 1000));
         var batch = inbox.Take(maxWaitMs);
         foreach (var item in batch.Items)
         {
@@ -87,9 +92,10 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             }
         }
         CutOverdue();
-        if (sent)
+        if (sent && clock.Now - lastFlush >= options.FlushInterval)
         {
             sent = false;
+            lastFlush = clock.Now;
             manager.TriggerUpdate();
         }
     }

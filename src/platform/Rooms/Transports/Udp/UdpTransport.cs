@@ -11,7 +11,7 @@ public sealed class UdpTransport : IRoomTransport
 {
     private readonly EngineLog log;
     private readonly UdpTransportOptions options;
-    private long bytesReceived;
+    private long bytesReceived, datagramsReceived;
 
     public UdpTransport(EngineLog log, UdpTransportOptions? options = null)
     {
@@ -22,7 +22,14 @@ public sealed class UdpTransport : IRoomTransport
     /// <summary>UDP payload bytes that this transport's endpoints have taken in, counted at their polls.</summary>
     public long BytesReceived => Interlocked.Read(ref bytesReceived);
 
+    /// <summary>Datagrams behind <see cref="BytesReceived"/>, for adding the IP and UDP headers.</summary>
+    public long DatagramsReceived => Interlocked.Read(ref datagramsReceived);
+
     public IClientEndpoint Connect(string serverAddress) => new UdpClientEndpoint(serverAddress, options, log, this);
 
-    internal void CountReceived(long bytes) => Interlocked.Add(ref bytesReceived, bytes);
+    internal void CountReceived(long bytes, long datagrams)
+    {
+        Interlocked.Add(ref bytesReceived, bytes);
+        Interlocked.Add(ref datagramsReceived, datagrams);
+    }
 }

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Client;
+using Platform.Rooms.Transports.Udp;
+
+namespace Bench;
+
+/// <summary>
+/// The room server executable in its own process on a loopback port, and 125 rooms of 8 UDP
+/// clients in this one, each streaming its fighter (position and aim) 24 times a second. The
+/// clients run on a few threads with no threads of their own transports. Measured over the run:
+/// the server process's CPU time, the relay time of every stream message (the reader's server
+/// time at delivery less the writer's stamp) and the bytes each client takes in.
+/// </summary>
+public static class ServerBench
+{
+    private sealed class Fighter : INetworkObjectHost
+    {
+        public Vector2 Position;
+        public float Aim;
+        public readonly List<double> RelayMs = new();
+        public RoomClient? Client;
+        public bool Measuring;
+
+        public void OnRemoteInstantiate(NetworkObjectRecord record) => record.Streams = true;
+        public void OnRemoteDestroy(NetworkObjectRecord record) { }
+        public void OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender) { }
+        public ISceneLoad? OnLoadScene(string sceneName) => null;
+
+        public void OnStreamWrite(NetworkObjectRecord record, StateStreamWriter stream)
+        {
+            stream.Write(Position);
+            stream.Write(Aim);
+        }
+
+        public void OnStreamRead(NetworkObjectRecord record, ref StateStreamReader stream)
+        {
+            stream.ReadVector2();
+            if (Measuring) RelayMs.Add((Client!.ServerTime - stream.SendTime) * 1000);
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        const int rooms = 125, perRoom = 8, rate = 24;
+        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
+        var threads = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var port = FreePort();
+        using var server = StartServer(port, rooms * perRoom + 100);
+        try
+        {
+            var log = new EngineLog();
+            var transports = Enumerable.Range(0, threads).Select(_ => new UdpTransport(log, new UdpTransportOptions { DriveFromPoll = true })).ToArray();
+            var clock = new StopwatchClock();
+            var clients = new List<(RoomClient Client, Fighter Host)>();
+            for (var i = 0; i < rooms * perRoom; i++)
+            {
+                var host = new Fighter();
+                var c = new RoomClient(transports[i % threads], clock, log) { PlayerName = "p" + i, SendRate = rate, StreamRate = rate };
+                c.Settings.ServerAddress = $"127.0.0.1:{port}";
+                host.Client = c;
+                c.SetHost(host);
+                c.Connect("1.0");
+                clients.Add((c, host));
+            }
+            if (!Settle(clients, (_, c) => c.IsReady, "connected")) return 1;
+            for (var k = 0; k < rooms; k++) clients[k * perRoom].Client.CreateRoom("room" + k, new RoomOptions { MaxPlayers = perRoom });
+            if (!Settle(clients, (i, c) => i % perRoom != 0 || c.InRoom, "rooms made")) return 1;
+            for (var i = 0; i < clients.Count; i++)
+                if (i % perRoom != 0) clients[i].Client.JoinRoom("room" + i / perRoom);
+            if (!Settle(clients, (_, c) => c.InRoom && c.CurrentRoom!.Players.Count == perRoom, "rooms full")) return 1;
+            foreach (var (c, _) in clients) c.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!.Streams = true;
+            if (!Settle(clients, (_, c) => c.ServerTime > 0, "streaming", extraSeconds: 2)) return 1;
+
+            Console.WriteLine($"{clients.Count} clients in {rooms} rooms on {threads} threads; measuring {seconds} s");
+            var cpuBefore = Cpu(server);
+            var bytesBefore = transports.Sum(t => t.BytesReceived);
+            var datagramsBefore = transports.Sum(t => t.DatagramsReceived);
+            var wall = Stopwatch.StartNew();
+            var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                var mine = clients.Where((_, i) => i % threads == t).ToArray();
+                foreach (var (_, h) in mine) h.Measuring = true;
+                var random = new Random(t);
+                while (wall.Elapsed.TotalSeconds < seconds)
+                {
+                    foreach (var (c, h) in mine)
+                    {
+                        h.Position += new Vector2((float)random.NextDouble() - 0.5f, 0);
+                        h.Aim = (float)random.NextDouble() * 360;
+                        c.Service();
+                    }
+                }
+                foreach (var (_, h) in mine) h.Measuring = false;
+            })).ToArray();
+            foreach (var w in workers) w.Start();
+            foreach (var w in workers) w.Join();
+            var elapsed = wall.Elapsed.TotalSeconds;
+            var cpu = (Cpu(server) - cpuBefore).TotalSeconds;
+            var bytes = transports.Sum(t => t.BytesReceived) - bytesBefore;
+            var datagrams = transports.Sum(t => t.DatagramsReceived) - datagramsBefore;
+
+            var relays = clients.SelectMany(c => c.Host.RelayMs).Order().ToArray();
+            double P(double q) => relays.Length == 0 ? double.NaN : relays[Math.Min(relays.Length - 1, (int)(q * relays.Length))];
+            var perClientPayload = bytes * 8 / elapsed / 1000 / clients.Count;
+            var perClientWire = (bytes + 28 * datagrams) * 8 / elapsed / 1000 / clients.Count;
+            var expected = (double)clients.Count * (perRoom - 1) * rate * elapsed;
+            Console.WriteLine($"stream messages delivered {relays.Length} of about {expected:F0} ({100 * relays.Length / expected:F1}%), p90 {P(0.90):F3} ms, max {P(1):F3} ms");
+            Console.WriteLine($"per client down: {perClientPayload:F1} kbit/s of UDP payload, {perClientWire:F1} kbit/s with IPv4 and UDP headers, {datagrams / elapsed / clients.Count:F0} datagrams/s");
+            Console.WriteLine($"server process: {cpu:F2} s CPU over {elapsed:F1} s");
+            foreach (var (c, _) in clients) c.Dispose();
+            Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={100 * cpu / elapsed:F1} relay_p50_ms={P(0.5):F3} relay_p99_ms={P(0.99):F3} kbps_down={perClientWire:F1}");
+            return 0;
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    /// <summary>Services every client until all pass the test (then a little longer if asked); false after 60 s.</summary>
+    private static bool Settle(List<(RoomClient Client, Fighter Host)> clients, Func<int, RoomClient, bool> done, string what, double extraSeconds = 0)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 60)
+        {
+            var all = true;
+            for (var i = 0; i < clients.Count; i++)
+            {
+                var c = clients[i].Client;
+                c.Service();
+                if (!done(i, c)) all = false;
+            }
+            if (all)
+            {
+                var until = sw.Elapsed.TotalSeconds + extraSeconds;
+                while (sw.Elapsed.TotalSeconds < until) foreach (var (c, _) in clients) c.Service();
+                return true;
+            }
+            Thread.Sleep(1);
+        }
+        Console.Error.WriteLine($"not all clients reached '{what}' within 60 s");
+        return false;
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    private static Process StartServer(int port, int maxClients)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Server.dll");
+        var start = new ProcessStartInfo("dotnet", [dll, "--port", port.ToString(), "--bind", "127.0.0.1", "--max-clients", maxClients.ToString(), "--status-interval", "5"])
+        {
+            RedirectStandardOutput = true,
+        };
+        var server = Process.Start(start)!;
+        using var listening = new ManualResetEventSlim();
+        server.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            if (Regex.IsMatch(e.Data, @"\[Server\] (listening|\d+ clients)")) Console.WriteLine("server: " + e.Data);
+            if (e.Data.Contains("listening on", StringComparison.Ordinal)) listening.Set();
+        };
+        server.BeginOutputReadLine();
+        if (!listening.Wait(TimeSpan.FromSeconds(20))) throw new InvalidOperationException("the server did not start");
+        return server;
+    }
+
+    private static TimeSpan Cpu(Process p)
+    {
+        p.Refresh();
+        return p.TotalProcessorTime;
+    }
+
+    private static void Stop(Process server)
+    {
+        if (server.HasExited) return;
+        Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
+        if (!server.WaitForExit(5000)) server.Kill();
+    }
+}
