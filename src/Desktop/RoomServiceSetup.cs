@@ -28,7 +28,7 @@ internal static class RoomServiceSetup
             remote.Client.Settings.ServerAddress = address.ToString();
             return remote;
         }
-        var core = new RoomServerCore(clock, new RoomServerOptions { Region = "local" }, runtime.Log);
+        var core = new RoomServerCore(clock, new RoomServerOptions(), runtime.Log);
         var network = new InProcessTransport(core) { Immediate = false };
         // Added before the client's own service, so the core answers what the last frame sent first.
         runtime.AddSystem(EnginePhase.BeforeUpdate, network.Pump);
