@@ -38,6 +38,7 @@ public sealed class Runtime
         Templates = new TemplateRegistry(this);
         Ads = new AdsClient(this);
         Analytics = new AnalyticsClient(Log, options.analyticsFile);
+        Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
     }
@@ -57,6 +58,8 @@ public sealed class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
@@ -109,6 +112,7 @@ public sealed class Runtime
         Routines.RunPass();
         Lifecycle.RunLateUpdates();
         RunSystems(EnginePhase.AfterLateUpdate);
+        Voice.Update(Clock.unscaledDeltaTime);
     }
 
     /// <summary>

@@ -14,4 +14,5 @@ public sealed class RuntimeOptions
     public IDeviceServices? device;
     /// <summary>Where analytics and crash records go; null keeps none.</summary>
     public string? analyticsFile;
+    public Voice.IMicrophone? microphone;
 }
