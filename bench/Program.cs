@@ -1,1 +1,13 @@
-return 0;
+using Bench;
+
+// Each benchmark prints its figures and, as its last line, one "RESULT <name> key=value ..." line.
+string which = args.Length > 0 ? args[0] : "";
+switch (which)
+{
+    case "engine": return EngineBench.Run(args[1..]);
+    case "rooms": return RoomsBench.Run(args[1..]);
+    default:
+        Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
+        Console.Error.WriteLine("Benchmarks: engine, rooms");
+        return 64;
+}

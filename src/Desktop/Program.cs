@@ -1,1 +1,63 @@
-return 0;
+using Desktop;
+using Platform.Analytics;
+using Platform.Engine;
+using Platform.Engine.Logging;
+using Platform.Raylib;
+using Platform.Device;
+using Platform.Settings;
+
+var arguments = DesktopArguments.Parse(args);
+if (arguments.error is not null)
+{
+    if (arguments.error.Length > 0) Console.Error.WriteLine(arguments.error);
+    Console.Error.WriteLine(DesktopArguments.Usage);
+    return arguments.error.Length > 0 ? 64 : 0;
+}
+
+if (!DisplayCheck.HasDisplay(out var reason))
+{
+    Console.Error.WriteLine(reason);
+    return 2;
+}
+
+var settingsPath = SettingsPaths.DefaultFile();
+var dataFolder = Path.GetDirectoryName(settingsPath)!;
+var log = new EngineLog();
+log.AddSink(new ConsoleLogSink());
+using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
+log.AddSink(logFile);
+
+var runtime = new Runtime(new RuntimeOptions
+{
+    name = "desktop",
+    log = log,
+    seed = (ulong)Environment.TickCount64,
+    settings = new JsonFileSettings(settingsPath, log),
+    device = new DesktopDeviceServices(log, dataFolder),
+    analyticsFile = AnalyticsClient.DefaultRecordFile(),
+});
+string firstScene;
+if (arguments.demo is not null)
+{
+    var demoScene = Demos.Open(arguments.demo, runtime);
+    if (demoScene is null)
+    {
+        Console.Error.WriteLine($"There is no demo '{arguments.demo}'. Demos: {string.Join(", ", Demos.Names)}");
+        return 64;
+    }
+    firstScene = demoScene;
+}
+else
+{
+    PlaceholderScene.Register(runtime);
+    firstScene = PlaceholderScene.Name;
+}
+runtime.Scenes.Load(firstScene);
+
+var host = new WindowHost(new WindowOptions
+{
+    title = "Arena",
+    maxFrames = arguments.frames,
+    screenshotPath = arguments.screenshot,
+});
+return host.Run(runtime);

@@ -1,17 +1,51 @@
+using Platform.Engine.Logging;
+
 namespace Platform.Device;
 
-// Temporary until the device services land.
-public sealed class HeadlessDeviceServices : IDeviceServices
+/// <summary>Device services for tests and servers: a fixed screen, a reachability the test sets,
+/// and a record of the addresses opened and permissions requested instead of doing either.</summary>
+public sealed class HeadlessDeviceServices : DeviceServices
 {
-    public Reachability InternetReachability { get; set; } = Reachability.ReachableViaLocalAreaNetwork;
-    public int TargetFrameRate { get; set; } = -1;
-    public int SleepTimeout { get; set; }
-    public int ScreenWidth { get; private set; } = 1280;
-    public int ScreenHeight { get; private set; } = 720;
-    public float Aspect => (float)ScreenWidth / ScreenHeight;
-    public void SetScreenSize(int w, int h) { ScreenWidth = w; ScreenHeight = h; }
-    public string DeviceUniqueIdentifier => "headless";
-    public bool OpenUrl(string url) => true;
-    public bool HasPermission(string permission) => true;
-    public void RequestPermission(string permission, Action<string, bool>? result) => result?.Invoke(permission, true);
+    private readonly EngineLog? _log;
+    private readonly List<string> _openedUrls = new();
+    private readonly List<string> _permissionRequests = new();
+
+    /// <param name="log">Gets the warning for a refused address, as on the desktop.</param>
+    public HeadlessDeviceServices(EngineLog? log = null, int screenWidth = 1280, int screenHeight = 720)
+        : base(screenWidth, screenHeight)
+    {
+        _log = log;
+    }
+
+    /// <summary>What <see cref="InternetReachability"/> reports; tests switch it to take the network away.</summary>
+    public Reachability SimulatedReachability { get; set; } = Reachability.ReachableViaLocalAreaNetwork;
+
+    public override Reachability InternetReachability => SimulatedReachability;
+
+    /// <summary>What <see cref="DeviceUniqueIdentifier"/> reports.</summary>
+    public string SimulatedIdentifier { get; set; } = "headless-device";
+
+    public override string DeviceUniqueIdentifier => SimulatedIdentifier;
+
+    /// <summary>Every address that <see cref="OpenUrl"/> accepted, as passed in, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Every permission passed to <see cref="RequestPermission"/>, in order.</summary>
+    public IReadOnlyList<string> PermissionRequests => _permissionRequests;
+
+    public override bool OpenUrl(string url)
+    {
+        if (!UrlOpening.TryAccept(url, _log, out _))
+            return false;
+        _openedUrls.Add(url);
+        return true;
+    }
+
+    public override bool HasPermission(string permission) => true;
+
+    public override void RequestPermission(string permission, Action<string, bool>? result)
+    {
+        _permissionRequests.Add(permission);
+        result?.Invoke(permission, true);
+    }
 }

@@ -90,7 +90,7 @@ public sealed class DelayedCalls
     /// <summary>Runs every call that is due, in the order they were scheduled.</summary>
     internal void RunDue()
     {
-        double now = _rt.Clock.timeAsDouble;
+        double now = _rt.Clock.timeAsDouble + FrameClock.DueSlack;
         long frame = _rt.Clock.frameCount;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)

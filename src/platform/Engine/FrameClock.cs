@@ -3,6 +3,12 @@ namespace Platform.Engine;
 /// <summary>One client's time. Scripts read it through <see cref="Time"/>.</summary>
 public sealed class FrameClock
 {
+    /// <summary>
+    /// Slack when comparing a due time with the clock: frame times are floats that do not add up
+    /// exactly, and a call due at 0.6 s must not slip a frame because the clock reads 0.59999999.
+    /// </summary>
+    internal const double DueSlack = 1e-5;
+
     internal double accumulator;
     internal bool inFixedStep;
 

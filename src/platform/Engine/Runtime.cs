@@ -1,3 +1,5 @@
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
@@ -34,6 +36,9 @@ public sealed partial class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Ads = new AdsClient(this);
+        Analytics = new AnalyticsClient(Log, options.analyticsFile);
+        Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
     }
@@ -53,7 +58,15 @@ public sealed partial class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    public Voice.VoiceClient Voice { get; }
+    /// <summary>Textures made by code for this client's sprites.</summary>
+    public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>Placeholder ads drawn over this client's window.</summary>
+    public AdsClient Ads { get; }
+    /// <summary>Analytics and crash reports, kept in a local file.</summary>
+    public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -99,6 +112,7 @@ public sealed partial class Runtime
         Routines.RunPass();
         Lifecycle.RunLateUpdates();
         RunSystems(EnginePhase.AfterLateUpdate);
+        Voice.Update(Clock.unscaledDeltaTime);
     }
 
     /// <summary>

@@ -104,7 +104,11 @@ public sealed class SceneManager
         _rt.Lifecycle.Suspend();
         try { _builders[sceneName](scene); }
         catch (Exception e) { _rt.Log.Error($"Building scene '{sceneName}' failed: {e}"); }
-        _rt.Lifecycle.Resume(scene.roots);
+        // Objects the builder moved into the kept scene were built with this scene and start with it.
+        var built = new List<GameObject>(scene.roots.Count + _kept.roots.Count);
+        built.AddRange(scene.roots);
+        built.AddRange(_kept.roots);
+        _rt.Lifecycle.Resume(built);
         _rt.Log.Info($"Scene '{sceneName}' loaded");
         sceneLoaded?.Invoke(scene);
     }

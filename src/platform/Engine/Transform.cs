@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Platform.Engine;
@@ -8,7 +9,7 @@ namespace Platform.Engine;
 /// scales multiply. So a parent with x-scale −1 mirrors its children's positions, and a child whose
 /// local angle is θ + 180° under such a parent points along θ.
 /// </summary>
-public sealed class Transform : Component
+public sealed class Transform : Component, IEnumerable<Transform>
 {
     private Transform? _parent;
     internal readonly List<Transform> children = new(2);
@@ -113,6 +114,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { worldPos = position; worldAngle = angle; worldScale = lossyScale; }
 
         var go = gameObject;
+        using var _ = go.runtime.Enter();
         if (_parent is not null) _parent.children.Remove(this);
         else go.scene?.RemoveRoot(go);
 
@@ -124,7 +126,7 @@ public sealed class Transform : Component
         }
         else
         {
-            var scene = Runtime.Current.Scenes.ActiveScene;
+            var scene = go.runtime.Scenes.ActiveScene;
             go.scene = scene;
             scene.AddRoot(go);
         }
@@ -165,6 +167,17 @@ public sealed class Transform : Component
         foreach (var c in children)
             if (c.name == childName || c.gameObject.name == childName) return c;
         return null;
+    }
+
+    /// <summary>Walks a copy of the children, so the loop body may destroy or re-parent them.</summary>
+    public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)children.ToArray()).GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Destroys every child object at the end of the frame.</summary>
+    public void DestroyChildren()
+    {
+        foreach (var child in children) Destroy(child.gameObject);
     }
 
     internal void DetachForDestroy()

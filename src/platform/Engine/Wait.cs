@@ -25,7 +25,7 @@ public sealed class WaitForSeconds : Wait
 
     internal override void Begin(Runtime rt) => _due = rt.Clock.timeAsDouble + _seconds;
 
-    internal override bool IsDone(Runtime rt) => rt.Clock.timeAsDouble >= _due;
+    internal override bool IsDone(Runtime rt) => rt.Clock.timeAsDouble + FrameClock.DueSlack >= _due;
 }
 
 /// <summary>Resumes once this many real (unscaled) seconds have passed.</summary>
@@ -38,7 +38,7 @@ public sealed class WaitForRealSeconds : Wait
 
     internal override void Begin(Runtime rt) => _due = rt.Clock.unscaledTimeAsDouble + _seconds;
 
-    internal override bool IsDone(Runtime rt) => rt.Clock.unscaledTimeAsDouble >= _due;
+    internal override bool IsDone(Runtime rt) => rt.Clock.unscaledTimeAsDouble + FrameClock.DueSlack >= _due;
 }
 
 /// <summary>Resumes at the end of the current frame, after late updates and drawing.</summary>

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Platform.Engine;
+
+namespace Bench;
+
+/// <summary>Frame cost of the engine loop with 1000 scripts that take part in every per-frame phase.</summary>
+internal static class EngineBench
+{
+    private sealed class Busy : Behaviour
+    {
+        public float x, y, z;
+        protected override void FixedUpdate() => x += Time.deltaTime;
+        protected override void Update() => y += x * 0.5f;
+        protected override void LateUpdate() => z = x + y;
+    }
+
+    public static int Run(string[] args)
+    {
+        const int components = 1000;
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20_000;
+        var host = new HeadlessHost(1f / 60f);
+        var rt = host.Add();
+        rt.Scenes.Register("bench", _ =>
+        {
+            for (int i = 0; i < components / 4; i++)
+            {
+                var root = new GameObject($"o{i}");
+                for (int k = 0; k < 4; k++) root.AddComponent<Busy>();
+            }
+        });
+        rt.Scenes.Load("bench");
+        host.Step(600); // warm up: scene switch, starts, JIT tiers
+
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(frames);
+        sw.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+
+        double frameUs = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        double allocPerFrame = (double)alloc / frames;
+        Console.WriteLine($"{components} components, {frames} frames, {sw.Elapsed.TotalMilliseconds:0} ms");
+        Console.WriteLine($"RESULT engine frame_us={frameUs:0.00} alloc_bytes={allocPerFrame:0}");
+        return 0;
+    }
+}

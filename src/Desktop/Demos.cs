@@ -1,0 +1,21 @@
+using Platform.Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// Demonstration screens of the engine layer, opened with --demo. Each one registers its scene on
+/// the runtime and returns that scene's name.
+/// </summary>
+internal static class Demos
+{
+    private static readonly Dictionary<string, Func<Runtime, string>> s_byName = new()
+    {
+        ["placeholder"] = rt => { PlaceholderScene.Register(rt); return PlaceholderScene.Name; },
+        ["ads"] = rt => { AdsDemo.Register(rt); return AdsDemo.Name; },
+    };
+
+    public static IEnumerable<string> Names => s_byName.Keys;
+
+    public static string? Open(string name, Runtime runtime) =>
+        s_byName.TryGetValue(name, out var open) ? open(runtime) : null;
+}

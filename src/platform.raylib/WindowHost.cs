@@ -1,0 +1,111 @@
+using Platform.Engine;
+using Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Runs one client in a resizable desktop window: reads input, steps the client, draws its frame,
+/// and paces frames at the client's target frame rate.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly WindowOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly DrawList _drawList = new();
+
+    public WindowHost(WindowOptions options, RaylibDrawer? drawer = null)
+    {
+        _options = options;
+        Drawer = drawer ?? new RaylibDrawer();
+    }
+
+    public RaylibDrawer Drawer { get; }
+
+    /// <summary>Raised once the window exists, before the first frame (load textures and fonts here).</summary>
+    public event Action? windowOpened;
+
+    /// <summary>Raised once before the window closes, while it still exists.</summary>
+    public event Action? windowClosing;
+
+    /// <summary>Opens the window and runs until it is closed. Returns the process exit code.</summary>
+    public int Run(Runtime runtime)
+    {
+        if (!DisplayCheck.HasDisplay(out var reason))
+        {
+            runtime.Log.Error(reason);
+            return 2;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(_options.width, _options.height, _options.title);
+        if (!RL.IsWindowReady())
+        {
+            runtime.Log.Error("The window could not be opened");
+            return 2;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        int appliedRate = int.MinValue;
+        try
+        {
+            windowOpened?.Invoke();
+            for (long frame = 0; !RL.WindowShouldClose(); frame++)
+            {
+                int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.defaultFrameRate;
+                if (rate != appliedRate) { RL.SetTargetFPS(rate); appliedRate = rate; }
+                runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                _input.Poll();
+                float dt = frame == 0 ? 1f / rate : Math.Min(RL.GetFrameTime(), 0.25f);
+                runtime.Step(dt, _input.frame);
+                runtime.EndFrame(_drawList);
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                Drawer.Replay(_drawList);
+                RL.EndDrawing();
+                if (_options.maxFrames is { } max && frame + 1 >= max) break;
+            }
+            if (_options.screenshotPath is { } path) return SaveScreenshot(runtime, path) ? 0 : 3;
+            return 0;
+        }
+        finally
+        {
+            windowClosing?.Invoke();
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes the last frame to a PNG; false (and logged) when it is blank, so a smoke test can fail on it.</summary>
+    private static bool SaveScreenshot(Runtime runtime, string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!RL.ExportImage(image, full))
+            {
+                runtime.Log.Error($"Screenshot could not be written to {full}");
+                return false;
+            }
+            int colours = CountColours(image, 64);
+            runtime.Log.Info($"Screenshot written to {full} ({image.Width}x{image.Height}, {colours} colours sampled)");
+            if (colours >= 3) return true;
+            runtime.Log.Error("The screenshot is blank");
+            return false;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    private static int CountColours(Image image, int grid)
+    {
+        var seen = new HashSet<uint>();
+        for (int gy = 0; gy < grid; gy++)
+        for (int gx = 0; gx < grid; gx++)
+        {
+            var c = RL.GetImageColor(image, gx * image.Width / grid, gy * image.Height / grid);
+            seen.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
+        }
+        return seen.Count;
+    }
+}

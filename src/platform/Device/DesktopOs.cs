@@ -1,0 +1,8 @@
+namespace Platform.Device;
+
+internal enum DesktopOs
+{
+    Linux,
+    MacOS,
+    Windows,
+}

@@ -1,0 +1,8 @@
+namespace Platform.Device;
+
+public enum Reachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// A picture: a rectangle of a texture, its pivot (0..1 from the bottom-left) and how many texels
+/// make one world unit. Sprites are made once per client and shared by reference.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int texture, Vector4 rect, Vector2 pivot, float pixelsPerUnit = 32f)
+    {
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string name { get; }
+
+    /// <summary>Handle of the texture in the client's <see cref="TextureStore"/>.</summary>
+    public int texture { get; }
+
+    /// <summary>x, y, width, height in texels, y down from the texture's top-left.</summary>
+    public Vector4 rect { get; }
+
+    public Vector2 pivot { get; }
+
+    public float pixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 size => new(rect.Z / pixelsPerUnit, rect.W / pixelsPerUnit);
+}

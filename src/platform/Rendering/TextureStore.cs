@@ -1,0 +1,30 @@
+namespace Platform.Rendering;
+
+/// <summary>
+/// Textures drawn by code at load. The store keeps every texture's pixels (RGBA, row-major, top row
+/// first) and size; a window backend uploads them when it first draws them, headless runs never do.
+/// Handle 0 means "no texture".
+/// </summary>
+public sealed class TextureStore
+{
+    private readonly List<TextureData> _textures = new() { new TextureData(0, 0, Array.Empty<byte>()) };
+
+    public readonly record struct TextureData(int width, int height, byte[] rgba);
+
+    public int Count => _textures.Count;
+
+    /// <summary>Raised when a texture is added or its pixels replaced, with its handle.</summary>
+    public event Action<int>? changed;
+
+    public int Add(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"texture data of {rgba.Length} bytes does not match {width}x{height}");
+        _textures.Add(new TextureData(width, height, rgba));
+        int handle = _textures.Count - 1;
+        changed?.Invoke(handle);
+        return handle;
+    }
+
+    public TextureData Get(int handle) => handle > 0 && handle < _textures.Count ? _textures[handle] : _textures[0];
+}

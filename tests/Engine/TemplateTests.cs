@@ -1,0 +1,126 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Tests.Engine;
+
+public class TemplateTests
+{
+    [Serializable]
+    public sealed class Entry
+    {
+        public string message = "";
+        public int bonus;
+    }
+
+    public sealed class SharedRecord { public int value; }
+
+    public sealed class Gun : Behaviour
+    {
+        public int damage = 10;
+        public Transform? shootPoint;
+        public Gun? self;
+        public Entry[] entries = [];
+        public List<Transform> points = new();
+        public SharedRecord? record;
+        public GameObject? outside;
+        [NonSerialized] public int runtimeOnly;
+        public int awakeCount;
+
+        protected override void Awake() => awakeCount++;
+    }
+
+    private static (GameObject template, Gun gun) BuildGun(SharedRecord record, GameObject outside)
+    {
+        var root = Template.Create("Gun");
+        var point = new GameObject("ShootPoint", root.transform);
+        point.transform.localPosition = new Vector3(1f, 0.5f, 0f);
+        var gun = root.AddComponent<Gun>();
+        gun.damage = 25;
+        gun.shootPoint = point.transform;
+        gun.self = gun;
+        gun.entries = [new Entry { message = "Double", bonus = 1 }];
+        gun.points.Add(point.transform);
+        gun.record = record;
+        gun.outside = outside;
+        gun.runtimeOnly = 7;
+        return (root, gun);
+    }
+
+    [Fact]
+    public void TemplateIsReadableButNeverRuns()
+    {
+        using var f = new EngineFixture();
+        f.LoadScene("s", _ => { });
+        var (template, gun) = BuildGun(new SharedRecord(), new GameObject("outside"));
+        f.Host.Step(3);
+        Assert.False(template.activeInHierarchy);
+        Assert.Equal(25, gun.damage);
+        Assert.Equal(0, gun.awakeCount);
+        Assert.Null(EngineObject.FindObjectOfType<Gun>(includeInactive: true));
+    }
+
+    [Fact]
+    public void CopyRemapsInsideReferencesKeepsOutsideOnesAndSharesNoState()
+    {
+        using var f = new EngineFixture();
+        f.LoadScene("s", _ => { });
+        var record = new SharedRecord();
+        var outside = new GameObject("outside");
+        var (template, original) = BuildGun(record, outside);
+
+        var copy = EngineObject.Instantiate(template, new Vector3(5f, 2f, 0f), 90f).GetComponent<Gun>()!;
+
+        Assert.Equal(1, copy.awakeCount);
+        Assert.Equal(25, copy.damage);
+        Assert.NotSame(original.shootPoint, copy.shootPoint);
+        Assert.Same(copy.transform, copy.shootPoint!.parent);
+        Assert.Same(copy, copy.self);
+        Assert.Same(copy.shootPoint, copy.points[0]);
+        Assert.Same(record, copy.record);
+        Assert.Same(outside, copy.outside);
+        Assert.Equal(0, copy.runtimeOnly);
+        // Rotated by 90°: local (1, 0.5) lands at (-0.5, 1) from the root.
+        Assert.Equal(5f - 0.5f, copy.shootPoint.position.X, 4);
+        Assert.Equal(2f + 1f, copy.shootPoint.position.Y, 4);
+
+        copy.entries[0].bonus = 99;
+        copy.points.Clear();
+        copy.damage = 1;
+        Assert.Equal(1, original.entries[0].bonus);
+        Assert.Single(original.points);
+        Assert.Equal(25, original.damage);
+        Assert.Same(original.shootPoint, original.points[0]);
+    }
+
+    [Fact]
+    public void InstantiatedComponentCopyIsTheMatchingComponentAndStartsBeforeNextUpdate()
+    {
+        using var f = new EngineFixture();
+        f.LoadScene("s", _ => { });
+        var template = Template.Create("Fx");
+        template.AddComponent<Recorder>();
+        var parent = new GameObject("parent");
+        parent.transform.localPosition = new Vector3(10f, 0f, 0f);
+
+        var copy = EngineObject.Instantiate(template.GetComponent<Recorder>()!, parent.transform);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Equal(10f, copy.transform.position.X);
+        Assert.Equal(["Fx.Awake", "Fx.OnEnable"], f.Events);
+        f.Host.Step();
+        Assert.Equal("Fx.Start", f.Events[2]);
+    }
+
+    [Fact]
+    public void RegistryFindsTemplatesByNameAndLogsUnknownNames()
+    {
+        using var f = new EngineFixture();
+        var sink = new Platform.Engine.Logging.MemoryLogSink();
+        f.Runtime.Log.AddSink(sink);
+        var t = Template.Create("Bot");
+        f.Runtime.Templates.Register("Bot", t);
+        Assert.Same(t, f.Runtime.Templates.Get("Bot"));
+        Assert.Null(f.Runtime.Templates.Get("Nobody"));
+        Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "Nobody"));
+        Assert.Throws<ArgumentException>(() => f.Runtime.Templates.Register("Live", new GameObject("live")));
+    }
+}
