@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Engine.Logging;
 using Platform.Physics;
 using static Tests.Physics.PhysicsFixture;
 
@@ -150,11 +151,11 @@ public class BodyTests : IDisposable
         rb.velocity = new Vector2(float.NaN, 0f);
         Assert.Equal(1f, rb.mass);
         Assert.Equal(Vector2.Zero, rb.velocity);
-        Assert.Equal(2, _f.Runtime.Log.lines.Count(l => l.StartsWith("W Rigidbody2D on 'crate'")));
+        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Rigidbody2D on 'crate'")));
 
         var box = Box("flat", 0f, 0f, 1f, 0f);
         Assert.Equal(default, box.bounds);
-        Assert.Contains(_f.Runtime.Log.lines, l => l.StartsWith("E BoxCollider2D on 'flat' has no shape"));
+        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxCollider2D on 'flat' has no shape"));
     }
 
     public void Dispose() => _f.Dispose();

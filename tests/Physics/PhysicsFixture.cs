@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Engine.Logging;
 using Platform.Physics;
 using Tests.Engine;
 
@@ -9,6 +10,10 @@ namespace Tests.Physics;
 public sealed class PhysicsFixture : IDisposable
 {
     private readonly EngineFixture _engine = new(1f / 60f);
+
+    public PhysicsFixture() => _engine.Runtime.Log.AddSink(Log);
+
+    public MemoryLogSink Log { get; } = new();
 
     public Runtime Runtime => _engine.Runtime;
     public PhysicsWorld World => _engine.Runtime.Physics;

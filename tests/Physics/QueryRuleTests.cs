@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Platform.Engine.Logging;
 using Platform.Physics;
 using static Tests.Physics.PhysicsFixture;
 
@@ -75,7 +76,7 @@ public class QueryRuleTests : IDisposable
     public void BadArgumentsFindNothingAndWarn(string query)
     {
         Assert.Equal("", Run(query));
-        Assert.Contains(_f.Runtime.Log.lines, l => l.StartsWith("W Physics:"));
+        Assert.True(_f.Log.Contains(LogLevel.Warning, "Physics:"));
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public class QueryRuleTests : IDisposable
         Assert.Equal(2, Physics2D.RaycastAll(new(0f, 10f), -Vector2.UnitY, two));
         Assert.Equal(["ball", "trigger"], two.Select(h => h.collider!.name));
         Physics2D.OverlapCircle(Vector2.Zero, 20f, new Collider2D[1]);
-        Assert.Single(_f.Runtime.Log.lines, l => l.Contains("buffer"));
+        Assert.Single(_f.Log.Entries, e => e.Message.Contains("buffer"));
     }
 
     private static string Run(string query)
