@@ -1,3 +1,5 @@
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
@@ -11,7 +13,7 @@ namespace Platform.Engine;
 /// and the storage behind the scripts' statics. A host makes a runtime current while it steps it,
 /// so several clients can share a process and a thread.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? s_current;
 
@@ -34,6 +36,8 @@ public sealed class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Ads = new AdsClient(this);
+        Analytics = new AnalyticsClient(Log, options.analyticsFile);
         Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
@@ -59,6 +63,10 @@ public sealed class Runtime
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>Placeholder ads drawn over this client's window.</summary>
+    public AdsClient Ads { get; }
+    /// <summary>Analytics and crash reports, kept in a local file.</summary>
+    public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
     internal Lifecycle Lifecycle { get; }
 
