@@ -1,3 +1,5 @@
+using Platform.Chat;
+
 namespace Tests.Chat;
 
 public class ChatChannelTests
@@ -22,6 +24,7 @@ public class ChatChannelTests
         cat.Chat.Subscribe(new[] { "arena" }, asked);
         rig.Step(2);
 
+        Assert.Equal(new[] { ChatState.Connecting, ChatState.Connected }, cat.States);
         Assert.Equal(new[] { "connected", "subscribed:arena=True" }, cat.Events);
         Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, cat.Batches);
         Assert.Equal(new[] { "arena" }, cat.Chat.Channels);

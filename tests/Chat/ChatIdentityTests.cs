@@ -21,7 +21,7 @@ public class ChatIdentityTests
         Assert.True(ann.Connect(user: user));
         rig.Step(2);
 
-        Assert.Equal(ChatState.Disconnected, ann.Chat.State);
+        Assert.Equal(new[] { ChatState.Connecting, ChatState.Disconnected }, ann.States);
         Assert.Equal(new[] { "disconnected" }, ann.Events);
         Assert.True(ann.Logged(LogLevel.Error, "not this player's name"));
         Assert.True(rig.Rooms.ServerLog.Contains(LogLevel.Warning, $"asked to chat as '{user}'"));

@@ -2,6 +2,7 @@ using Platform.Engine.Logging;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Server;
 using Platform.Rooms.Transports;
+using Tests.Rooms;
 
 namespace Tests.Chat;
 
@@ -43,16 +44,7 @@ public class ChatInputTests
             Crafted.Message(MessageKind.ChatUnsubscribe, w => { w.WriteByte(1); w.WriteString("dock"); }),
             Crafted.Publish("arena", "héllo"),
         };
-        var random = new Random(5);
-        for (var i = 0; i < 3000; i++)
-        {
-            var m = samples[random.Next(samples.Length)].ToArray();
-            m = m[..Math.Max(1, random.Next(m.Length + 1))];
-            m[random.Next(m.Length)] ^= (byte)random.Next(1, 256);
-            // Keep the mutant away from the operations that end the seat on purpose.
-            if (m[0] is (byte)MessageKind.LeaveRoom or (byte)MessageKind.Hello or (byte)MessageKind.Kick) continue;
-            cat.Room.Tap.Forge(m);
-        }
+        foreach (var m in Mutants.Of(samples, seed: 5, count: 3000)) cat.Room.Tap.Forge(m);
         rig.Step(2);
         ann.Chat.Publish("arena", "anyone?");
         rig.Step(2);

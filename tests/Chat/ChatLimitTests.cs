@@ -43,4 +43,17 @@ public class ChatLimitTests
         rig.Step(2);
         Assert.Equal(new[] { "arena:Ann=later|Bob=meanwhile" }, bob.Batches);
     }
+
+    [Fact]
+    public void ASessionHoldsAtMostSixteenChannels()
+    {
+        using var rig = new ChatRig();
+        var ann = rig.InChannel("Ann")[0];
+        ann.Chat.Subscribe(Enumerable.Range(1, 16).Select(i => "c" + i).ToArray());
+        rig.Step(2);
+
+        Assert.Equal("subscribed:" + string.Join(",", Enumerable.Range(1, 16).Select(i => $"c{i}={i < 16}")), Assert.Single(ann.Events));
+        Assert.Equal(16, ann.Chat.Channels.Count);
+        Assert.True(rig.Rooms.ServerLog.Contains(LogLevel.Warning, "refused channel 'c16'"));
+    }
 }

@@ -20,6 +20,7 @@ public sealed class ChatPeer : IChatListener
     public string Name => Room.Client.LocalPlayer?.Name ?? Room.Name;
     public List<string> Events { get; } = new();
     public List<(LogLevel Level, string Text)> Logs { get; } = new();
+    public List<ChatState> States { get; } = new();
 
     /// <summary>Each batch as "channel:Ann=hi|Bob=yo".</summary>
     public List<string> Batches { get; } = new();
@@ -30,6 +31,7 @@ public sealed class ChatPeer : IChatListener
     public bool Logged(LogLevel level, string part) => Logs.Exists(l => l.Level == level && l.Text.Contains(part, StringComparison.Ordinal));
 
     void IChatListener.OnLog(LogLevel level, string message) => Logs.Add((level, message));
+    void IChatListener.OnStateChanged(ChatState state) => States.Add(state);
     void IChatListener.OnConnected() => Events.Add("connected");
     void IChatListener.OnDisconnected() => Events.Add("disconnected");
     void IChatListener.OnSubscribed(string[] channels, bool[] results) =>

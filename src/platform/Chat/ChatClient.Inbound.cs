@@ -57,7 +57,7 @@ public sealed partial class ChatClient : IChatPort
             results[i] = r.ReadBool("result");
         }
         if (r.Failed) { Bad("ChatSubscribed", r.FailedField!); return; }
-        if (State == ChatState.Disconnected) return;
+        if (State != ChatState.Connected) return;
         for (var i = 0; i < n; i++)
             if (results[i] && !channels.Contains(names[i])) channels.Add(names[i]);
         Notify(l => l.OnSubscribed(names, results));
@@ -69,7 +69,7 @@ public sealed partial class ChatClient : IChatPort
         var names = new string[n];
         for (var i = 0; i < n; i++) names[i] = r.ReadString("channel");
         if (r.Failed) { Bad("ChatUnsubscribed", r.FailedField!); return; }
-        if (State == ChatState.Disconnected) return;
+        if (State != ChatState.Connected) return;
         foreach (var name in names) channels.Remove(name);
         Notify(l => l.OnUnsubscribed(names));
     }

@@ -74,8 +74,8 @@ internal sealed class ChatServer : IDisposable
         if (appId.Length == 0) { Refuse(c, MessageKind.ChatConnect, ChatRefusal.NoAppId); return; }
         if (user != player.Name)
         {
-            log.Warning($"[Chat] connection {c.Id} asked to chat as '{user}' from the seat of '{player.Name}'");
-            Refuse(c, MessageKind.ChatConnect, ChatRefusal.NotYourName);
+            log.Warning($"[Chat] refused ChatConnect from connection {c.Id}: it asked to chat as '{user}' from the seat of '{player.Name}'");
+            SendRefusal(c, MessageKind.ChatConnect, ChatRefusal.NotYourName);
             return;
         }
         var session = new ChatSession(c, player.Name, appId, version);
