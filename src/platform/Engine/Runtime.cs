@@ -1,3 +1,5 @@
+using Platform.Animation;
+using Platform.Audio;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
@@ -36,6 +38,10 @@ public sealed class Runtime
         Templates = new TemplateRegistry(this);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Audio = new AudioSystem(options.audio ?? new SilentAudio());
+        // Animation samples before effects step, and the world's draw pass is the first one.
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderWorld(this, options.seed);
     }
 
     /// <summary>The client being stepped on this thread.</summary>
@@ -55,6 +61,9 @@ public sealed class Runtime
     public TemplateRegistry Templates { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
+    public RenderWorld Rendering { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
     public DelayedCalls DelayedCalls { get; }
     public Routines Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -91,7 +100,7 @@ public sealed class Runtime
         using var _ = Enter();
         Clock.Advance(realDelta);
         Scenes.ApplyPendingLoads();
-        Input.BeginFrame(input);
+        Input.BeginFrame(input, Clock.unscaledDeltaTime);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
         RunSystems(EnginePhase.BeforeUpdate);

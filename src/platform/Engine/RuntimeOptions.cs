@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Settings;
@@ -12,4 +13,5 @@ public sealed class RuntimeOptions
     public EngineLog? log;
     public IStoredSettings? settings;
     public IDeviceServices? device;
+    public IAudioBackend? audio;
 }
