@@ -1,3 +1,5 @@
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Device;
@@ -36,6 +38,9 @@ public sealed class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Ads = new AdsClient(this);
+        Analytics = new AnalyticsClient(Log, options.analyticsFile);
+        Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
         Audio = new AudioSystem(options.audio ?? new SilentAudio());
@@ -59,12 +64,18 @@ public sealed class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
     public RenderWorld Rendering { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>Placeholder ads drawn over this client's window.</summary>
+    public AdsClient Ads { get; }
+    /// <summary>Analytics and crash reports, kept in a local file.</summary>
+    public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -110,6 +121,7 @@ public sealed class Runtime
         Routines.RunPass();
         Lifecycle.RunLateUpdates();
         RunSystems(EnginePhase.AfterLateUpdate);
+        Voice.Update(Clock.unscaledDeltaTime);
     }
 
     /// <summary>

@@ -14,4 +14,7 @@ public sealed class RuntimeOptions
     public IStoredSettings? settings;
     public IDeviceServices? device;
     public IAudioBackend? audio;
+    /// <summary>Where analytics and crash records go; null keeps none.</summary>
+    public string? analyticsFile;
+    public Voice.IMicrophone? microphone;
 }
