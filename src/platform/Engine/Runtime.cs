@@ -15,7 +15,7 @@ namespace Platform.Engine;
 /// and the storage behind the scripts' statics. A host makes a runtime current while it steps it,
 /// so several clients can share a process and a thread.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? s_current;
 
