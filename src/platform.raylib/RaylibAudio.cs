@@ -25,6 +25,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio(EngineLog log)
     {
+        // The device opens before the window, which is what otherwise sets the library's chatter level.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.InitAudioDevice();
         _open = RL.IsAudioDeviceReady();
         if (!_open) log.Warning("No sound device could be opened: the game runs silent");

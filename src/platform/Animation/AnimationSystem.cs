@@ -20,16 +20,6 @@ public sealed class AnimationSystem
         runtime.AddSystem(EnginePhase.AfterLateUpdate, Step);
     }
 
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _count; i++) if (_items[i] is not null) n++;
-            return n;
-        }
-    }
-
     internal void Add(Animator a)
     {
         if (a.rosterIndex >= 0) return;

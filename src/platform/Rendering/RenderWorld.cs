@@ -31,9 +31,6 @@ public sealed class RenderWorld
 
     public Camera? mainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
-    /// <summary>Enabled renderers on active objects, in the order they are drawn.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
-
     internal RandomSource EffectRandom { get; }
 
     /// <summary>A soft white disc, painted the first time an effect without a sprite needs it.</summary>
