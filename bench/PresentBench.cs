@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Platform.Animation;
 using Platform.Audio;
@@ -81,27 +80,16 @@ internal static class PresentBench
             rt.Scenes.Load("bench");
         }
         var input = host.InputOf(rt);
-        for (int i = 0; i < 600; i++) // warm up: scene switch, starts, JIT tiers, effect buffers
+        void Frame(int i)
         {
             input[KeyCode.D] = i % 90 < 45;
             input[KeyCode.Mouse1] = i % 30 == 0;
             host.Step();
         }
+        for (int i = 0; i < 600; i++) Frame(i); // warm up: scene switch, starts, JIT tiers, effect buffers
 
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            input[KeyCode.D] = i % 90 < 45;
-            input[KeyCode.Mouse1] = i % 30 == 0;
-            host.Step();
-        }
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        double frameUs = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
-        double allocPerFrame = (double)alloc / frames;
-        Console.WriteLine($"{fighters} fighters, {frames} frames, {sw.Elapsed.TotalMilliseconds:0} ms, {draw.Count} draw commands in the last frame");
+        var (frameUs, allocPerFrame) = FrameTimer.Measure(frames, Frame);
+        Console.WriteLine($"{fighters} fighters, {frames} frames, {frameUs * frames / 1000.0:0} ms, {draw.Count} draw commands in the last frame");
         Console.WriteLine($"RESULT present frame_us={frameUs:0.00} alloc_bytes={allocPerFrame:0} draw_commands={draw.Count}");
         return 0;
     }

@@ -6,4 +6,4 @@ namespace Platform.Input;
 /// <paramref name="gravity"/> a second when no key is held, and with <paramref name="snap"/> jumps to 0
 /// first when the direction reverses.
 /// </summary>
-internal sealed record InputAxis(string name, KeyCode[] negative, KeyCode[] positive, float gravity = 3f, float sensitivity = 3f, bool snap = true);
+internal sealed record InputAxis(string name, KeyCode[] negative, KeyCode[] positive, float gravity = 3f, float sensitivity = 3f, bool snap = true) : INamedInput;

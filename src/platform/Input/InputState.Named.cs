@@ -72,27 +72,16 @@ public sealed partial class InputState
     private static float MoveTowards(float value, float target, float step) =>
         MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
 
-    private int AxisIndex(string name)
-    {
-        var axes = InputMap.Axes;
-        for (int i = 0; i < axes.Count; i++)
-            if (axes[i].name == name) return i;
-        Report("axis", name);
-        return -1;
-    }
+    private int AxisIndex(string name) => IndexOf(InputMap.Axes, name, "axis");
 
-    private int ButtonIndex(string name)
-    {
-        var buttons = InputMap.Buttons;
-        for (int i = 0; i < buttons.Count; i++)
-            if (buttons[i].name == name) return i;
-        Report("button", name);
-        return -1;
-    }
+    private int ButtonIndex(string name) => IndexOf(InputMap.Buttons, name, "button");
 
-    private void Report(string kind, string name)
+    private int IndexOf<T>(IReadOnlyList<T> named, string name, string kind) where T : INamedInput
     {
+        for (int i = 0; i < named.Count; i++)
+            if (named[i].name == name) return i;
         if ((_reportedNames ??= new HashSet<string>()).Add(name))
             Runtime.CurrentOrNull?.Log.Error($"Input {kind} '{name}' is not set up");
+        return -1;
     }
 }
