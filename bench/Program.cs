@@ -6,8 +6,9 @@ switch (which)
 {
     case "engine": return EngineBench.Run(args[1..]);
     case "rooms": return RoomsBench.Run(args[1..]);
+    case "present": return PresentBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, present");
         return 64;
 }

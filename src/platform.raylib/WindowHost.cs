@@ -46,6 +46,7 @@ public sealed class WindowHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        Drawer.AttachTextures(runtime.Textures);
         int appliedRate = int.MinValue;
         try
         {
@@ -71,6 +72,7 @@ public sealed class WindowHost
         finally
         {
             windowClosing?.Invoke();
+            Drawer.ReleaseTextures();
             RL.CloseWindow();
         }
     }
