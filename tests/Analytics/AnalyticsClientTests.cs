@@ -37,13 +37,21 @@ public sealed class AnalyticsClientTests : IDisposable
     {
         var client = Client(null);
         client.ReportedAvailability = status;
-        int testThread = Environment.CurrentManagedThreadId;
+        // The check is started from a thread of our own that plays the main thread; a pool thread
+        // would not do, since the continuation may legitimately land on the pool thread that asked.
+        int mainThread = 0;
+        Task<(ServiceAvailability, int)>? seen = null;
+        var main = new Thread(() =>
+        {
+            mainThread = Environment.CurrentManagedThreadId;
+            seen = client.CheckDependenciesAsync().ContinueWith(t => (t.Result, Environment.CurrentManagedThreadId));
+        });
+        main.Start();
+        main.Join();
 
-        var seen = client.CheckDependenciesAsync().ContinueWith(t => (t.Result, Environment.CurrentManagedThreadId));
-
-        var (reported, thread) = await seen.WaitAsync(TimeSpan.FromSeconds(5));
+        var (reported, thread) = await seen!.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(status, reported);
-        Assert.NotEqual(testThread, thread);
+        Assert.NotEqual(mainThread, thread);
     }
 
     [Fact]
