@@ -46,6 +46,7 @@ public sealed class WindowHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
         try
         {

@@ -3,6 +3,7 @@ using Platform.Engine.Logging;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Settings;
+using Platform.UI;
 
 namespace Platform.Engine;
 
@@ -36,6 +37,7 @@ public sealed class Runtime
         Templates = new TemplateRegistry(this);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Interface = new InterfaceSystem(this);
     }
 
     /// <summary>The client being stepped on this thread.</summary>
@@ -57,6 +59,8 @@ public sealed class Runtime
     public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
     public Routines Routines { get; }
+    /// <summary>Canvases, pointer events and typing focus of this client's interface.</summary>
+    public InterfaceSystem Interface { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Makes this runtime current until the returned scope is disposed.</summary>
@@ -114,6 +118,7 @@ public sealed class Runtime
         {
             list.Reset();
             foreach (var pass in _drawPasses) pass(list);
+            Interface.Draw(list);
         }
         Routines.RunEndOfFrame();
         Lifecycle.RunPendingDestroys();
