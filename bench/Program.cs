@@ -5,9 +5,10 @@ string which = args.Length > 0 ? args[0] : "";
 switch (which)
 {
     case "engine": return EngineBench.Run(args[1..]);
+    case "rooms": return RoomsBench.Run(args[1..]);
     case "ui": return UiBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, ui");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, ui");
         return 64;
 }

@@ -11,6 +11,7 @@ internal static class Demos
     private static readonly Dictionary<string, Func<Runtime, string>> s_byName = new()
     {
         ["placeholder"] = rt => { PlaceholderScene.Register(rt); return PlaceholderScene.Name; },
+        ["ads"] = rt => { AdsDemo.Register(rt); return AdsDemo.Name; },
         ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
     };
 

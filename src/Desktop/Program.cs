@@ -1,4 +1,5 @@
 using Desktop;
+using Platform.Analytics;
 using Platform.Engine;
 using Platform.Engine.Logging;
 using Platform.Raylib;
@@ -33,6 +34,7 @@ var runtime = new Runtime(new RuntimeOptions
     seed = (ulong)Environment.TickCount64,
     settings = new JsonFileSettings(settingsPath, log),
     device = new DesktopDeviceServices(log, dataFolder),
+    analyticsFile = AnalyticsClient.DefaultRecordFile(),
 });
 string firstScene;
 if (arguments.demo is not null)

@@ -44,27 +44,27 @@ public abstract partial class Behaviour : SwitchableComponent
 
     /// <summary>Calls the operation <paramref name="operation"/> (no arguments) after <paramref name="delay"/> s of scaled time; 0 means next frame.</summary>
     public void Invoke(string operation, float delay) =>
-        Runtime.Current.DelayedCalls.Schedule(this, operation, delay, -1f);
+        gameObject.runtime.DelayedCalls.Schedule(this, operation, delay, -1f);
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> s, then every <paramref name="period"/> s.</summary>
     public void InvokeRepeating(string operation, float delay, float period) =>
-        Runtime.Current.DelayedCalls.Schedule(this, operation, delay, period);
+        gameObject.runtime.DelayedCalls.Schedule(this, operation, delay, period);
 
     /// <summary>Cancels every pending delayed call of this script.</summary>
-    public void CancelInvoke() => Runtime.Current.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke() => gameObject.runtime.DelayedCalls.Cancel(this, null);
 
-    public void CancelInvoke(string operation) => Runtime.Current.DelayedCalls.Cancel(this, operation);
+    public void CancelInvoke(string operation) => gameObject.runtime.DelayedCalls.Cancel(this, operation);
 
-    public bool IsInvoking(string operation) => Runtime.Current.DelayedCalls.IsPending(this, operation);
+    public bool IsInvoking(string operation) => gameObject.runtime.DelayedCalls.IsPending(this, operation);
 
     /// <summary>
     /// Starts a routine: it runs up to its first wait before this returns. Yield null for the next
     /// frame, or a <see cref="Wait"/>. The routine ends when the object leaves the active hierarchy
     /// or the script is destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator body) => Runtime.Current.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => gameObject.runtime.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine) => Runtime.Current.Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => gameObject.runtime.Routines.Stop(routine);
 
-    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => gameObject.runtime.Routines.StopAll(this);
 }

@@ -12,6 +12,8 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    internal override Runtime? Owner => _gameObject?.runtime;
+
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     internal bool awoken;

@@ -20,18 +20,23 @@ public abstract class EngineObject
     public override string ToString() => name;
 
     /// <summary>Destroys an object (with its children) or a component at the end of this frame.</summary>
-    public static void Destroy(EngineObject? target) => Runtime.Current.Lifecycle.RequestDestroy(target);
+    public static void Destroy(EngineObject? target)
+    {
+        if (target?.Owner is { } rt) rt.Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>The client the object belongs to.</summary>
+    internal abstract Runtime? Owner { get; }
 
     /// <summary>Destroys after <paramref name="delay"/> seconds of scaled time (at the end of that frame).</summary>
     public static void Destroy(EngineObject? target, float delay)
     {
         if (delay <= 0f) { Destroy(target); return; }
-        if (target is null) return;
-        Runtime.Current.DelayedCalls.ScheduleDestroy(target, delay);
+        if (target?.Owner is { } rt) rt.DelayedCalls.ScheduleDestroy(target, delay);
     }
 
     /// <summary>Moves a root object into the scene that outlives scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject target) => Runtime.Current.Scenes.KeepAcrossLoads(target);
+    public static void DontDestroyOnLoad(GameObject target) => target.runtime.Scenes.KeepAcrossLoads(target);
 
     /// <summary>
     /// Copies an object hierarchy (a template or a live object). References that point inside the

@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     public string tag = Tags.Untagged;
 
     internal readonly List<Component> components = new(4);
+    /// <summary>The client this object belongs to; its hooks run with that client current.</summary>
+    internal readonly Runtime runtime;
     internal Scene? scene;
     internal bool isTemplateRoot;
     internal bool destroyPending;
@@ -29,6 +31,7 @@ public sealed class GameObject : EngineObject
 
     internal GameObject(string name, Scene? scene)
     {
+        runtime = Runtime.Current;
         this.name = name;
         this.scene = scene;
         transform = new Transform();
@@ -37,6 +40,8 @@ public sealed class GameObject : EngineObject
         scene?.AddRoot(this);
         _activeInHierarchy = scene is not null;
     }
+
+    internal override Runtime? Owner => runtime;
 
     public bool activeSelf => _activeSelf;
 
@@ -64,6 +69,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        using var _ = runtime.Enter();
         RefreshActive();
     }
 
@@ -71,7 +77,7 @@ public sealed class GameObject : EngineObject
     {
         bool should = ComputeActiveInHierarchy();
         if (should == _activeInHierarchy) return;
-        var lifecycle = Runtime.Current.Lifecycle;
+        var lifecycle = runtime.Lifecycle;
         if (should) lifecycle.Activate(this);
         else lifecycle.Deactivate(this);
     }
@@ -100,7 +106,8 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
-        Runtime.Current.Lifecycle.ComponentAdded(c);
+        using var _ = runtime.Enter();
+        runtime.Lifecycle.ComponentAdded(c);
         return c;
     }
 

@@ -1,3 +1,5 @@
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
@@ -12,12 +14,13 @@ namespace Platform.Engine;
 /// and the storage behind the scripts' statics. A host makes a runtime current while it steps it,
 /// so several clients can share a process and a thread.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? s_current;
 
     private readonly List<Action>[] _systems;
     private readonly List<Action<DrawList>> _drawPasses = new();
+    private readonly List<Action<DrawList>> _overlayPasses = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -35,6 +38,9 @@ public sealed class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Ads = new AdsClient(this);
+        Analytics = new AnalyticsClient(Log, options.analyticsFile);
+        Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
         Interface = new InterfaceSystem(this);
@@ -55,9 +61,15 @@ public sealed class Runtime
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>Placeholder ads drawn over this client's window.</summary>
+    public AdsClient Ads { get; }
+    /// <summary>Analytics and crash reports, kept in a local file.</summary>
+    public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
     /// <summary>Canvases, pointer events and typing focus of this client's interface.</summary>
     public InterfaceSystem Interface { get; }
@@ -81,8 +93,11 @@ public sealed class Runtime
     /// <summary>Plugs an engine system into a point of the frame; systems of one phase run in the order added.</summary>
     public void AddSystem(EnginePhase phase, Action run) => _systems[(int)phase].Add(run);
 
-    /// <summary>Adds a drawing pass; passes run in the order added (the world first, screen canvases after).</summary>
+    /// <summary>Adds a drawing pass of the world; passes run in the order added, and the interface canvases are drawn over them all.</summary>
     public void AddDrawPass(Action<DrawList> pass) => _drawPasses.Add(pass);
+
+    /// <summary>Adds a pass drawn over the interface canvases (advertisements), in the order added.</summary>
+    public void AddOverlayPass(Action<DrawList> pass) => _overlayPasses.Add(pass);
 
     /// <summary>
     /// One frame of <paramref name="realDelta"/> seconds. The order of the phases is load-bearing:
@@ -105,6 +120,7 @@ public sealed class Runtime
         Routines.RunPass();
         Lifecycle.RunLateUpdates();
         RunSystems(EnginePhase.AfterLateUpdate);
+        Voice.Update(Clock.unscaledDeltaTime);
     }
 
     /// <summary>
@@ -119,6 +135,7 @@ public sealed class Runtime
             list.Reset();
             foreach (var pass in _drawPasses) pass(list);
             Interface.Draw(list);
+            foreach (var pass in _overlayPasses) pass(list);
         }
         Routines.RunEndOfFrame();
         Lifecycle.RunPendingDestroys();

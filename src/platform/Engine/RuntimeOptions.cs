@@ -12,4 +12,7 @@ public sealed class RuntimeOptions
     public EngineLog? log;
     public IStoredSettings? settings;
     public IDeviceServices? device;
+    /// <summary>Where analytics and crash records go; null keeps none.</summary>
+    public string? analyticsFile;
+    public Voice.IMicrophone? microphone;
 }

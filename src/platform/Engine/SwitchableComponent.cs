@@ -17,8 +17,10 @@ public abstract class SwitchableComponent : Component
             if (_enabled == value) return;
             _enabled = value;
             if (!awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
-            if (value) Runtime.Current.Lifecycle.Enable(this);
-            else Runtime.Current.Lifecycle.Disable(this);
+            var rt = gameObject.runtime;
+            using var _ = rt.Enter();
+            if (value) rt.Lifecycle.Enable(this);
+            else rt.Lifecycle.Disable(this);
         }
     }
 

@@ -30,7 +30,8 @@ public sealed class TemplateRegistry
 
     public bool Contains(string templateName) => _byName.ContainsKey(templateName);
 
-    internal GameObject Instantiate(GameObject original, Vector3? position, float? angle, Transform? parent)
+    /// <param name="prepare">Runs on the copy before any of its hooks (network objects bind their identity there).</param>
+    internal GameObject Instantiate(GameObject original, Vector3? position, float? angle, Transform? parent, Action<GameObject>? prepare = null)
     {
         if (original.IsDestroyed) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
         var lifecycle = _rt.Lifecycle;
@@ -42,6 +43,7 @@ public sealed class TemplateRegistry
             if (position is { } p) copy.transform.position = p;
             if (angle is { } a) copy.transform.angle = a;
             Lifecycle.SetFlagsTree(copy);
+            prepare?.Invoke(copy);
         }
         catch
         {

@@ -114,6 +114,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) { worldPos = position; worldAngle = angle; worldScale = lossyScale; }
 
         var go = gameObject;
+        using var _ = go.runtime.Enter();
         if (_parent is not null) _parent.children.Remove(this);
         else go.scene?.RemoveRoot(go);
 
@@ -125,7 +126,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            var scene = Runtime.Current.Scenes.ActiveScene;
+            var scene = go.runtime.Scenes.ActiveScene;
             go.scene = scene;
             scene.AddRoot(go);
         }

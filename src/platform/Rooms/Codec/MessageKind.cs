@@ -1,0 +1,43 @@
+namespace Platform.Rooms.Codec;
+
+/// <summary>The first byte of every message; layouts in <see cref="WireFormat"/>.</summary>
+public enum MessageKind : byte
+{
+    Hello = 1,
+    JoinLobby = 2,
+    CreateRoom = 3,
+    JoinRandom = 4,
+    JoinRoom = 5,
+    LeaveRoom = 6,
+    SetRoomProps = 7,
+    SetPlayerProps = 8,
+    SetRoomFlags = 9,
+    Kick = 10,
+    LoadScene = 11,
+    Instantiate = 12,
+    Destroy = 13,
+    Call = 14,
+    Stream = 15,
+    TimeRequest = 16,
+    Encrypted = 17,
+
+    Welcome = 64,
+    LobbyJoined = 65,
+    RoomList = 66,
+    JoinedRoom = 67,
+    JoinFailed = 68,
+    LeftRoom = 69,
+    PlayerEntered = 70,
+    PlayerLeft = 71,
+    RoomProps = 72,
+    PlayerProps = 73,
+    PropsRefused = 74,
+    RoomFlags = 75,
+    SceneLoad = 76,
+    Instantiated = 77,
+    Destroyed = 78,
+    CallRelay = 79,
+    StreamRelay = 80,
+    TimeReply = 81,
+    Refused = 82,
+}

@@ -1,0 +1,77 @@
+namespace Platform.Rooms.Codec;
+
+/// <summary>
+/// The wire, declared once. Every message is one transport datagram: a kind byte, then its fields.
+/// Integers and floats are little-endian; a string is a u16 byte count and UTF-8; a table is a u8
+/// count and (string key, value) pairs; a value is a tag byte (<see cref="ValueTag"/>) and its payload.
+///
+/// <code>
+/// client → server                                server → client
+/// 1  Hello        u16 protocol, str appId,        64 Welcome       str region, u16 keyLen, key,
+///                 str gameVersion, u16 keyLen,                     f64 serverTime
+///                 key (ECDH P-256 public, SPKI)   65 LobbyJoined
+/// 2  JoinLobby                                    66 RoomList      u16 n × (str name, u8 flags,
+/// 3  CreateRoom   str name ("" = any), u8 max,                     u8 players, u8 max, table)
+///                 u8 flags, table props,          67 JoinedRoom    str name, u8 max, u8 flags,
+///                 u8 n × str lobbyKey,                             i32 you, i32 master, table,
+///                 str nick, table playerProps                      u8 n × (i32, str, table),
+/// 4  JoinRandom   table expected, u8 max,                          u16 n × (i32, str) departed
+///                 str nick, table playerProps     68 JoinFailed    u8 operation, u8 reason
+/// 5  JoinRoom     str name, str nick, table       69 LeftRoom      u8 reason
+/// 6  LeaveRoom                                    70 PlayerEntered i32 actor, str name, table
+/// 7  SetRoomProps table                           71 PlayerLeft    i32 actor, i32 newMaster
+/// 8  SetPlayerProps i32 actor, table              72 RoomProps     i32 sender, table
+/// 9  SetRoomFlags u8 mask, u8 flags               73 PlayerProps   i32 sender, i32 actor, table
+/// 10 Kick         i32 actor                       74 PropsRefused  i32 actor (0 room), table of
+/// 11 LoadScene    str scene                                        the server's values (null: none)
+/// 12 Instantiate  i32 id, u8 scope, str template, 75 RoomFlags     u8 flags
+///                 vec3 pos, quat rot, u8 group,   76 SceneLoad     i32 sender, str scene
+///                 value data                      77 Instantiated  i32 sender, then as 12
+/// 13 Destroy      i32 id                          78 Destroyed     i32 sender, i32 id
+/// 14 Call         i32 id, u8 target, str op,      79 Call          i32 sender, then as 14
+///                 u8 argc, argc × value           80 Stream        i32 sender, then as 15
+/// 15 Stream       f64 sendTime, u8 n × (i32 id,   81 TimeReply     f64 clientTime, f64 serverTime
+///                 u16 len, len bytes of values)   82 Refused       u8 kind refused, u8 reason
+/// 16 TimeRequest  f64 clientTime
+/// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
+/// </code>
+///
+/// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
+/// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
+/// Streams travel on the unreliable channel; everything else reliable and ordered.
+/// </summary>
+public static class WireFormat
+{
+    public const ushort ProtocolVersion = 1;
+
+    /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
+    public const int MaxMessageBytes = 8192;
+
+    public const int MaxStringBytes = 1024;
+
+    /// <summary>Elements of one array value, and arguments of one call.</summary>
+    public const int MaxArrayLength = 256;
+
+    /// <summary>How deep object arrays may nest inside each other.</summary>
+    public const int MaxValueDepth = 4;
+
+    public const int MaxTableEntries = 64;
+
+    public const int MaxStreamEntries = 64;
+
+    public const int MaxPlayerNameLength = 20;
+
+    public const int MaxRoomNameLength = 32;
+
+    /// <summary>View ids: [1, Stride) are scene objects; actor a allocates in [a × Stride, (a + 1) × Stride).</summary>
+    public const int ViewIdStride = 100_000;
+
+    /// <summary>Actor numbers above this would overflow the view id space.</summary>
+    public const int MaxActorNumber = int.MaxValue / ViewIdStride - 1;
+
+    public const int EncryptionTagBytes = 16;
+
+    public const int EncryptionHeaderBytes = 1 + 8 + EncryptionTagBytes;
+
+    public const byte RoomFlagOpen = 1, RoomFlagVisible = 2, RoomFlagCleanup = 4;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Rooms.Client;
+
+namespace Platform.Rooms.Network;
+
+/// <summary>
+/// A built-in stream observer for objects whose state is their pose (grenades): the controlling
+/// copy sends position and angle; the others move toward the last received pose over the interval
+/// between the last two messages.
+/// </summary>
+public sealed class PositionSync : Behaviour, IStreamObserver
+{
+    private Vector3 from, to;
+    private float fromAngle, toAngle;
+    private double lastTime, interval;
+    private float elapsed;
+    private bool received;
+
+    void IStreamObserver.OnStreamWrite(StateStreamWriter stream)
+    {
+        stream.Write(new Vector2(transform.position.X, transform.position.Y));
+        stream.Write(transform.angle);
+    }
+
+    void IStreamObserver.OnStreamRead(ref StateStreamReader stream)
+    {
+        var p = stream.ReadVector2();
+        var a = stream.ReadFloat();
+        if (stream.Failed) return;
+        from = transform.position;
+        fromAngle = transform.angle;
+        to = new Vector3(p, from.Z);
+        toAngle = a;
+        interval = received ? stream.SendTime - lastTime : 0;
+        lastTime = stream.SendTime;
+        elapsed = 0;
+        received = true;
+    }
+
+    protected override void Update()
+    {
+        if (!received || GetComponent<NetworkView>() is { IsMine: true }) return;
+        elapsed += Time.deltaTime;
+        var t = interval <= 0 ? 1f : Math.Clamp((float)(elapsed / interval), 0f, 1f);
+        transform.position = Vector3.Lerp(from, to, t);
+        transform.angle = fromAngle + (toAngle - fromAngle) * t;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace Platform.Rooms;
+
+/// <summary>
+/// A table of custom properties (room or player). Keys are strings; values are the kinds the codec
+/// carries (see <see cref="Codec.WireFormat"/>). In a write, a null value removes the key.
+/// Keeps insertion order, so a notification lists the keys in the order they were written.
+/// </summary>
+public sealed class PropertyTable : IEnumerable<KeyValuePair<string, object?>>
+{
+    private readonly Dictionary<string, object?> values = new(StringComparer.Ordinal);
+    private readonly List<string> order = new();
+
+    public int Count => order.Count;
+
+    public IReadOnlyList<string> Keys => order;
+
+    /// <summary>Reading a missing key gives null.</summary>
+    public object? this[string key]
+    {
+        get => values.TryGetValue(key, out var v) ? v : null;
+        set
+        {
+            if (!values.ContainsKey(key)) order.Add(key);
+            values[key] = value;
+        }
+    }
+
+    public bool ContainsKey(string key) => values.ContainsKey(key);
+
+    public bool TryGetValue(string key, out object? value) => values.TryGetValue(key, out value);
+
+    /// <summary>Collection-initialiser form: <c>new PropertyTable { { "map", 2 } }</c>.</summary>
+    public void Add(string key, object? value) => this[key] = value;
+
+    public bool Remove(string key)
+    {
+        if (!values.Remove(key)) return false;
+        order.Remove(key);
+        return true;
+    }
+
+    public void Clear()
+    {
+        values.Clear();
+        order.Clear();
+    }
+
+    /// <summary>Applies a write: sets every key, removing those whose value is null.</summary>
+    public void Merge(PropertyTable write)
+    {
+        foreach (var key in write.order)
+        {
+            var v = write.values[key];
+            if (v is null) Remove(key); else this[key] = v;
+        }
+    }
+
+    public PropertyTable Copy()
+    {
+        var copy = new PropertyTable();
+        foreach (var key in order) copy[key] = values[key];
+        return copy;
+    }
+
+    public IEnumerator<KeyValuePair<string, object?>> GetEnumerator()
+    {
+        foreach (var key in order) yield return new KeyValuePair<string, object?>(key, values[key]);
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}

@@ -1,0 +1,17 @@
+using Platform.Engine;
+
+namespace Platform.Voice;
+
+/// <summary>
+/// The microphone end of voice chat, placed on the object of the fighter this client controls.
+/// While <see cref="TransmitEnabled"/> is on, what the microphone captures is sent to the room.
+/// </summary>
+public sealed class VoiceRecorder : Behaviour
+{
+    /// <summary>Whether captured voice is sent; switched by the player's microphone button.</summary>
+    public bool TransmitEnabled = true;
+
+    protected override void OnEnable() => Runtime.Current.Voice.Register(this);
+
+    protected override void OnDisable() => Runtime.Current.Voice.Unregister(this);
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
+using Platform.Rooms.Server;
+
+namespace Tests.Rooms;
+
+/// <summary>The server refuses master-only and others' operations, whatever a client sends.</summary>
+public class AuthorityTests
+{
+    private static readonly RoomServerOptions GameKeys = new()
+    {
+        MasterOnlyRoomKeys = new HashSet<string> { "gameStartsIn", "started", "rankings", "draw", "botNames", "botScores", "botCharacters" },
+        MasterOnlyRoomKeyPrefixes = new[] { "NextWeaponSpawn", "NextPowerUpSpawn" },
+    };
+
+    private static byte[] Message(MessageKind kind, Action<WireWriter> body)
+    {
+        using var w = new WireWriter();
+        w.Begin(kind);
+        body(w);
+        return w.Written.ToArray();
+    }
+
+    public static TheoryData<string> Forged => new() { "kick", "close", "load scene", "destroy room object", "room object", "foreign view id" };
+
+    [Theory]
+    [MemberData(nameof(Forged))]
+    public void MasterOnlyOperationsFromAnotherClientAreRefused(string what)
+    {
+        using var stack = new RoomStack(GameKeys);
+        var ps = stack.InRoom("Ann", "Bob", "Cat");
+        var (ann, bob, cat) = (ps[0], ps[1], ps[2]);
+        var bot = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
+        stack.Step();
+        foreach (var p in ps) p.Clear();
+        var forged = what switch
+        {
+            "kick" => Message(MessageKind.Kick, w => w.WriteInt32(cat.Client.LocalActor)),
+            "close" => Message(MessageKind.SetRoomFlags, w => { w.WriteByte(WireFormat.RoomFlagOpen); w.WriteByte(0); }),
+            "load scene" => Message(MessageKind.LoadScene, w => w.WriteString("Match")),
+            "destroy room object" => Message(MessageKind.Destroy, w => w.WriteInt32(bot.Id)),
+            "room object" => Instantiate(bob.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 1),
+            _ => Instantiate(ann.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 0),
+        };
+        bob.Tap.Forge(forged);
+        stack.Step(2);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "refused"));
+        Assert.Empty(cat.Events);
+        Assert.Empty(ann.Events);
+        Assert.True(ann.Client.CurrentRoom!.IsOpen);
+        Assert.True(cat.Client.InRoom);
+        Assert.Contains(bob.Log.Entries, e => e.Message.Contains("refused"));
+    }
+
+    private static byte[] Instantiate(int id, byte scope) => Message(MessageKind.Instantiate, w =>
+    {
+        w.WriteInt32(id);
+        w.WriteByte(scope);
+        w.WriteString("Fighter");
+        w.WriteVector3(Vector3.Zero);
+        w.WriteQuaternion(Quaternion.Identity);
+        w.WriteByte(0);
+        w.WriteValue(null);
+    });
+
+    [Theory]
+    [InlineData("started")]
+    [InlineData("NextPowerUpSpawn3")]
+    [InlineData("botScores")]
+    public void AMasterOnlyKeyWrittenByAnotherClientIsRolledBackAndNeverSeen(string key)
+    {
+        using var stack = new RoomStack(GameKeys);
+        var ps = stack.InRoom("Ann", "Bob", "Cat");
+        ps[0].Client.CurrentRoom!.SetProperties(new PropertyTable { { key, 1 } });
+        stack.Step();
+        foreach (var p in ps) p.Clear();
+
+        ps[1].Client.CurrentRoom!.SetProperties(new PropertyTable { { key, 2 }, { "gameStartTime", 5.0 } });
+        Assert.Equal(2, ps[1].Client.CurrentRoom!.Properties[key]);
+        stack.Step(2);
+        Assert.All(ps, p => Assert.Equal(1, p.Client.CurrentRoom!.Properties[key]));
+        Assert.Empty(ps[2].Events);
+        Assert.Null(ps[0].Client.CurrentRoom!.Properties["gameStartTime"]);
+        Assert.Contains($"room props:{key}=1,gameStartTime=", ps[1].Events);
+    }
+
+    [Fact]
+    public void AnotherPlayersPropertiesCannotBeWrittenEvenByForgedBytes()
+    {
+        using var stack = new RoomStack(GameKeys);
+        var ps = stack.InRoom("Ann", "Bob");
+        var annOnBob = ps[1].Client.CurrentRoom!.GetPlayer(ps[0].Client.LocalActor)!;
+        Assert.False(annOnBob.SetProperties(new PropertyTable { { "kills", 9 } }));
+        ps[1].Tap.Forge(Message(MessageKind.SetPlayerProps, w =>
+        {
+            w.WriteInt32(ps[0].Client.LocalActor);
+            w.WriteTable(new PropertyTable { { "kills", 9 } });
+        }));
+        stack.Step(2);
+        Assert.Null(ps[0].Client.LocalPlayer!.Properties["kills"]);
+        Assert.Empty(ps[0].Only("player props"));
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "NotOwnPlayer"));
+    }
+
+    [Fact]
+    public void TheServerStampsTheSenderWhateverTheClientClaims()
+    {
+        using var stack = new RoomStack();
+        var ps = stack.InRoom("Ann", "Bob");
+        ps[0].Client.AddSceneObject(7);
+        ps[1].Client.AddSceneObject(7);
+        // A client-side relay form with Ann's actor as "sender": the server reads it as its own kind and drops it.
+        ps[1].Tap.Forge(Message(MessageKind.CallRelay, w => { w.WriteInt32(ps[0].Client.LocalActor); w.WriteInt32(7); }));
+        ps[1].Client.Call(ps[1].Client.FindObject(7)!, "Jumped", CallTarget.Others, false, Array.Empty<object?>());
+        stack.Step(2);
+        Assert.Equal(new[] { "call:Jumped() from Bob" }, ps[0].Only("call"));
+    }
+}

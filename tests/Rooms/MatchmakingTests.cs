@@ -1,0 +1,236 @@
+using Platform.Rooms;
+using Platform.Rooms.Client;
+
+namespace Tests.Rooms;
+
+public class MatchmakingTests
+{
+    private static RoomOptions Matchmaking(byte max) => new()
+    {
+        MaxPlayers = max,
+        Properties = new PropertyTable { { "isInMatchmaking", true }, { "map", 1 } },
+        LobbyKeys = new[] { "isInMatchmaking" },
+    };
+
+    [Fact]
+    public void ConnectingReportsReadyRegionAndTheLobbyWithItsList()
+    {
+        using var stack = new RoomStack();
+        var a = stack.Add("Ann");
+        Assert.False(a.Client.IsConnected);
+        a.Connect();
+        Assert.True(a.Client.IsConnecting);
+        stack.Step(2);
+        Assert.True(a.Client.IsReady);
+        Assert.Equal("local", a.Client.Region);
+        a.Client.JoinLobby();
+        Assert.True(a.Client.JoinLobby());
+        stack.Step();
+        Assert.Equal(new[] { "ready", "lobby", "list:" }, a.Events);
+        Assert.True(a.Client.InLobby);
+    }
+
+    [Fact]
+    public void AFailedAttemptAndALostConnectionAreToldApart()
+    {
+        using var stack = new RoomStack();
+        stack.Network.Accepting = false;
+        var a = stack.Add("Ann");
+        a.Connect();
+        stack.Step(2);
+        Assert.Equal(new[] { "connect failed:ConnectFailed" }, a.Events);
+        Assert.Equal(ClientState.Disconnected, a.Client.State);
+
+        stack.Network.Accepting = true;
+        var b = stack.InRoom("Bob")[0];
+        b.Faults.Cut();
+        stack.Step();
+        Assert.Equal(new[] { "left room", "disconnected:ConnectionLost" }, b.Events);
+        Assert.Null(b.Client.CurrentRoom);
+    }
+
+    [Fact]
+    public void OnlyEqualGameVersionsMeet()
+    {
+        using var stack = new RoomStack();
+        var old = stack.Add("Old", "0.1");
+        var now = stack.Add("New", "0.2");
+        old.Connect();
+        now.Connect();
+        stack.Step(2);
+        old.Client.CreateRoom(null, Matchmaking(4));
+        stack.Step();
+        now.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } });
+        stack.Step();
+        Assert.Contains("random failed:NoMatch", now.Events);
+    }
+
+    [Fact]
+    public void RandomJoinTakesTheOldestOpenVisibleMatchingRoomWithSpace()
+    {
+        using var stack = new RoomStack();
+        var hosts = Enumerable.Range(0, 5).Select(i => stack.Add("Host" + i)).ToArray();
+        var joiner = stack.Add("Joiner");
+        foreach (var p in stack.Peers) p.Connect();
+        stack.Step(2);
+        hosts[0].Client.CreateRoom("custom", new RoomOptions { MaxPlayers = 4, Properties = new PropertyTable { { "isInMatchmaking", false } } });
+        hosts[1].Client.CreateRoom("full", Matchmaking(1));
+        hosts[2].Client.CreateRoom("closed", Matchmaking(4));
+        hosts[3].Client.CreateRoom("hidden", new RoomOptions { MaxPlayers = 4, IsVisible = false, Properties = Matchmaking(4).Properties });
+        hosts[4].Client.CreateRoom("good", Matchmaking(4));
+        stack.Step();
+        hosts[2].Client.CurrentRoom!.IsOpen = false;
+        stack.Step();
+        joiner.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } });
+        stack.Step();
+        Assert.Equal("good", joiner.Client.CurrentRoom?.Name);
+        Assert.Equal("Host4", joiner.Client.CurrentRoom!.Master!.Name);
+    }
+
+    [Fact]
+    public void AFailedRandomJoinLeavesTheClientReadyToCreateAndRoomsWithoutANameGetAUniqueOne()
+    {
+        using var stack = new RoomStack();
+        var a = stack.Add("Ann");
+        var b = stack.Add("Bob");
+        a.Connect();
+        b.Connect();
+        stack.Step(2);
+        foreach (var p in new[] { a, b })
+        {
+            p.Client.JoinLobby();
+            stack.Step();
+            p.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } }, 2);
+            stack.Step();
+            Assert.True(p.Client.IsReady);
+            if (!p.Client.InRoom) p.Client.CreateRoom(null, Matchmaking(3));
+            stack.Step();
+        }
+        Assert.Contains("random failed:NoMatch", a.Events);
+        Assert.Contains("random failed:NoMatch", b.Events);
+        Assert.NotEqual(a.Client.CurrentRoom!.Name, b.Client.CurrentRoom!.Name);
+        Assert.True(a.Client.IsMaster);
+    }
+
+    [Theory]
+    [InlineData("missing", "join failed:NotFound")]
+    [InlineData("closed", "join failed:Closed")]
+    [InlineData("full", "join failed:Full")]
+    public void JoiningByNameFailsWithItsCause(string room, string expected)
+    {
+        using var stack = new RoomStack();
+        var host = stack.Add("Host");
+        var other = stack.Add("Other");
+        var joiner = stack.Add("Joiner");
+        foreach (var p in stack.Peers) p.Connect();
+        stack.Step(2);
+        host.Client.CreateRoom("closed", new RoomOptions { MaxPlayers = 4 });
+        other.Client.CreateRoom("full", new RoomOptions { MaxPlayers = 1 });
+        stack.Step();
+        host.Client.CurrentRoom!.IsOpen = false;
+        stack.Step();
+        joiner.Client.JoinRoom(room);
+        stack.Step();
+        Assert.Contains(expected, joiner.Events);
+        Assert.True(joiner.Client.IsReady);
+    }
+
+    [Fact]
+    public void ATakenRoomNameFailsTheCreate()
+    {
+        using var stack = new RoomStack();
+        var a = stack.Add("Sam");
+        var b = stack.Add("Sam");
+        a.Connect();
+        b.Connect();
+        stack.Step(2);
+        a.Client.CreateRoom("Sam", new RoomOptions());
+        stack.Step();
+        b.Client.CreateRoom("Sam", new RoomOptions());
+        stack.Step();
+        Assert.Contains("create failed:NameTaken", b.Events);
+    }
+
+    [Fact]
+    public void TheRoomListIsANewObjectPerChangeKeepsClosedRoomsAndFreezesInARoom()
+    {
+        using var stack = new RoomStack();
+        var browser = stack.Add("Browser");
+        var host = stack.Add("Host");
+        browser.Connect();
+        host.Connect();
+        stack.Step(2);
+        browser.Client.JoinLobby();
+        stack.Step();
+        var empty = browser.Client.RoomList;
+        host.Client.CreateRoom("open", new RoomOptions { MaxPlayers = 4, Properties = new PropertyTable { { "map", 2 }, { "secret", 1 } }, LobbyKeys = new[] { "map" } });
+        stack.StepSeconds(0.5);
+        var listed = browser.Client.RoomList;
+        Assert.NotSame(empty, listed);
+        var entry = Assert.Single(listed);
+        Assert.Equal((1, 4, 2, false), (entry.PlayerCount, entry.MaxPlayers, (int)entry.Properties["map"]!, entry.Properties.ContainsKey("secret")));
+
+        host.Client.CurrentRoom!.IsOpen = false;
+        stack.StepSeconds(0.5);
+        Assert.False(Assert.Single(browser.Client.RoomList).IsOpen);
+
+        browser.Client.JoinRoom("open");
+        stack.Step();
+        Assert.Contains("join failed:Closed", browser.Events);
+        host.Client.CurrentRoom.IsOpen = true;
+        stack.StepSeconds(0.5);
+        browser.Client.JoinRoom("open");
+        stack.Step();
+        var frozen = browser.Client.RoomList;
+        host.Client.CurrentRoom.SetProperties(new PropertyTable { { "map", 3 } });
+        stack.StepSeconds(0.5);
+        Assert.Same(frozen, browser.Client.RoomList);
+    }
+
+    [Fact]
+    public void LeavingARoomRejoinsTheLobbyByItself()
+    {
+        using var stack = new RoomStack();
+        var ps = stack.InRoom("Ann", "Bob");
+        ps[1].Client.LeaveRoom();
+        Assert.False(ps[1].Client.IsReady);
+        stack.Step(2);
+        Assert.Equal(new[] { "left room", "ready", "lobby", "list:arena" }, ps[1].Events);
+        Assert.Contains("player left:Bob master=Ann", ps[0].Events);
+    }
+
+    [Theory]
+    [InlineData("  Ann  ", "Ann")]
+    [InlineData("A\u0007n\nn", "Ann")]
+    [InlineData("", "Player2")]
+    [InlineData("   ", "Player2")]
+    [InlineData("Host", "Host 2")]
+    [InlineData("host", "host 2")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMNOPQRST")]
+    public void NamesAreCleanedCappedAndUniqueInTheRoom(string asked, string given)
+    {
+        using var stack = new RoomStack();
+        var host = stack.Add("Host");
+        var joiner = stack.Add(asked);
+        host.Connect();
+        joiner.Connect();
+        stack.Step(2);
+        host.Client.CreateRoom("r", new RoomOptions());
+        stack.Step();
+        joiner.Client.JoinRoom("r");
+        stack.Step();
+        Assert.Equal(given, joiner.Client.LocalPlayer!.Name);
+        Assert.Contains("entered:" + given, host.Events);
+    }
+
+    [Fact]
+    public void AKickedPlayerLeavesTheRoomThenIsDisconnected()
+    {
+        using var stack = new RoomStack();
+        var ps = stack.InRoom("Ann", "Bob", "Cat");
+        ps[0].Client.Kick(ps[1].Client.CurrentRoom!.GetPlayer(ps[1].Client.LocalActor)!);
+        stack.Step();
+        Assert.Equal(new[] { "left room", "disconnected:Kicked" }, ps[1].Events);
+        Assert.Contains("player left:Bob master=Ann", ps[2].Events);
+    }
+}

@@ -1,0 +1,72 @@
+using Platform.Engine.Logging;
+using Platform.Rooms;
+using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
+
+namespace Tests.Rooms;
+
+public class ServerInputTests
+{
+    /// <summary>Every message kind a client can send, well formed, for the mutation run.</summary>
+    private static List<byte[]> SampleMessages(Peer p)
+    {
+        var c = p.Client;
+        var view = c.Instantiate("Grenade", default, System.Numerics.Quaternion.Identity, 0, new object?[] { new System.Numerics.Vector2(1, 2), "x" })!;
+        c.CurrentRoom!.SetProperties(new PropertyTable { { "map", 1 }, { "botNames", new[] { "b1" } } });
+        c.LocalPlayer!.SetProperties(new PropertyTable { { "kills", 2 } });
+        c.Call(view, "Hurt", CallTarget.AllBuffered, false, new object?[] { "x", 3, true });
+        c.CurrentRoom.IsOpen = false;
+        c.Destroy(view);
+        return p.Tap.Sent.ToList();
+    }
+
+    [Fact]
+    public void MutatedMessagesAreLoggedAndDroppedAndTheServerKeepsServing()
+    {
+        using var stack = new RoomStack();
+        var (a, b) = (stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default);
+        var samples = SampleMessages(a);
+        stack.Step(2);
+        var random = new Random(3);
+        for (var i = 0; i < 3000; i++)
+        {
+            var m = samples[random.Next(samples.Count)].ToArray();
+            m = m[..Math.Max(1, random.Next(m.Length + 1))];
+            m[random.Next(m.Length)] ^= (byte)random.Next(1, 256);
+            // Keep the mutant away from the operations that end the connection on purpose.
+            if (m[0] is (byte)MessageKind.LeaveRoom or (byte)MessageKind.Hello or (byte)MessageKind.Kick) continue;
+            b.Tap.Forge(m);
+        }
+        stack.Step(2);
+        Assert.True(stack.ServerLog.Count(LogLevel.Warning) > 0);
+
+        a.Clear();
+        b.Client.CurrentRoom?.SetProperties(new PropertyTable { { "alive", true } });
+        stack.Step(2);
+        Assert.Contains("room props:alive=True", a.Events);
+    }
+
+    [Theory]
+    [InlineData(WireFormat.MaxMessageBytes + 1, "oversized")]
+    [InlineData(0, "empty")]
+    public void MessagesOutsideTheSizeLimitsAreDroppedWithALine(int length, string word)
+    {
+        using var stack = new RoomStack();
+        var a = stack.InRoom("Ann")[0];
+        a.Tap.Forge(new byte[length]);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, word));
+    }
+
+    [Fact]
+    public void AClientFloodingCallsIsCutToItsRate()
+    {
+        using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 50 });
+        var ps = stack.InRoom("Ann", "Bob");
+        var view = ps[0].Client.Instantiate("Pad", default, System.Numerics.Quaternion.Identity)!;
+        for (var i = 0; i < 500; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, Array.Empty<object?>());
+        stack.Step(2);
+        var received = ps[1].Only("call:Jumped").Length;
+        Assert.InRange(received, 50, 110);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "rate"));
+    }
+}
