@@ -58,11 +58,7 @@ internal static class InterfaceDemo
 
     private static void BuildProfile(RectTransform root, WidgetStyle style)
     {
-        var card = CardPanel(root, "Profile", new Vector2(40f, -124f), new Vector2(380f, 560f));
-        var column = card.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.padding = new Padding(24f, 24f, 22f, 24f);
-        column.spacing = 12f;
-        column.childForceExpandWidth = true;
+        var card = ColumnCard(root, "Profile", new Vector2(40f, -124f), new Vector2(380f, 560f), 12f);
 
         Heading(card, "PLAYER");
         Caption(card, "Name shown to other players");
@@ -115,11 +111,7 @@ internal static class InterfaceDemo
 
     private static void BuildMenu(RectTransform root, WidgetStyle style)
     {
-        var card = CardPanel(root, "Menu", new Vector2(444f, -124f), new Vector2(300f, 380f));
-        var column = card.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.padding = new Padding(24f, 24f, 22f, 24f);
-        column.spacing = 14f;
-        column.childForceExpandWidth = true;
+        var card = ColumnCard(root, "Menu", new Vector2(444f, -124f), new Vector2(300f, 380f), 14f);
         Heading(card, "PLAY");
         foreach (var caption in new[] { "Find match", "Custom game", "Characters", "Settings" })
         {
@@ -170,6 +162,17 @@ internal static class InterfaceDemo
         var tag = Widgets.Label(Rect(pill), "Label", open ? "OPEN" : "CLOSED", 13f, open ? Open : Closed, TextAnchor.MiddleCenter);
         tag.font = FontHandles.Bold;
         Rect(tag).Stretch();
+    }
+
+    /// <summary>A card whose children stack in a padded column, each as tall as its layout element asks.</summary>
+    private static RectTransform ColumnCard(RectTransform root, string name, Vector2 topLeft, Vector2 size, float spacing)
+    {
+        var card = CardPanel(root, name, topLeft, size);
+        var column = card.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.padding = new Padding(24f, 24f, 22f, 24f);
+        column.spacing = spacing;
+        column.childForceExpandWidth = true;
+        return card;
     }
 
     private static RectTransform CardPanel(RectTransform root, string name, Vector2 topLeft, Vector2 size)

@@ -153,4 +153,40 @@ public class PointerTests
         Assert.Equal(3, log.Count);
         Assert.Equal(button.colors.disabledColor, button.targetGraphic.tint);
     }
+
+    [Theory]
+    [InlineData(true, 0.75f)]
+    [InlineData(false, 0.2f)]
+    public void SliderFollowsAPressAndDragOnlyWhileInteractable(bool interactable, float expected)
+    {
+        using var ui = new InterfaceFixture();
+        var slider = Widgets.Slider(ui.Root, "Volume", new WidgetStyle());
+        slider.GetComponent<RectTransform>()!.sizeDelta = new Vector2(400f, 30f); // x 440 to 840
+        slider.value = 0.2f;
+        slider.interactable = interactable;
+        var changes = new List<float>();
+        slider.onValueChanged.AddListener(changes.Add);
+        ui.Step();
+
+        ui.Press(new Vector2(540f, 360f));
+        ui.MoveTo(new Vector2(740f, 365f));
+        ui.Release();
+        Assert.Equal(expected, slider.value, 4);
+        Assert.Equal(interactable ? new[] { 0.25f, 0.75f } : Array.Empty<float>(), changes);
+        Assert.Equal(440f + 400f * expected, slider.fillRect!.screenRect.xMax, 3);
+    }
+
+    [Fact]
+    public void FilledImageDrawsItsFillAmountFromTheLeft()
+    {
+        using var ui = new InterfaceFixture();
+        var bar = ui.Box("Health", Vector2.Zero, new Vector2(200f, 20f));
+        var image = bar.GetComponent<Image>()!;
+        image.type = ImageType.Filled;
+        image.fillAmount = 0.5f;
+        ui.Step();
+        var drawn = Assert.Single(ui.Drawn.Commands.ToArray(), c => c.kind == Platform.Rendering.DrawKind.Rect);
+        Assert.Equal(new Vector2(540f, 350f), drawn.a);
+        Assert.Equal(new Vector2(100f, 20f), drawn.b);
+    }
 }

@@ -40,10 +40,8 @@ internal sealed class CanvasDrawer
         var t = rect.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var childRect = ComponentScan.RectOf(child);
-            if (childRect is not null && childRect.canvas is not null) DrawTree(childRect, canvasScale, list);
+            var childRect = ComponentScan.ActiveChildRect(t, i);
+            if (childRect?.canvas is not null) DrawTree(childRect, canvasScale, list);
         }
         if (masked) PopClip(list);
     }

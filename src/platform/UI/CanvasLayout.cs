@@ -47,9 +47,7 @@ internal sealed class CanvasLayout
         var t = rect.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var childRect = ComponentScan.RectOf(child);
+            var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect is not null) Calculate(childRect, axis);
         }
         rect.sizes.Reset(axis);
@@ -83,13 +81,11 @@ internal sealed class CanvasLayout
         var t = rect.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var childRect = ComponentScan.RectOf(child);
+            var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect is null) continue;
             childRect.layoutParent = rect;
             childRect.canvas = _canvas;
-            ComponentScan.Enabled<ContentSizeFitter>(child)?.Fit(axis, childRect, parentSize);
+            ComponentScan.Enabled<ContentSizeFitter>(childRect.gameObject)?.Fit(axis, childRect, parentSize);
             childRect.ResolveAxis(axis, parentMin, parentSize);
             PlaceChildren(childRect, axis);
         }
@@ -113,11 +109,9 @@ internal sealed class CanvasLayout
         var t = rect.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var c = ComponentScan.RectOf(child);
+            var c = ComponentScan.ActiveChildRect(t, i);
             if (c is null) continue;
-            var own = child.transform.localScale;
+            var own = c.transform.localScale;
             c.worldScale = rect.worldScale * new Vector2(own.X, own.Y);
             c.worldPivot = rect.worldPivot + rect.worldScale * c.pivotInParent;
             float w = MathF.Abs(c.localRect.width * c.worldScale.X), h = MathF.Abs(c.localRect.height * c.worldScale.Y);

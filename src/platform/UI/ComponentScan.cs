@@ -16,6 +16,13 @@ internal static class ComponentScan
         return null;
     }
 
+    /// <summary>The rectangle of child <paramref name="index"/> of <paramref name="t"/> when that child is active and has one.</summary>
+    public static RectTransform? ActiveChildRect(Transform t, int index)
+    {
+        var child = t.GetChild(index).gameObject;
+        return child.activeInHierarchy ? RectOf(child) : null;
+    }
+
     public static RectTransform? RectOf(GameObject go)
     {
         var list = go.components;

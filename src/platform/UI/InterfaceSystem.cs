@@ -109,9 +109,7 @@ public sealed class InterfaceSystem
         var t = rect.transform;
         for (int i = t.childCount - 1; i >= 0; i--)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var childRect = ComponentScan.RectOf(child);
+            var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect?.canvas is null) continue;
             var hit = Hit(childRect, point);
             if (hit is not null) return hit;

@@ -24,9 +24,7 @@ public abstract class LayoutGroup : SwitchableComponent
         rectChildren.Clear();
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeInHierarchy) continue;
-            var rect = child.GetComponent<RectTransform>();
+            var rect = ComponentScan.ActiveChildRect(t, i);
             if (rect is not null) rectChildren.Add(rect);
         }
     }

@@ -38,7 +38,7 @@ public sealed class Text : Graphic, ILayoutSource
     public Vector2 textSize => _runsSize;
 
     /// <summary>Width and height of the text on lines that never wrap.</summary>
-    public Vector2 GetUnwrappedSize(InterfaceSystem ui)
+    internal Vector2 GetUnwrappedSize(InterfaceSystem ui)
     {
         var key = Request;
         if (_freeVersion != ui.TextMetrics.Version || !SameRequest(_freeKey, key))

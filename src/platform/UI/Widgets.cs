@@ -31,9 +31,7 @@ public static class Widgets
 
     public static Button Button(RectTransform parent, string name, string caption, WidgetStyle style)
     {
-        var face = Panel(parent, name, style.accent, style.radius);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, button) = Control<Button>(parent, name, style.accent, style.radius);
         var label = Label(RectOf(face), "Label", caption, style.fontSize, style.accentText, TextAnchor.MiddleCenter);
         label.font = FontHandles.Bold;
         RectOf(label).Stretch();
@@ -87,9 +85,7 @@ public static class Widgets
 
     public static InputField InputField(RectTransform parent, string name, string placeholderText, WidgetStyle style)
     {
-        var face = Panel(parent, name, style.field, style.radius);
-        var field = face.gameObject.AddComponent<InputField>();
-        field.targetGraphic = face;
+        var (face, field) = Control<InputField>(parent, name, style.field, style.radius);
         var area = RectTransform.Create("Text Area", RectOf(face));
         area.Stretch(12f, 4f, 12f, 4f);
         area.gameObject.AddComponent<RectMask>();
@@ -126,6 +122,15 @@ public static class Widgets
         scroll.viewport = viewportRect;
         scroll.content = content;
         return scroll;
+    }
+
+    /// <summary>A panel with a control on it that tints the panel.</summary>
+    private static (Image face, T control) Control<T>(RectTransform parent, string name, Color color, float radius) where T : Selectable, new()
+    {
+        var face = Panel(parent, name, color, radius);
+        var control = face.gameObject.AddComponent<T>();
+        control.targetGraphic = face;
+        return (face, control);
     }
 
     private static RectTransform RectOf(Engine.Component c) => c.GetComponent<RectTransform>()!;
