@@ -27,6 +27,7 @@ log.AddSink(new ConsoleLogSink());
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
 log.AddSink(logFile);
 
+using var audio = new RaylibAudio(log);
 var runtime = new Runtime(new RuntimeOptions
 {
     name = "desktop",
@@ -35,7 +36,10 @@ var runtime = new Runtime(new RuntimeOptions
     settings = new JsonFileSettings(settingsPath, log),
     device = new DesktopDeviceServices(log, dataFolder),
     analyticsFile = AnalyticsClient.DefaultRecordFile(),
+    audio = audio,
 });
+// Pictures drawn by code are painted for the window; set before any content is made.
+runtime.Textures.paintsPixels = true;
 string firstScene;
 if (arguments.demo is not null)
 {

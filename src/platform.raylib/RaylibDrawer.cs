@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>Replays a frame's <see cref="DrawList"/> through the window library.</summary>
-public class RaylibDrawer
+public partial class RaylibDrawer
 {
     protected static Raylib_cs.Color ToRl(Platform.Rendering.Color c) => new(
         (byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
@@ -42,9 +42,5 @@ public class RaylibDrawer
 
     protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.color));
 
-    protected virtual void DrawTexture(in DrawCommand c)
-    {
-        // Textures are made by the rendering layer; without it, draw the destination as a tinted box.
-        RL.DrawRectanglePro(new Rectangle(c.a.X, c.a.Y, c.b.X, c.b.Y), c.b / 2f, c.radius, ToRl(c.color));
-    }
+    protected virtual void DrawTexture(in DrawCommand c) => DrawTextured(in c);
 }

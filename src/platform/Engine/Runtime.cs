@@ -1,5 +1,7 @@
 using Platform.Ads;
 using Platform.Analytics;
+using Platform.Animation;
+using Platform.Audio;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
@@ -43,6 +45,10 @@ public sealed partial class Runtime
         Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Audio = new AudioSystem(options.audio ?? new SilentAudio());
+        // Animation samples before effects step, and the world's draw pass is the first one.
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderWorld(this, options.seed);
         Interface = new InterfaceSystem(this);
     }
 
@@ -65,6 +71,9 @@ public sealed partial class Runtime
     public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
+    public RenderWorld Rendering { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
     public DelayedCalls DelayedCalls { get; }
     /// <summary>Placeholder ads drawn over this client's window.</summary>
     public AdsClient Ads { get; }
@@ -110,7 +119,7 @@ public sealed partial class Runtime
         using var _ = Enter();
         Clock.Advance(realDelta);
         Scenes.ApplyPendingLoads();
-        Input.BeginFrame(input);
+        Input.BeginFrame(input, Clock.unscaledDeltaTime);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
         RunSystems(EnginePhase.BeforeUpdate);

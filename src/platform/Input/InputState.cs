@@ -8,8 +8,11 @@ public sealed partial class InputState
     private readonly bool[] _previous = new bool[(int)KeyCode.Count];
     private readonly InputFrame _current = new();
 
-    /// <summary>Takes this frame's device state. Called by the runtime at the start of every frame.</summary>
-    public void BeginFrame(InputFrame? frame)
+    /// <summary>
+    /// Takes this frame's device state and moves the smoothed axes on by <paramref name="deltaTime"/>
+    /// (real seconds). Called by the runtime at the start of every frame.
+    /// </summary>
+    public void BeginFrame(InputFrame? frame, float deltaTime = 0f)
     {
         Array.Copy(_current.held, _previous, _previous.Length);
         if (frame is null)
@@ -20,6 +23,7 @@ public sealed partial class InputState
         {
             _current.CopyFrom(frame);
         }
+        UpdateAxes(deltaTime);
     }
 
     public bool GetKey(KeyCode key) => _current.held[(int)key];
