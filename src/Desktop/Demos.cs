@@ -13,6 +13,7 @@ internal static class Demos
         ["placeholder"] = rt => { PlaceholderScene.Register(rt); return PlaceholderScene.Name; },
         ["ads"] = rt => { AdsDemo.Register(rt); return AdsDemo.Name; },
         ["physics"] = rt => { PhysicsDemo.Register(rt); return PhysicsDemo.Name; },
+        ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
     };
 
     public static IEnumerable<string> Names => s_byName.Keys;

@@ -12,13 +12,18 @@ public partial class RaylibDrawer
         (byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
 
+    /// <summary>The interface fonts: text metrics for layout and the glyph atlases text is drawn with.</summary>
+    public RaylibFonts Fonts { get; } = new();
+
     public void Replay(DrawList list)
     {
+        Fonts.Prepare(list);
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.kind)
             {
                 case DrawKind.Clear: RL.ClearBackground(ToRl(c.color)); break;
+                case DrawKind.Rect when c.radius > 0f: RoundedRects.Draw(in c, ToRl(c.color)); break;
                 case DrawKind.Rect: RL.DrawRectangleV(c.a, c.b, ToRl(c.color)); break;
                 case DrawKind.RectLines:
                     RL.DrawRectangleLinesEx(new Rectangle(c.a.X, c.a.Y, c.b.X, c.b.Y), c.radius, ToRl(c.color));
@@ -35,12 +40,7 @@ public partial class RaylibDrawer
         }
     }
 
-    protected virtual void DrawText(in DrawCommand c)
-    {
-        if (c.text is null) return;
-        var font = RL.GetFontDefault();
-        RL.DrawTextEx(font, c.text, c.a, c.radius, c.radius / 10f, ToRl(c.color));
-    }
+    protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.color));
 
     protected virtual void DrawTexture(in DrawCommand c) => DrawTextured(in c);
 }

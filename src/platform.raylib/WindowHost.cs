@@ -47,6 +47,7 @@ public sealed class WindowHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         Drawer.AttachTextures(runtime.Textures);
+        Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
         try
         {

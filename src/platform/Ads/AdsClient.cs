@@ -143,13 +143,13 @@ public sealed class AdsClient
     }
 
     // The overlay joins the frame the first time the client is used rather than when the runtime
-    // is built, so it is drawn after the passes the game added at start-up.
+    // is built; it is drawn over the world and the interface canvases.
     private void EnsureHooked()
     {
         if (_hooked)
             return;
         _hooked = true;
         _runtime.AddSystem(EnginePhase.BeforeUpdate, _overlay.Tick);
-        _runtime.AddDrawPass(_overlay.Draw);
+        _runtime.AddOverlayPass(_overlay.Draw);
     }
 }

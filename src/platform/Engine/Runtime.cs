@@ -7,6 +7,7 @@ using Platform.Engine.Logging;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Settings;
+using Platform.UI;
 
 namespace Platform.Engine;
 
@@ -21,6 +22,7 @@ public sealed partial class Runtime
 
     private readonly List<Action>[] _systems;
     private readonly List<Action<DrawList>> _drawPasses = new();
+    private readonly List<Action<DrawList>> _overlayPasses = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -47,6 +49,7 @@ public sealed partial class Runtime
         // Animation samples before effects step, and the world's draw pass is the first one.
         Animation = new AnimationSystem(this);
         Rendering = new RenderWorld(this, options.seed);
+        Interface = new InterfaceSystem(this);
     }
 
     /// <summary>The client being stepped on this thread.</summary>
@@ -77,6 +80,8 @@ public sealed partial class Runtime
     /// <summary>Analytics and crash reports, kept in a local file.</summary>
     public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
+    /// <summary>Canvases, pointer events and typing focus of this client's interface.</summary>
+    public InterfaceSystem Interface { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Makes this runtime current until the returned scope is disposed.</summary>
@@ -97,8 +102,11 @@ public sealed partial class Runtime
     /// <summary>Plugs an engine system into a point of the frame; systems of one phase run in the order added.</summary>
     public void AddSystem(EnginePhase phase, Action run) => _systems[(int)phase].Add(run);
 
-    /// <summary>Adds a drawing pass; passes run in the order added (the world first, screen canvases after).</summary>
+    /// <summary>Adds a drawing pass of the world; passes run in the order added, and the interface canvases are drawn over them all.</summary>
     public void AddDrawPass(Action<DrawList> pass) => _drawPasses.Add(pass);
+
+    /// <summary>Adds a pass drawn over the interface canvases (advertisements), in the order added.</summary>
+    public void AddOverlayPass(Action<DrawList> pass) => _overlayPasses.Add(pass);
 
     /// <summary>
     /// One frame of <paramref name="realDelta"/> seconds. The order of the phases is load-bearing:
@@ -135,6 +143,8 @@ public sealed partial class Runtime
         {
             list.Reset();
             foreach (var pass in _drawPasses) pass(list);
+            Interface.Draw(list);
+            foreach (var pass in _overlayPasses) pass(list);
         }
         Routines.RunEndOfFrame();
         Lifecycle.RunPendingDestroys();
