@@ -27,6 +27,36 @@ public sealed class FullScreenAdTests : IDisposable
 
     private RewardedAd Rewarded() => Loaded<RewardedAd>(RewardedAd.Load);
 
+    [Fact]
+    public void TheClickThatClosesACardReachesNothingUnderIt()
+    {
+        var canvas = Platform.UI.Canvas.Create("Canvas");
+        var button = Platform.UI.Widgets.Button(canvas.GetComponent<Platform.UI.RectTransform>()!, "Play", "Play", new Platform.UI.WidgetStyle());
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        bool fired = false;
+        var centre = new Vector2(640f, 360f);
+        var ad = Interstitial();
+        ad.Show();
+        _f.Host.Step();
+
+        var input = _f.Host.InputOf(_f.Runtime);
+        input.mousePosition = centre;
+        input[Platform.Input.KeyCode.Mouse0] = true;
+        _f.Host.Step();
+        fired |= _f.Runtime.Input.GetButton("Fire1");
+        Assert.False(_f.Ads.IsShowingFullScreen);
+        _f.Host.Step();
+        fired |= _f.Runtime.Input.GetButton("Fire1");
+        input[Platform.Input.KeyCode.Mouse0] = false;
+        _f.Host.Step();
+        Assert.False(fired);
+        Assert.Equal(0, clicks);
+
+        _f.Click(centre);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -67,6 +67,9 @@ internal sealed class AdOverlay
         bool click = input.GetKeyDown(KeyCode.Mouse0);
         if (_card is { } card)
         {
+            // The card covers the window: nothing under it may see this frame's pointer, nor the
+            // rest of a press that closes it.
+            input.CapturePointer();
             bool watched = Elapsed(card) >= _client.FullScreenSeconds - FrameClock.DueSlack;
             if (!click && !watched)
                 return;
@@ -75,7 +78,10 @@ internal sealed class AdOverlay
             return;
         }
         if (click && _banner is { HasAd: true } banner && Contains(BannerTopLeft(banner), banner.Size, input.mousePosition))
+        {
+            input.CapturePointer();
             banner.OnClicked();
+        }
     }
 
     public void Draw(DrawList list)

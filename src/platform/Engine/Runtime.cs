@@ -99,8 +99,16 @@ public sealed partial class Runtime
         public void Dispose() => s_current = _previous;
     }
 
-    /// <summary>Plugs an engine system into a point of the frame; systems of one phase run in the order added.</summary>
-    public void AddSystem(EnginePhase phase, Action run) => _systems[(int)phase].Add(run);
+    /// <summary>
+    /// Plugs an engine system into a point of the frame; systems of one phase run in the order
+    /// added, except those added with <paramref name="first"/>, which run before the others (an
+    /// overlay drawn over everything takes the pointer before the interface and the game read it).
+    /// </summary>
+    public void AddSystem(EnginePhase phase, Action run, bool first = false)
+    {
+        if (first) _systems[(int)phase].Insert(0, run);
+        else _systems[(int)phase].Add(run);
+    }
 
     /// <summary>Adds a drawing pass of the world; passes run in the order added, and the interface canvases are drawn over them all.</summary>
     public void AddDrawPass(Action<DrawList> pass) => _drawPasses.Add(pass);

@@ -62,10 +62,10 @@ public sealed partial class InputState
         return v;
     }
 
-    private static bool AnyHeld(KeyCode[] keys, bool[] held)
+    private bool AnyHeld(KeyCode[] keys, bool[] held)
     {
         foreach (var k in keys)
-            if (held[(int)k]) return true;
+            if (held[(int)k] && !Hidden(k)) return true;
         return false;
     }
 

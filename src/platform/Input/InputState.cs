@@ -23,19 +23,20 @@ public sealed partial class InputState
         {
             _current.CopyFrom(frame);
         }
+        RefreshCapture();
         UpdateAxes(deltaTime);
     }
 
-    public bool GetKey(KeyCode key) => _current.held[(int)key];
+    public bool GetKey(KeyCode key) => _current.held[(int)key] && !Hidden(key);
 
-    public bool GetKeyDown(KeyCode key) => _current.held[(int)key] && !_previous[(int)key];
+    public bool GetKeyDown(KeyCode key) => _current.held[(int)key] && !_previous[(int)key] && !Hidden(key);
 
-    public bool GetKeyUp(KeyCode key) => !_current.held[(int)key] && _previous[(int)key];
+    public bool GetKeyUp(KeyCode key) => !_current.held[(int)key] && _previous[(int)key] && !Hidden(key);
 
     /// <summary>Mouse position in window pixels, y down.</summary>
     public Vector2 mousePosition => _current.mousePosition;
 
-    public float mouseWheel => _current.wheel;
+    public float mouseWheel => _captured ? 0f : _current.wheel;
 
     public IReadOnlyList<int> typedCharacters => _current.Typed;
 }
