@@ -8,8 +8,9 @@ switch (which)
     case "rooms": return RoomsBench.Run(args[1..]);
     case "present": return PresentBench.Run(args[1..]);
     case "ui": return UiBench.Run(args[1..]);
+    case "physics": return PhysicsBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, present, ui");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, present, ui, physics");
         return 64;
 }
