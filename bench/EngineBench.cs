@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Engine;
 
 namespace Bench;
@@ -31,15 +30,8 @@ internal static class EngineBench
         rt.Scenes.Load("bench");
         host.Step(600); // warm up: scene switch, starts, JIT tiers
 
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        double frameUs = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
-        double allocPerFrame = (double)alloc / frames;
-        Console.WriteLine($"{components} components, {frames} frames, {sw.Elapsed.TotalMilliseconds:0} ms");
+        var (frameUs, allocPerFrame) = FrameTimer.Measure(frames, _ => host.Step());
+        Console.WriteLine($"{components} components, {frames} frames, {frameUs * frames / 1000.0:0} ms");
         Console.WriteLine($"RESULT engine frame_us={frameUs:0.00} alloc_bytes={allocPerFrame:0}");
         return 0;
     }

@@ -7,8 +7,11 @@ switch (which)
     case "engine": return EngineBench.Run(args[1..]);
     case "rooms": return RoomsBench.Run(args[1..]);
     case "server": return ServerBench.Run(args[1..]);
+    case "present": return PresentBench.Run(args[1..]);
+    case "ui": return UiBench.Run(args[1..]);
+    case "physics": return PhysicsBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics");
         return 64;
 }

@@ -11,6 +11,9 @@ internal static class Demos
     private static readonly Dictionary<string, Func<Runtime, string>> s_byName = new()
     {
         ["placeholder"] = rt => { PlaceholderScene.Register(rt); return PlaceholderScene.Name; },
+        ["ads"] = rt => { AdsDemo.Register(rt); return AdsDemo.Name; },
+        ["physics"] = rt => { PhysicsDemo.Register(rt); return PhysicsDemo.Name; },
+        ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
     };
 
     public static IEnumerable<string> Names => s_byName.Keys;

@@ -1,4 +1,5 @@
 using Desktop;
+using Platform.Analytics;
 using Platform.Engine;
 using Platform.Engine.Logging;
 using Platform.Raylib;
@@ -26,6 +27,7 @@ log.AddSink(new ConsoleLogSink());
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
 log.AddSink(logFile);
 
+using var audio = new RaylibAudio(log);
 var runtime = new Runtime(new RuntimeOptions
 {
     name = "desktop",
@@ -33,7 +35,11 @@ var runtime = new Runtime(new RuntimeOptions
     seed = (ulong)Environment.TickCount64,
     settings = new JsonFileSettings(settingsPath, log),
     device = new DesktopDeviceServices(log, dataFolder),
+    analyticsFile = AnalyticsClient.DefaultRecordFile(),
+    audio = audio,
 });
+// Pictures drawn by code are painted for the window; set before any content is made.
+runtime.Textures.paintsPixels = true;
 RoomServiceSetup.Attach(runtime, arguments.server);
 string firstScene;
 if (arguments.demo is not null)

@@ -46,6 +46,8 @@ public sealed class WindowHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        Drawer.AttachTextures(runtime.Textures);
+        Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
         try
         {
@@ -71,6 +73,7 @@ public sealed class WindowHost
         finally
         {
             windowClosing?.Invoke();
+            Drawer.ReleaseTextures();
             RL.CloseWindow();
         }
     }

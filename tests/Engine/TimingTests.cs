@@ -83,6 +83,26 @@ public class TimingTests
     }
 
     [Fact]
+    public void ACachedWaitServesSeveralRoutinesAtOnce()
+    {
+        using var f = new EngineFixture();
+        var t = Make(f);
+        var second = new WaitForSeconds(0.3f);
+        IEnumerator Twice(string tag)
+        {
+            yield return second;
+            t.log.Add($"{tag} {Time.time:0.0}");
+            yield return second;
+            t.log.Add($"{tag} {Time.time:0.0}");
+        }
+        t.StartRoutine(Twice("a"));
+        f.Host.Step();
+        t.StartRoutine(Twice("b"));
+        f.Host.Step(8);
+        Assert.Equal(["a 0.4", "b 0.5", "a 0.7", "b 0.8"], t.log);
+    }
+
+    [Fact]
     public void ScaledWaitsFollowTheTimeScaleAndRealWaitsDoNot()
     {
         using var f = new EngineFixture();

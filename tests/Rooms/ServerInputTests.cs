@@ -27,16 +27,7 @@ public class ServerInputTests
         var (a, b) = (stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default);
         var samples = SampleMessages(a);
         stack.Step(2);
-        var random = new Random(3);
-        for (var i = 0; i < 3000; i++)
-        {
-            var m = samples[random.Next(samples.Count)].ToArray();
-            m = m[..Math.Max(1, random.Next(m.Length + 1))];
-            m[random.Next(m.Length)] ^= (byte)random.Next(1, 256);
-            // Keep the mutant away from the operations that end the connection on purpose.
-            if (m[0] is (byte)MessageKind.LeaveRoom or (byte)MessageKind.Hello or (byte)MessageKind.Kick) continue;
-            b.Tap.Forge(m);
-        }
+        foreach (var m in Mutants.Of(samples, seed: 3, count: 3000)) b.Tap.Forge(m);
         stack.Step(2);
         Assert.True(stack.ServerLog.Count(LogLevel.Warning) > 0);
 

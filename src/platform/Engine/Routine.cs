@@ -10,6 +10,8 @@ public sealed class Routine : Wait
     internal Wait? waiting;
     internal long resumeFrame;
     internal bool waitingEndOfFrame;
+    /// <summary>When a timed wait of this routine ends, on the wait's clock.</summary>
+    internal double due;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -19,5 +21,5 @@ public sealed class Routine : Wait
 
     public bool IsRunning { get; internal set; } = true;
 
-    internal override bool IsDone(Runtime rt) => !IsRunning;
+    internal override bool IsDone(Runtime rt, Routine routine) => !IsRunning;
 }

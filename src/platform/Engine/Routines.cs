@@ -59,7 +59,7 @@ public sealed class Routines
         {
             var r = _running[i];
             if (!r.IsRunning || r.waitingEndOfFrame != endOfFrame || r.resumeFrame > frame) continue;
-            if (r.waiting is not null && !r.waiting.IsDone(_rt)) continue;
+            if (r.waiting is not null && !r.waiting.IsDone(_rt, r)) continue;
             Advance(r);
         }
         if (_hasFinished)
@@ -93,7 +93,7 @@ public sealed class Routines
                 break;
             case Wait w:
                 r.waiting = w;
-                w.Begin(_rt);
+                w.Begin(_rt, r);
                 if (w.AtEndOfFrame)
                 {
                     r.waitingEndOfFrame = true;

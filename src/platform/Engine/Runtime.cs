@@ -1,8 +1,13 @@
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.Animation;
+using Platform.Audio;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Settings;
+using Platform.UI;
 
 namespace Platform.Engine;
 
@@ -11,12 +16,13 @@ namespace Platform.Engine;
 /// and the storage behind the scripts' statics. A host makes a runtime current while it steps it,
 /// so several clients can share a process and a thread.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? s_current;
 
     private readonly List<Action>[] _systems;
     private readonly List<Action<DrawList>> _drawPasses = new();
+    private readonly List<Action<DrawList>> _overlayPasses = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -34,9 +40,16 @@ public sealed class Runtime
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        Ads = new AdsClient(this);
+        Analytics = new AnalyticsClient(Log, options.analyticsFile);
         Voice = new Voice.VoiceClient(Log, options.microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Audio = new AudioSystem(options.audio ?? new SilentAudio());
+        // Animation samples before effects step, and the world's draw pass is the first one.
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderWorld(this, options.seed);
+        Interface = new InterfaceSystem(this);
     }
 
     /// <summary>The client being stepped on this thread.</summary>
@@ -58,8 +71,17 @@ public sealed class Runtime
     public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();
+    public RenderWorld Rendering { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>Placeholder ads drawn over this client's window.</summary>
+    public AdsClient Ads { get; }
+    /// <summary>Analytics and crash reports, kept in a local file.</summary>
+    public AnalyticsClient Analytics { get; }
     public Routines Routines { get; }
+    /// <summary>Canvases, pointer events and typing focus of this client's interface.</summary>
+    public InterfaceSystem Interface { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Makes this runtime current until the returned scope is disposed.</summary>
@@ -77,11 +99,22 @@ public sealed class Runtime
         public void Dispose() => s_current = _previous;
     }
 
-    /// <summary>Plugs an engine system into a point of the frame; systems of one phase run in the order added.</summary>
-    public void AddSystem(EnginePhase phase, Action run) => _systems[(int)phase].Add(run);
+    /// <summary>
+    /// Plugs an engine system into a point of the frame; systems of one phase run in the order
+    /// added, except those added with <paramref name="first"/>, which run before the others (an
+    /// overlay drawn over everything takes the pointer before the interface and the game read it).
+    /// </summary>
+    public void AddSystem(EnginePhase phase, Action run, bool first = false)
+    {
+        if (first) _systems[(int)phase].Insert(0, run);
+        else _systems[(int)phase].Add(run);
+    }
 
-    /// <summary>Adds a drawing pass; passes run in the order added (the world first, screen canvases after).</summary>
+    /// <summary>Adds a drawing pass of the world; passes run in the order added, and the interface canvases are drawn over them all.</summary>
     public void AddDrawPass(Action<DrawList> pass) => _drawPasses.Add(pass);
+
+    /// <summary>Adds a pass drawn over the interface canvases (advertisements), in the order added.</summary>
+    public void AddOverlayPass(Action<DrawList> pass) => _overlayPasses.Add(pass);
 
     /// <summary>
     /// One frame of <paramref name="realDelta"/> seconds. The order of the phases is load-bearing:
@@ -94,7 +127,7 @@ public sealed class Runtime
         using var _ = Enter();
         Clock.Advance(realDelta);
         Scenes.ApplyPendingLoads();
-        Input.BeginFrame(input);
+        Input.BeginFrame(input, Clock.unscaledDeltaTime);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
         RunSystems(EnginePhase.BeforeUpdate);
@@ -118,6 +151,8 @@ public sealed class Runtime
         {
             list.Reset();
             foreach (var pass in _drawPasses) pass(list);
+            Interface.Draw(list);
+            foreach (var pass in _overlayPasses) pass(list);
         }
         Routines.RunEndOfFrame();
         Lifecycle.RunPendingDestroys();

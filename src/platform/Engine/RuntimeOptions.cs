@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.Settings;
@@ -12,5 +13,8 @@ public sealed class RuntimeOptions
     public EngineLog? log;
     public IStoredSettings? settings;
     public IDeviceServices? device;
+    public IAudioBackend? audio;
+    /// <summary>Where analytics and crash records go; null keeps none.</summary>
+    public string? analyticsFile;
     public Voice.IMicrophone? microphone;
 }

@@ -33,5 +33,5 @@ public sealed class SceneLoad : Wait
         completed?.Invoke(this);
     }
 
-    internal override bool IsDone(Runtime rt) => isDone;
+    internal override bool IsDone(Runtime rt, Routine routine) => isDone;
 }

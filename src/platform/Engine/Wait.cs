@@ -1,50 +1,51 @@
 namespace Platform.Engine;
 
 /// <summary>
-/// What a routine waits for. Yield <c>null</c> to resume next frame, or one of these: scaled
+/// What a routine waits for. A wait holds no state of the routine that yields it, so one instance
+/// may be cached and yielded again, by any number of routines. Yield <c>null</c> to resume next frame, or one of these: scaled
 /// seconds, real seconds, the end of this frame, a condition, an async scene load, another routine.
 /// </summary>
 public abstract class Wait
 {
-    /// <summary>Called when a routine starts waiting on this.</summary>
-    internal virtual void Begin(Runtime rt) { }
+    /// <summary>Called when <paramref name="routine"/> starts waiting on this.</summary>
+    internal virtual void Begin(Runtime rt, Routine routine) { }
 
-    internal abstract bool IsDone(Runtime rt);
+    internal abstract bool IsDone(Runtime rt, Routine routine);
 
     /// <summary>Resumed in the end-of-frame pass instead of the routine pass.</summary>
     internal virtual bool AtEndOfFrame => false;
 }
 
-/// <summary>Resumes once this many seconds of scaled time have passed.</summary>
-public sealed class WaitForSeconds : Wait
+/// <summary>Resumes once a number of seconds have passed on one of the client's clocks.</summary>
+public abstract class TimedWait : Wait
 {
     private readonly float _seconds;
-    private double _due;
 
-    public WaitForSeconds(float seconds) => _seconds = seconds;
+    protected TimedWait(float seconds) => _seconds = seconds;
 
-    internal override void Begin(Runtime rt) => _due = rt.Clock.timeAsDouble + _seconds;
+    private protected abstract double Now(FrameClock clock);
 
-    internal override bool IsDone(Runtime rt) => rt.Clock.timeAsDouble + FrameClock.DueSlack >= _due;
+    internal override void Begin(Runtime rt, Routine routine) => routine.due = Now(rt.Clock) + _seconds;
+
+    internal override bool IsDone(Runtime rt, Routine routine) => Now(rt.Clock) + FrameClock.DueSlack >= routine.due;
+}
+
+/// <summary>Resumes once this many seconds of scaled time have passed.</summary>
+public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
+{
+    private protected override double Now(FrameClock clock) => clock.timeAsDouble;
 }
 
 /// <summary>Resumes once this many real (unscaled) seconds have passed.</summary>
-public sealed class WaitForRealSeconds : Wait
+public sealed class WaitForRealSeconds(float seconds) : TimedWait(seconds)
 {
-    private readonly float _seconds;
-    private double _due;
-
-    public WaitForRealSeconds(float seconds) => _seconds = seconds;
-
-    internal override void Begin(Runtime rt) => _due = rt.Clock.unscaledTimeAsDouble + _seconds;
-
-    internal override bool IsDone(Runtime rt) => rt.Clock.unscaledTimeAsDouble + FrameClock.DueSlack >= _due;
+    private protected override double Now(FrameClock clock) => clock.unscaledTimeAsDouble;
 }
 
 /// <summary>Resumes at the end of the current frame, after late updates and drawing.</summary>
 public sealed class WaitForEndOfFrame : Wait
 {
-    internal override bool IsDone(Runtime rt) => true;
+    internal override bool IsDone(Runtime rt, Routine routine) => true;
 
     internal override bool AtEndOfFrame => true;
 }
@@ -56,5 +57,5 @@ public sealed class WaitUntil : Wait
 
     public WaitUntil(Func<bool> condition) => _condition = condition;
 
-    internal override bool IsDone(Runtime rt) => _condition();
+    internal override bool IsDone(Runtime rt, Routine routine) => _condition();
 }

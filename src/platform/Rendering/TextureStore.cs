@@ -13,6 +13,12 @@ public sealed class TextureStore
 
     public int Count => _textures.Count;
 
+    /// <summary>
+    /// Whether pictures drawn by code are painted into pixels. Off by default, so headless clients
+    /// keep only sizes; a window backend turns it on before content loads.
+    /// </summary>
+    public bool paintsPixels { get; set; }
+
     /// <summary>Raised when a texture is added or its pixels replaced, with its handle.</summary>
     public event Action<int>? changed;
 
@@ -20,11 +26,24 @@ public sealed class TextureStore
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"texture data of {rgba.Length} bytes does not match {width}x{height}");
-        _textures.Add(new TextureData(width, height, rgba));
+        return Append(new TextureData(width, height, rgba));
+    }
+
+    /// <summary>A texture of this size with no pixels: what a headless client keeps of a picture.</summary>
+    public int AddBlank(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentException($"texture size {width}x{height} is not positive");
+        return Append(new TextureData(width, height, Array.Empty<byte>()));
+    }
+
+    public TextureData Get(int handle) => handle > 0 && handle < _textures.Count ? _textures[handle] : _textures[0];
+
+    private int Append(TextureData data)
+    {
+        _textures.Add(data);
         int handle = _textures.Count - 1;
         changed?.Invoke(handle);
         return handle;
     }
-
-    public TextureData Get(int handle) => handle > 0 && handle < _textures.Count ? _textures[handle] : _textures[0];
 }

@@ -62,6 +62,7 @@ public sealed partial class RoomClient
         var wasInRoom = CurrentRoom is not null;
         ClearRoom();
         State = ClientState.Disconnected;
+        EndChat();
         if (wasInRoom)
             foreach (var l in Listeners()) l.OnRoomLeft();
     }

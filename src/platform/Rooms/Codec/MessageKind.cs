@@ -21,6 +21,12 @@ public enum MessageKind : byte
     TimeRequest = 16,
     Encrypted = 17,
 
+    ChatConnect = 32,
+    ChatSubscribe = 33,
+    ChatUnsubscribe = 34,
+    ChatPublish = 35,
+    ChatDisconnect = 36,
+
     Welcome = 64,
     LobbyJoined = 65,
     RoomList = 66,
@@ -40,4 +46,13 @@ public enum MessageKind : byte
     StreamRelay = 80,
     TimeReply = 81,
     Refused = 82,
+
+    ChatConnected = 96,
+    ChatDisconnected = 97,
+    ChatSubscribed = 98,
+    ChatUnsubscribed = 99,
+    ChatMessages = 100,
+    ChatUserSubscribed = 101,
+    ChatUserUnsubscribed = 102,
+    ChatRefused = 103,
 }

@@ -34,12 +34,24 @@ namespace Platform.Rooms.Codec;
 ///                 u16 len, len bytes of values)   82 Refused       u8 kind refused, u8 reason
 /// 16 TimeRequest  f64 clientTime
 /// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
+///
+/// text chat, 32-47 and 96-111 (txt: a u16 byte count and UTF-8, up to MaxChatTextBytes)
+/// 32 ChatConnect  str appId, str appVersion,      96  ChatConnected
+///                 str userId                      97  ChatDisconnected  (the seat in the room ended)
+/// 33 ChatSubscribe u8 history, u8 n × str channel 98  ChatSubscribed    u8 n × (str channel, bool ok)
+/// 34 ChatUnsubscribe u8 n × str channel           99  ChatUnsubscribed  u8 n × str channel
+/// 35 ChatPublish  str channel, txt message        100 ChatMessages      str channel, u8 n × (str sender,
+/// 36 ChatDisconnect                                                     txt message), oldest first
+///                                                 101 ChatUserSubscribed   str channel, str user
+///                                                 102 ChatUserUnsubscribed str channel, str user
+///                                                 103 ChatRefused       u8 kind refused, u8 reason
 /// </code>
 ///
 /// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
 /// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
 /// Streams and the time ping and its reply travel on the unreliable channel; everything else
-/// reliable and ordered.
+/// reliable and ordered. Chat rides on the room connection: a chat session belongs to the
+/// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
 /// Over UDP the client's Hello is the data of the connection request, so the server refuses a
 /// wrong protocol or application before it accepts. A refusal's or a disconnect's data is u8
@@ -80,4 +92,21 @@ public static class WireFormat
     public const int EncryptionHeaderBytes = 1 + 8 + EncryptionTagBytes;
 
     public const byte RoomFlagOpen = 1, RoomFlagVisible = 2, RoomFlagCleanup = 4;
+
+    /// <summary>Kinds [first, last] reserved for the text chat, client → server.</summary>
+    public const byte FirstChatRequest = 32, LastChatRequest = 47;
+
+    /// <summary>Kinds [first, last] reserved for the text chat, server → client.</summary>
+    public const byte FirstChatEvent = 96, LastChatEvent = 111;
+
+    /// <summary>Longest chat message, in UTF-16 units; a longer one is refused.</summary>
+    public const int MaxChatTextLength = 500;
+
+    /// <summary>A UTF-16 unit never takes more than three UTF-8 bytes.</summary>
+    public const int MaxChatTextBytes = MaxChatTextLength * 3;
+
+    public const int MaxChatChannelLength = 64;
+
+    /// <summary>Messages a channel keeps for subscribers; five of the longest fit one message.</summary>
+    public const int ChatHistoryLength = 5;
 }

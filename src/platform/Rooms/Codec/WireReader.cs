@@ -101,17 +101,17 @@ public ref struct WireReader
     }
 
     /// <summary>The UTF-8 bytes of a string field, unchecked for validity; see <see cref="ReadString"/>.</summary>
-    public ReadOnlySpan<byte> ReadStringBytes(string field)
+    public ReadOnlySpan<byte> ReadStringBytes(string field, int maxBytes = WireFormat.MaxStringBytes)
     {
         int length = ReadUInt16(field);
-        if (length > WireFormat.MaxStringBytes) { Fail(field); return default; }
+        if (length > maxBytes) { Fail(field); return default; }
         return ReadBytes(length, field);
     }
 
     /// <summary>A string; when a cache is given, known strings come back without allocating.</summary>
-    public string ReadString(string field, StringCache? cache = null)
+    public string ReadString(string field, StringCache? cache = null, int maxBytes = WireFormat.MaxStringBytes)
     {
-        var bytes = ReadStringBytes(field);
+        var bytes = ReadStringBytes(field, maxBytes);
         if (Failed) return string.Empty;
         if (bytes.IsEmpty) return string.Empty;
         if (cache is not null) return cache.Get(bytes);

@@ -100,12 +100,12 @@ public sealed class WireWriter : IDisposable
 
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Grab(bytes.Length));
 
-    public void WriteString(string? value)
+    public void WriteString(string? value, int maxBytes = WireFormat.MaxStringBytes)
     {
         value ??= string.Empty;
         var count = Encoding.UTF8.GetByteCount(value);
-        if (count > WireFormat.MaxStringBytes)
-            throw new ArgumentException($"A string of {count} bytes exceeds the wire's {WireFormat.MaxStringBytes}.");
+        if (count > maxBytes)
+            throw new ArgumentException($"A string of {count} bytes exceeds the wire's {maxBytes}.");
         WriteUInt16((ushort)count);
         Encoding.UTF8.GetBytes(value, Grab(count));
     }

@@ -279,6 +279,8 @@ public sealed partial class RoomServerCore
     /// </summary>
     private void RemoveFromRoom(ServerConnection c, LeaveReason reason, bool notifyLeaver)
     {
+        // Chat hook: the chat session ends with the seat, before the room hears the player left.
+        chat.OnLeftRoom(c, notifyLeaver);
         var room = c.Room!;
         var player = c.Player!;
         room.Players.Remove(player);

@@ -1,3 +1,4 @@
+using Platform.Chat.Server;
 using Platform.Engine.Logging;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Transports;
@@ -28,11 +29,15 @@ public sealed partial class RoomServerCore : IDisposable
     private int nextConnectionId = 1;
     private int nextRoomNumber = 1;
 
+    // Chat hook: the text chat rides on these connections; the core hands it the chat kinds and seat ends.
+    private readonly ChatServer chat;
+
     public RoomServerCore(IClock clock, RoomServerOptions options, EngineLog log)
     {
         this.clock = clock;
         this.options = options;
         this.log = log;
+        chat = new ChatServer(clock, options.Chat, log, Drop);
     }
 
     /// <summary>Seconds, synchronised to every client; starts at <see cref="RoomServerOptions.TimeBase"/>.</summary>
@@ -141,6 +146,8 @@ public sealed partial class RoomServerCore : IDisposable
             case MessageKind.Destroy: OnDestroy(c, m, ref r); break;
             case MessageKind.Call: OnCall(c, m, ref r, encrypted); break;
             case MessageKind.Stream: OnStream(c, m, ref r); break;
+            // Chat hook.
+            case >= (MessageKind)WireFormat.FirstChatRequest and <= (MessageKind)WireFormat.LastChatRequest: chat.Receive(c, m); break;
             default: Drop(c, "kind " + (byte)kind, "kind"); break;
         }
     }
@@ -232,5 +239,6 @@ public sealed partial class RoomServerCore : IDisposable
         connections.Clear();
         writer.Dispose();
         sealer.Dispose();
+        chat.Dispose();
     }
 }

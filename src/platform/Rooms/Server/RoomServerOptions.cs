@@ -1,3 +1,5 @@
+using Platform.Chat.Server;
+
 namespace Platform.Rooms.Server;
 
 /// <summary>What a server core is told at construction: its region, time base, limits and the game's master-only keys.</summary>
@@ -34,6 +36,9 @@ public sealed class RoomServerOptions
 
     /// <summary>Shortest interval between two room lists sent to one lobby, in seconds.</summary>
     public double RoomListInterval { get; init; } = 0.25;
+
+    /// <summary>The limits of the text chat served on the same connections.</summary>
+    public ChatServerOptions Chat { get; init; } = new();
 
     public bool IsMasterOnlyRoomKey(string key)
     {

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// Physics step cost of a match-sized world: eight capsule fighters running and jumping over a
+/// hundred static level pieces, with a ground probe and a ray fan per fighter each frame.
+/// </summary>
+internal static class PhysicsBench
+{
+    private sealed class Runner : Behaviour
+    {
+        public Rigidbody2D? body;
+        public float phase;
+        private readonly Collider2D[] _hits = new Collider2D[8];
+        private readonly RaycastHit2D[] _rays = new RaycastHit2D[16];
+
+        protected override void Update()
+        {
+            phase += Time.deltaTime;
+            var v = body!.velocity;
+            v.X = MathF.Sin(phase) * 5f;
+            var p = body.position;
+            bool grounded = Physics2D.OverlapCircle(p - new Vector2(0f, 0.55f), 0.1f, _hits) > 1;
+            if (grounded && MathF.Sin(phase * 1.7f) > 0.95f) v.Y = 9f;
+            body.velocity = v;
+            for (int i = 0; i < 6; i++)
+            {
+                float a = i * MathF.PI / 3f;
+                Physics2D.RaycastAll(p, new Vector2(MathF.Cos(a), MathF.Sin(a)), _rays, 20f);
+            }
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
+        var host = new HeadlessHost(1f / 60f);
+        var rt = host.Add();
+        rt.Scenes.Register("bench", _ =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                var piece = new GameObject($"piece{i}");
+                piece.transform.position = new Vector3(i % 25 * 2f - 25f, i / 25 * 4f - 6f, 0f);
+                piece.AddComponent<BoxCollider2D>().size = new Vector2(2f, 0.5f);
+            }
+            for (int i = 0; i < 8; i++)
+            {
+                var fighter = new GameObject($"fighter{i}");
+                fighter.transform.position = new Vector3(i * 5f - 20f, 0f, 0f);
+                var body = fighter.AddComponent<Rigidbody2D>();
+                body.freezeRotation = true;
+                fighter.AddComponent<CapsuleCollider2D>().size = new Vector2(0.6f, 1f);
+                var runner = fighter.AddComponent<Runner>();
+                runner.body = body;
+                runner.phase = i;
+            }
+        });
+        rt.Scenes.Load("bench");
+        host.Step(600);
+
+        var (frameUs, allocBytes) = FrameTimer.Measure(frames, _ => host.Step());
+        Console.WriteLine($"8 fighters, 100 static pieces, 6 ray fans + 1 probe each a frame, {frames} frames");
+        Console.WriteLine($"RESULT physics frame_us={frameUs:0.00} alloc_bytes={allocBytes:0}");
+        return 0;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using Platform.Audio;
+using Platform.Engine.Logging;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Plays a client's clips on the machine's sound device. Each clip is loaded the first time it
+/// plays, with a few voices so overlapping shots of one clip all sound (the oldest is cut when all
+/// are busy). Machines without a sound card (a virtual display has none) stay silent after one log line.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly Dictionary<AudioClip, Voices> _loaded = new();
+    private bool _open;
+
+    private sealed class Voices
+    {
+        public readonly Raylib_cs.Sound[] sounds = new Raylib_cs.Sound[VoicesPerClip];
+        public int next;
+    }
+
+    public RaylibAudio(EngineLog log)
+    {
+        // The device opens before the window, which is what otherwise sets the library's chatter level.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.InitAudioDevice();
+        _open = RL.IsAudioDeviceReady();
+        if (!_open) log.Warning("No sound device could be opened: the game runs silent");
+    }
+
+    public bool IsOpen => _open;
+
+    public void Play(AudioClip clip, float volume, float pitch, string source)
+    {
+        if (!_open) return;
+        if (!_loaded.TryGetValue(clip, out var voices))
+        {
+            voices = Load(clip);
+            _loaded.Add(clip, voices);
+        }
+        var sounds = voices.sounds;
+        int pick = -1;
+        for (int i = 0; i < sounds.Length && pick < 0; i++)
+            if (!RL.IsSoundPlaying(sounds[i])) pick = i;
+        if (pick < 0)
+        {
+            pick = voices.next;
+            voices.next = (voices.next + 1) % sounds.Length;
+        }
+        var voice = sounds[pick];
+        RL.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        RL.SetSoundPitch(voice, float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.05f, 4f));
+        RL.PlaySound(voice);
+    }
+
+    public void SetListenerVolume(float volume)
+    {
+        if (_open) RL.SetMasterVolume(volume);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        foreach (var voices in _loaded.Values)
+        {
+            for (int i = 1; i < voices.sounds.Length; i++) RL.UnloadSoundAlias(voices.sounds[i]);
+            RL.UnloadSound(voices.sounds[0]);
+        }
+        _loaded.Clear();
+        RL.CloseAudioDevice();
+        _open = false;
+    }
+
+    private static unsafe Voices Load(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+        try
+        {
+            for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = AudioClip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = pcm,
+            };
+            var voices = new Voices();
+            voices.sounds[0] = RL.LoadSoundFromWave(wave);
+            for (int i = 1; i < VoicesPerClip; i++) voices.sounds[i] = RL.LoadSoundAlias(voices.sounds[0]);
+            return voices;
+        }
+        finally { NativeMemory.Free(pcm); }
+    }
+}

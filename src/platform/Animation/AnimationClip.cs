@@ -1,0 +1,82 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Animation;
+
+/// <summary>
+/// Keyed changes over <see cref="length"/> seconds, built once at load and shared. Tracks name their
+/// object by a path of child names from the animator's object ("" for the object itself,
+/// "Body/Arm" for a grandchild). Sprite frames and activation hold until the next key; positions
+/// and scales move in straight lines between keys and hold before the first and after the last.
+/// Events call an operation by name on the animator's object when the clip's time passes them.
+/// </summary>
+public sealed class AnimationClip
+{
+    internal readonly List<SpriteTrack> spriteTracks = new();
+    internal readonly List<ActiveTrack> activeTracks = new();
+    internal readonly List<VectorTrack> vectorTracks = new();
+    internal readonly List<ClipEvent> events = new();
+
+    public AnimationClip(string name, float length, bool loop = false)
+    {
+        if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"clip '{name}' needs a positive length, not {length}");
+        this.name = name;
+        this.length = length;
+        this.loop = loop;
+    }
+
+    public string name { get; }
+
+    /// <summary>Seconds.</summary>
+    public float length { get; }
+
+    /// <summary>A looping clip starts over at its end; another one holds its last pose.</summary>
+    public bool loop { get; }
+
+    /// <summary>Frames shown by the sprite renderer at <paramref name="path"/>.</summary>
+    public AnimationClip Sprites(string path, params (float time, Sprite? sprite)[] keys)
+    {
+        spriteTracks.Add(new SpriteTrack(path, Times(keys.Select(k => k.time)), keys.Select(k => k.sprite).ToArray()));
+        return this;
+    }
+
+    /// <summary>Frames of equal length from time 0, one per sprite.</summary>
+    public AnimationClip Frames(string path, float frameTime, params Sprite[] frames) =>
+        Sprites(path, frames.Select((s, i) => (i * frameTime, (Sprite?)s)).ToArray());
+
+    /// <summary>Switches the object at <paramref name="path"/> on and off.</summary>
+    public AnimationClip Active(string path, params (float time, bool active)[] keys)
+    {
+        activeTracks.Add(new ActiveTrack(path, Times(keys.Select(k => k.time)), keys.Select(k => k.active).ToArray()));
+        return this;
+    }
+
+    public AnimationClip LocalPosition(string path, params (float time, Vector3 value)[] keys) => Vectors(path, VectorTarget.LocalPosition, keys);
+
+    public AnimationClip LocalScale(string path, params (float time, Vector3 value)[] keys) => Vectors(path, VectorTarget.LocalScale, keys);
+
+    /// <summary>Calls <paramref name="operation"/> (no arguments) on every component of the animator's object that has it.</summary>
+    public AnimationClip Event(float time, string operation)
+    {
+        if (time < 0f || time > length) throw new ArgumentOutOfRangeException(nameof(time), $"event '{operation}' at {time} s lies outside clip '{name}' of {length} s");
+        int i = events.Count;
+        while (i > 0 && events[i - 1].time > time) i--;
+        events.Insert(i, new ClipEvent(time, operation));
+        return this;
+    }
+
+    private AnimationClip Vectors(string path, VectorTarget target, (float time, Vector3 value)[] keys)
+    {
+        vectorTracks.Add(new VectorTrack(path, target, Times(keys.Select(k => k.time)), keys.Select(k => k.value).ToArray()));
+        return this;
+    }
+
+    private float[] Times(IEnumerable<float> times)
+    {
+        var array = times.ToArray();
+        if (array.Length == 0) throw new ArgumentException($"a track of clip '{name}' has no keys");
+        for (int i = 1; i < array.Length; i++)
+            if (array[i] < array[i - 1]) throw new ArgumentException($"keys of clip '{name}' are out of time order at {array[i]} s");
+        return array;
+    }
+}

@@ -1,0 +1,144 @@
+using Platform.Engine;
+
+namespace Platform.Animation;
+
+public sealed partial class Animator
+{
+    // A frame longer than a few cycles of a short looping clip skips the middle cycles' events
+    // rather than firing them in a burst.
+    private const int MaxCyclesPerFrame = 4;
+
+    internal void Tick(float dt)
+    {
+        var c = _controller;
+        if (c is null || c.states.Count == 0) return;
+        _bindings ??= Bind(c);
+        if (!_entered)
+        {
+            int next = FindTransition(c);
+            if (next >= 0) Enter(next);
+        }
+        if (_entered)
+        {
+            _entered = false;
+            if (!Fire(0f, 0f, true)) return;
+        }
+        else if (!Advance(dt * speed * c.states[_state].speed)) return;
+        Sample();
+    }
+
+    private int FindTransition(AnimatorController c)
+    {
+        foreach (var t in c.anyStateTransitions)
+            if (t.to != _state && t.Holds(_values, _done)) return t.to;
+        foreach (var t in c.states[_state].transitions)
+            if (t.Holds(_values, _done)) return t.to;
+        return -1;
+    }
+
+    /// <summary>Moves the clip time on; false when an event interrupted this state.</summary>
+    private bool Advance(float delta)
+    {
+        if (!(delta > 0f)) return true;
+        var clip = _controller!.states[_state].clip;
+        float length = clip.length;
+        float from = _time, to = _time + delta;
+        if (!clip.loop)
+        {
+            if (_done) return true;
+            to = Math.Min(to, length);
+            _time = to;
+            if (to >= length) _done = true;
+            return Fire(from, to, false);
+        }
+        bool includeFrom = false;
+        for (int cycle = 0; cycle < MaxCyclesPerFrame; cycle++)
+        {
+            if (to < length)
+            {
+                _time = to;
+                return Fire(from, to, includeFrom);
+            }
+            _time = 0f;
+            if (!Fire(from, length, includeFrom)) return false;
+            _done = true;
+            to -= length;
+            from = 0f;
+            includeFrom = true;
+        }
+        _time = to % length;
+        return true;
+    }
+
+    /// <summary>
+    /// Calls the events in (from, to] of the current clip ([from, to] with <paramref name="includeFrom"/>),
+    /// in time order; stops and returns false when one of them moved the animator to another state
+    /// or switched it off.
+    /// </summary>
+    private bool Fire(float from, float to, bool includeFrom)
+    {
+        var clip = _controller!.states[_state].clip;
+        var events = clip.events;
+        if (events.Count == 0) return true;
+        var binding = Binding();
+        int epoch = _epoch;
+        for (int i = 0; i < events.Count; i++)
+        {
+            float t = events[i].time;
+            if (t > to) break;
+            if (t < from || (t == from && !includeFrom)) continue;
+            foreach (var r in binding.receivers[i])
+            {
+                if (r.target.IsDestroyed) continue;
+                try { r.call(r.target); }
+                catch (Exception e) { Runtime.Current.Lifecycle.Report(r.target, events[i].operation, e); }
+                if (_epoch != epoch || !isActiveAndEnabled) return false;
+            }
+        }
+        return true;
+    }
+
+    private void Sample()
+    {
+        var clip = _controller!.states[_state].clip;
+        var binding = Binding();
+        float t = _time;
+        for (int i = 0; i < clip.spriteTracks.Count; i++)
+        {
+            var r = binding.sprites[i];
+            if (r is not null) r.sprite = clip.spriteTracks[i].At(t);
+        }
+        for (int i = 0; i < clip.vectorTracks.Count; i++)
+        {
+            var target = binding.vectors[i];
+            if (target is null) continue;
+            var track = clip.vectorTracks[i];
+            if (track.target == VectorTarget.LocalPosition) target.localPosition = track.At(t);
+            else target.localScale = track.At(t);
+        }
+        int epoch = _epoch;
+        for (int i = 0; i < clip.activeTracks.Count; i++)
+        {
+            var go = binding.actives[i];
+            if (go is null || go.IsDestroyed) continue;
+            go.SetActive(clip.activeTracks[i].At(t));
+            // Switching objects runs their enable hooks, which may stop or redirect this animator.
+            if (_epoch != epoch || !isActiveAndEnabled) return;
+        }
+    }
+
+    private ClipBinding Binding() => _bindings![_state];
+
+    /// <summary>Resolves every clip of the controller at the first step, once per clip, so a bad name shows at once.</summary>
+    private ClipBinding[] Bind(AnimatorController c)
+    {
+        var result = new ClipBinding[c.states.Count];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var clip = c.states[i].clip;
+            int same = c.states.FindIndex(s => s.clip == clip);
+            result[i] = same < i ? result[same] : new ClipBinding(clip, this);
+        }
+        return result;
+    }
+}

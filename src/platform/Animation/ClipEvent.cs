@@ -1,0 +1,3 @@
+namespace Platform.Animation;
+
+internal readonly record struct ClipEvent(float time, string operation);

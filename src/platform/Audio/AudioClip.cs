@@ -1,0 +1,44 @@
+namespace Platform.Audio;
+
+/// <summary>
+/// A sound effect synthesised from a <see cref="SoundRecipe"/> at load, shared by reference. Its
+/// samples (mono, −1 to 1) are rendered the first time a backend asks for them, so headless clients
+/// that only record what plays never render any.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int SampleRate = 22050;
+    private const float MaxDuration = 10f;
+
+    private float[]? _samples;
+
+    private AudioClip(string name, SoundRecipe recipe)
+    {
+        this.name = name;
+        this.recipe = recipe;
+        sampleCount = (int)MathF.Ceiling(recipe.duration * SampleRate);
+    }
+
+    public string name { get; }
+
+    public SoundRecipe recipe { get; }
+
+    public int sampleCount { get; }
+
+    /// <summary>Seconds.</summary>
+    public float length => recipe.duration;
+
+    public ReadOnlySpan<float> Samples => _samples ??= SoundSynth.Render(recipe, sampleCount, SampleRate);
+
+    /// <summary>Makes a clip; a recipe with a duration outside (0, 10] s or a frequency that is not positive is a content mistake and throws.</summary>
+    public static AudioClip Synthesize(string name, SoundRecipe recipe)
+    {
+        if (!(recipe.duration > 0f && recipe.duration <= MaxDuration))
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs a duration in (0, {MaxDuration}] s, not {recipe.duration}");
+        if (!(recipe.frequency > 0f && recipe.endFrequency > 0f))
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs positive frequencies, not {recipe.frequency} to {recipe.endFrequency} Hz");
+        return new AudioClip(name, recipe);
+    }
+
+    public override string ToString() => name;
+}

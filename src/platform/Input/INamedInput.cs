@@ -1,0 +1,6 @@
+namespace Platform.Input;
+
+internal interface INamedInput
+{
+    string name { get; }
+}

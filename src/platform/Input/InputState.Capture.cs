@@ -1,0 +1,33 @@
+namespace Platform.Input;
+
+public sealed partial class InputState
+{
+    private bool _captured;
+    private bool _captureHeld;
+
+    /// <summary>
+    /// True while something drawn over everything (a full-window card) holds the pointer: the mouse
+    /// buttons and wheel then read as idle for everyone else, until the button that was down when
+    /// the pointer was taken has been released.
+    /// </summary>
+    public bool pointerCaptured => _captured;
+
+    /// <summary>
+    /// Takes the pointer for the rest of this frame, and for as long as the left button stays held
+    /// after it. Call it before the readers of this frame's clicks (the interface, the game's update).
+    /// </summary>
+    public void CapturePointer()
+    {
+        _captured = true;
+        _captureHeld = _current.held[(int)KeyCode.Mouse0];
+    }
+
+    /// <summary>At the start of a frame: a capture goes on only while the press it caught is held.</summary>
+    private void RefreshCapture()
+    {
+        _captured = _captureHeld && _current.held[(int)KeyCode.Mouse0];
+        _captureHeld = _captured;
+    }
+
+    private bool Hidden(KeyCode key) => _captured && key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
+}

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Platform.Engine;
+
+namespace Platform.Physics;
+
+[Flags]
+internal enum ContactHook
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+    // Marks a looked-up type that overrides nothing, so the lookup is not repeated.
+    Resolved = 16,
+}
+
+/// <summary>Which contact hooks a script type overrides.</summary>
+internal static class ContactHooks
+{
+    // Derived from types only, identical for every client, so one cache serves the process.
+    private static readonly ConcurrentDictionary<Type, ContactHook> s_byType = new();
+
+    public static ContactHook Of(Type type) => s_byType.GetOrAdd(type, static t =>
+    {
+        var hooks = ContactHook.Resolved;
+        if (Overrides(t, "OnTriggerEnter2D", typeof(Collider2D))) hooks |= ContactHook.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay2D", typeof(Collider2D))) hooks |= ContactHook.TriggerStay;
+        if (Overrides(t, "OnTriggerExit2D", typeof(Collider2D))) hooks |= ContactHook.TriggerExit;
+        if (Overrides(t, "OnCollisionEnter2D", typeof(Collision2D))) hooks |= ContactHook.CollisionEnter;
+        return hooks;
+    });
+
+    private static bool Overrides(Type t, string hook, Type argument)
+    {
+        var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Queries over the colliders that are switched on, in the poses of the last physics step (or of
+/// their creation, for colliders made since). Every query reports triggers too and leaves it to the
+/// caller to skip its own colliders. Results go into the caller's buffer; a buffer that is too
+/// small keeps what fits (the nearest, for ray casts) and logs a warning.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private bool _warnedFullBuffer;
+
+    /// <summary>Every collider touching the circle, in the order they were switched on; returns how many were written.</summary>
+    public int OverlapCircle(Vector2 center, float radius, Span<Collider2D> results)
+    {
+        if (!IsFinite(center) || !(radius >= 0f) || float.IsInfinity(radius))
+        {
+            _rt.Log.Warning($"Physics: OverlapCircle ignored, center {center} radius {radius}");
+            return 0;
+        }
+        var lo = center - new Vector2(radius);
+        var hi = center + new Vector2(radius);
+        int count = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.shape;
+            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.min, s.max)) continue;
+            if (ShapeGeometry.Distance(s, center, out _) > radius) continue;
+            if (!Append(results, ref count, c)) break;
+        }
+        return count;
+    }
+
+    /// <summary>Every collider touching the axis-aligned box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, Span<Collider2D> results)
+    {
+        if (!IsFinite(center) || !IsFinite(size) || size.X < 0f || size.Y < 0f)
+        {
+            _rt.Log.Warning($"Physics: OverlapBox ignored, center {center} size {size}");
+            return 0;
+        }
+        var lo = center - size * 0.5f;
+        var hi = center + size * 0.5f;
+        int count = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.shape;
+            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.min, s.max)) continue;
+            if (!ShapeGeometry.OverlapsBox(s, lo, hi)) continue;
+            if (!Append(results, ref count, c)) break;
+        }
+        return count;
+    }
+
+    /// <summary>The first collider along the ray within <paramref name="distance"/> (unbounded by default).</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
+        First(nameof(Raycast), origin, direction, distance, 0f);
+
+    /// <summary>The first collider that a circle of <paramref name="radius"/> swept along the direction meets.</summary>
+    public RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity) =>
+        First(nameof(CircleCast), origin, direction, distance, radius);
+
+    /// <summary>Every collider along the ray, each once where the ray first meets it, nearest first; returns how many were written.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity)
+    {
+        if (!PrepareCast(nameof(RaycastAll), origin, direction, distance, 0f, out var d)) return 0;
+        int count = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.shape;
+            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.min, s.max)) continue;
+            if (!ShapeGeometry.Cast(s, origin, d, distance, 0f, out float t, out var point, out var normal)) continue;
+            InsertByDistance(results, ref count, new RaycastHit2D(c, point, normal, t));
+        }
+        return count;
+    }
+
+    private RaycastHit2D First(string query, Vector2 origin, Vector2 direction, float distance, float radius)
+    {
+        if (!PrepareCast(query, origin, direction, distance, radius, out var d)) return default;
+        RaycastHit2D best = default;
+        float bestDistance = float.PositiveInfinity;
+        var grow = new Vector2(radius);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.shape;
+            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.min - grow, s.max + grow)) continue;
+            if (!ShapeGeometry.Cast(s, origin, d, distance, radius, out float t, out var point, out var normal)) continue;
+            // Strictly nearer only: of two at the same distance, the one switched on first wins.
+            if (t >= bestDistance) continue;
+            bestDistance = t;
+            best = new RaycastHit2D(c, point, normal, t);
+        }
+        return best;
+    }
+
+    /// <summary>Checks a cast's arguments; a zero direction probes the origin only.</summary>
+    private bool PrepareCast(string query, Vector2 origin, Vector2 direction, float distance, float radius, out Vector2 unit)
+    {
+        unit = default;
+        if (!IsFinite(origin) || !IsFinite(direction) || !(distance >= 0f) || !(radius >= 0f) || float.IsInfinity(radius))
+        {
+            _rt.Log.Warning($"Physics: {query} ignored, origin {origin} direction {direction} distance {distance} radius {radius}");
+            return false;
+        }
+        float len = direction.Length();
+        if (len > 0f) unit = direction / len;
+        return true;
+    }
+
+    private bool Append(Span<Collider2D> results, ref int count, Collider2D c)
+    {
+        if (count < results.Length)
+        {
+            results[count++] = c;
+            return true;
+        }
+        WarnFullBuffer(results.Length);
+        return false;
+    }
+
+    /// <summary>Insertion into the caller's buffer kept sorted by distance; equal distances keep the order found.</summary>
+    private void InsertByDistance(Span<RaycastHit2D> results, ref int count, in RaycastHit2D hit)
+    {
+        int at = count;
+        while (at > 0 && results[at - 1].distance > hit.distance) at--;
+        if (count == results.Length)
+        {
+            WarnFullBuffer(results.Length);
+            if (at == count) return;
+        }
+        else count++;
+        for (int i = count - 1; i > at; i--) results[i] = results[i - 1];
+        results[at] = hit;
+    }
+
+    private void WarnFullBuffer(int length)
+    {
+        if (_warnedFullBuffer) return;
+        _warnedFullBuffer = true;
+        _rt.Log.Warning($"Physics: a query found more colliders than its buffer of {length} holds; the rest were dropped (warned once)");
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Platform.Engine;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// One client's 2D physics: the bodies and colliders of its scenes, the solver that moves them,
+/// the queries over the colliders and the contacts. Each physics step, after the scripts' fixed
+/// updates: transforms that scripts moved teleport their bodies, gravity acts, the solver steps,
+/// transforms take the bodies' poses, and the contacts of the step are delivered.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    internal const float DegToRad = MathF.PI / 180f;
+    internal const float RadToDeg = 180f / MathF.PI;
+
+    /// <summary>The solver's limit for one convex polygon.</summary>
+    internal const int MaxPolygonCorners = 8;
+
+    /// <summary>
+    /// Contacts whose normal is closer to level than this (surfaces steeper than 60°) are walls and
+    /// get no friction, so a body pressed against a wall still slides down it.
+    /// </summary>
+    private const float WallNormalY = 0.5f;
+
+    private readonly Runtime _rt;
+    private readonly World _solver;
+    // Every static collider is a fixture of this one body, placed in world coordinates.
+    private readonly Body _staticBody;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly ContactTracker _contacts;
+    private readonly List<Collider2D> _adopted = new();
+    private Vector2 _gravity = new(0f, -9.81f);
+
+    internal PhysicsWorld(Runtime rt)
+    {
+        _rt = rt;
+        _solver = new World(AVector2.Zero);
+        _staticBody = _solver.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        _solver.ContactManager.PreSolve = FreeWalls;
+        _contacts = new ContactTracker(rt);
+        rt.AddSystem(EnginePhase.PhysicsStep, Step);
+    }
+
+    /// <summary>World units per second squared; (0, −9.81) by default.</summary>
+    public Vector2 gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (IsFinite(value)) _gravity = value;
+            else _rt.Log.Warning($"Physics: ignored gravity = {value}");
+        }
+    }
+
+    internal int BodyCount => _bodies.Count;
+
+    internal int ColliderCount => _colliders.Count;
+
+    internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    internal void Step()
+    {
+        float dt = _rt.Clock.fixedDeltaTime;
+        BeforeSolve(dt);
+        RefreshMovedColliders();
+        _solver.Step(dt);
+        AfterSolve();
+        _contacts.Update(_solver);
+    }
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.body is not null || rb.removed) return;
+        rb.world = this;
+        rb.CreateBody(_solver);
+        _bodies.Add(rb);
+        // Colliders switched on before the body was added were static until now.
+        rb.gameObject.GetComponentsInChildren(_adopted);
+        foreach (var c in _adopted)
+        {
+            if (c.id == 0 || c.body == rb || FindBody(c) != rb) continue;
+            Unregister(c);
+            Register(c);
+        }
+        _adopted.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.body is null) return;
+        rb.removed = true;
+        // Colliders on children that outlive the body become static geometry (or join a body further up).
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            Unregister(c);
+            Register(c);
+        }
+        _solver.Remove(rb.body);
+        rb.body = null;
+        _bodies.Remove(rb);
+    }
+
+    /// <summary>Moves the body to where its transform now is, at once (a script set the body's position).</summary>
+    internal void Teleport(Rigidbody2D rb)
+    {
+        if (rb.body is null) return;
+        var t = rb.transform;
+        var p = t.position;
+        SetBodyPose(rb, new Vector2(p.X, p.Y), t.angle);
+    }
+
+    private void SetBodyPose(Rigidbody2D rb, Vector2 position, float angle)
+    {
+        rb.syncedPosition = position;
+        rb.syncedAngle = angle;
+        rb.body!.SetTransform(new AVector2(position.X, position.Y), angle * DegToRad);
+        PlaceShapes(rb);
+    }
+
+    private void BeforeSolve(float dt)
+    {
+        var g = new AVector2(_gravity.X, _gravity.Y) * dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.body!;
+            bool active = rb.gameObject.activeInHierarchy;
+            if (body.Enabled != active) body.Enabled = active;
+            if (!active) continue;
+
+            var t = rb.transform;
+            var p = t.position;
+            float angle = t.angle;
+            if (p.X != rb.syncedPosition.X || p.Y != rb.syncedPosition.Y || angle != rb.syncedAngle)
+                SetBodyPose(rb, new Vector2(p.X, p.Y), angle);
+
+            // Integrating gravity into the velocity before the solve is what the solver does for
+            // its own gravity, which has no per-body scale.
+            if (body.BodyType == BodyType.Dynamic && rb.gravityScale != 0f)
+                body.LinearVelocity += g * rb.gravityScale;
+            var v = body.LinearVelocity;
+            rb.velocityBeforeStep = new Vector2(v.X, v.Y);
+        }
+    }
+
+    private void AfterSolve()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.body!;
+            if (!body.Enabled) continue;
+            var t = rb.transform;
+            var p = body.Position;
+            t.position = new Vector3(p.X, p.Y, t.position.Z);
+            if (!rb.freezeRotation) t.angle = body.Rotation * RadToDeg;
+            // Read back what the transform holds, so rounding through a parent is not taken for a teleport.
+            var held = t.position;
+            rb.syncedPosition = new Vector2(held.X, held.Y);
+            rb.syncedAngle = t.angle;
+            PlaceShapes(rb);
+        }
+    }
+
+    private static void PlaceShapes(Rigidbody2D rb)
+    {
+        var body = rb.body!;
+        var p = body.Position;
+        float cos = MathF.Cos(body.Rotation), sin = MathF.Sin(body.Rotation);
+        var position = new Vector2(p.X, p.Y);
+        foreach (var c in rb.colliders) c.shape.Place(position, cos, sin);
+    }
+
+    private static void FreeWalls(Contact contact, ref Manifold oldManifold)
+    {
+        contact.GetWorldManifold(out var normal, out _);
+        if (MathF.Abs(normal.Y) < WallNormalY) contact.Friction = 0f;
+        else contact.ResetFriction();
+    }
+}

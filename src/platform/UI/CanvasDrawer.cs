@@ -1,0 +1,64 @@
+using Platform.Engine;
+using Platform.Rendering;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Draws a laid-out canvas: each object's drawables in component order, then its children in
+/// sibling order, so later siblings cover earlier ones. A mask clips its children with a scissor;
+/// nested masks clip to their overlap, and drawables wholly outside the clip are skipped.
+/// </summary>
+internal sealed class CanvasDrawer
+{
+    private readonly InterfaceSystem _ui;
+    private readonly List<Rect> _clips = new(4);
+
+    public CanvasDrawer(InterfaceSystem ui) => _ui = ui;
+
+    public void Draw(Canvas canvas, DrawList list)
+    {
+        var root = ComponentScan.RectOf(canvas.gameObject);
+        if (root is null || root.canvas != canvas) return;
+        _clips.Clear();
+        DrawTree(root, canvas.scaleFactor, list);
+    }
+
+    private void DrawTree(RectTransform rect, float canvasScale, DrawList list)
+    {
+        var go = rect.gameObject;
+        var screen = rect.screenRect;
+        bool visible = _clips.Count == 0 || Overlaps(_clips[^1], screen);
+        if (visible)
+        {
+            float scale = canvasScale * MathF.Abs(rect.worldScale.X);
+            var components = go.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IInterfaceDrawable d && ComponentScan.Takes(components[i])) d.Draw(list, screen, scale, _ui);
+        }
+        bool masked = ComponentScan.Enabled<RectMask>(go) is not null;
+        if (masked) PushClip(screen, list);
+        var t = rect.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var childRect = ComponentScan.ActiveChildRect(t, i);
+            if (childRect?.canvas is not null) DrawTree(childRect, canvasScale, list);
+        }
+        if (masked) PopClip(list);
+    }
+
+    private void PushClip(Rect screen, DrawList list)
+    {
+        var clip = _clips.Count == 0 ? screen : _clips[^1].Intersect(screen);
+        _clips.Add(clip);
+        list.BeginScissor(clip.position, clip.size);
+    }
+
+    private void PopClip(DrawList list)
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0) list.EndScissor();
+        else list.BeginScissor(_clips[^1].position, _clips[^1].size);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+}

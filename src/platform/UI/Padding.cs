@@ -1,0 +1,21 @@
+namespace Platform.UI;
+
+/// <summary>Space kept free inside a layout group's rectangle, in canvas units.</summary>
+[Serializable]
+public sealed class Padding
+{
+    public float left, right, top, bottom;
+
+    public Padding() { }
+
+    public Padding(float left, float right, float top, float bottom)
+    {
+        this.left = left;
+        this.right = right;
+        this.top = top;
+        this.bottom = bottom;
+    }
+
+    public float horizontal => left + right;
+    public float vertical => top + bottom;
+}

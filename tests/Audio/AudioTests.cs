@@ -1,0 +1,92 @@
+using Platform.Audio;
+using Platform.Engine;
+using Platform.Engine.Logging;
+
+namespace Tests.Audio;
+
+public class AudioTests
+{
+    private static readonly AudioClip Shot = AudioClip.Synthesize("shot", new SoundRecipe { wave = Waveform.Noise, frequency = 4000f, endFrequency = 200f, duration = 0.25f });
+
+    [Fact]
+    public void OneShotsAreRecordedWithPitchVolumeAndAListenerVolumeThatOutlivesSceneLoads()
+    {
+        var recorder = new RecordingAudio();
+        var host = new HeadlessHost(0.1f);
+        var rt = host.Add(new RuntimeOptions { audio = recorder });
+        var sink = new MemoryLogSink();
+        rt.Log.AddSink(sink);
+        using var _ = rt.Enter();
+        rt.Scenes.Register("menu", _ => { });
+        rt.Scenes.Register("match", _ => { });
+        rt.Scenes.Load("menu");
+        host.Step();
+
+        var source = new GameObject("fighter").AddComponent<AudioSource>();
+        source.pitch = 1.135f;
+        source.volume = 0.8f;
+        source.PlayOneShot(Shot, 0.5f);
+        AudioListener.volume = 0.25f;
+        rt.Scenes.Load("match");
+        host.Step();
+        Assert.Equal(0.25f, AudioListener.volume);
+        var other = new GameObject("pickup").AddComponent<AudioSource>();
+        other.PlayOneShot(Shot);
+        other.PlayOneShot(null);
+        other.enabled = false;
+        other.PlayOneShot(Shot);
+        AudioListener.volume = 7f;
+
+        Assert.Equal(
+            [new PlayedSound(Shot, 0.4f, 1.135f, 1f, "fighter"), new PlayedSound(Shot, 1f, 1f, 0.25f, "pickup")],
+            recorder.Played);
+        Assert.Equal(1f, rt.Audio.listenerVolume);
+        Assert.Equal(2, sink.Count(LogLevel.Warning));
+    }
+
+    public static TheoryData<Waveform> Waves => new() { Waveform.Sine, Waveform.Square, Waveform.Triangle, Waveform.Saw, Waveform.Noise };
+
+    [Theory]
+    [MemberData(nameof(Waves))]
+    public void ClipsAreSynthesisedToTheirLengthWithinTheirEnvelopeAndLevel(Waveform wave)
+    {
+        var recipe = new SoundRecipe { wave = wave, frequency = 220f, endFrequency = 220f, duration = 0.5f, attack = 0.05f, release = 0.1f, volume = 0.6f };
+        var samples = AudioClip.Synthesize("tone", recipe).Samples.ToArray();
+
+        Assert.Equal(11025, samples.Length);
+        Assert.Equal(0f, samples[0]);
+        Assert.All(samples, s => Assert.InRange(s, -0.6f, 0.6f));
+        float Peak(int from, int to) => samples[from..to].Max(MathF.Abs);
+        Assert.True(Peak(4000, 6000) > 0.45f);
+        Assert.True(Peak(0, 100) < 0.6f * 100f / 1102f + 1e-3f);
+        Assert.True(Peak(samples.Length - 100, samples.Length) < 0.6f * 100f / 2205f + 1e-3f);
+        Assert.Equal(samples, AudioClip.Synthesize("again", recipe).Samples.ToArray());
+    }
+
+    [Fact]
+    public void AFrequencySweepSlidesThePitch()
+    {
+        var samples = AudioClip.Synthesize("laser", new SoundRecipe { wave = Waveform.Sine, frequency = 1600f, endFrequency = 200f, duration = 1f, attack = 0f, release = 0f }).Samples.ToArray();
+        int Crossings(int from, int to)
+        {
+            int n = 0;
+            for (int i = from + 1; i < to; i++) if (samples[i - 1] < 0f != samples[i] < 0f) n++;
+            return n;
+        }
+        // Even in pitch: the frequency halves every third of the second, from 1600 Hz to 200 Hz.
+        int first = Crossings(0, 2205), last = Crossings(samples.Length - 2205, samples.Length);
+        Assert.InRange(first, 2 * 1600 * 0.1 * 0.8, 2 * 1600 * 0.1);
+        Assert.InRange(last, 2 * 200 * 0.1, 2 * 200 * 0.1 * 1.3);
+    }
+
+    [Theory]
+    [InlineData(0f, 440f)]
+    [InlineData(11f, 440f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(float.NaN, 440f)]
+    public void RecipesWithoutALengthOrPitchAreRejectedAtLoad(float duration, float frequency)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Synthesize("bad", new SoundRecipe { duration = duration, frequency = frequency }));
+        Assert.Contains("'bad'", e.Message);
+    }
+}

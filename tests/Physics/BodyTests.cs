@@ -1,0 +1,162 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Logging;
+using Platform.Physics;
+using static Tests.Physics.PhysicsFixture;
+
+namespace Tests.Physics;
+
+public class BodyTests : IDisposable
+{
+    private readonly PhysicsFixture _f = new();
+
+    private static float Y(Component c) => c.transform.position.Y;
+
+    [Fact]
+    public void GravityScaleSetsHowFarABodyFalls()
+    {
+        var none = Body(Place("none", 0f, 0f).transform, gravityScale: 0f);
+        var half = Body(Place("half", 2f, 0f).transform, gravityScale: 0.5f);
+        var full = Body(Place("full", 4f, 0f).transform, gravityScale: 1f);
+        var kinematic = Body(Place("kinematic", 6f, 0f).transform);
+        kinematic.isKinematic = true;
+
+        _f.Step(60);
+
+        Assert.Equal(0f, Y(none));
+        Assert.Equal(0f, Y(kinematic));
+        // One second of semi-implicit steps: a little over g/2.
+        Assert.InRange(-Y(full), 4.9f, 5.0f);
+        Assert.Equal(Y(full) * 0.5f, Y(half), 4);
+        Assert.Equal(-9.81f * 0.5f, half.velocity.Y, 3);
+    }
+
+    public static TheoryData<string, float> Pushes => new()
+    {
+        // Mass 4: an impulse of (2, 0) gives 0.5 units a second.
+        { "impulse", 0.5f },
+        // Mass 4: 120 newtons through one step of 1/60 s give 0.5 units a second.
+        { "force", 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void PushesChangeVelocityByTheSetMass(string push, float expectedSpeed)
+    {
+        var rb = Body(Place("crate", 0f, 0f).transform, gravityScale: 0f);
+        rb.mass = 4f;
+        // Shapes added after the mass is set do not change it.
+        rb.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(3f, 3f);
+        if (push == "impulse") rb.AddImpulse(new Vector2(2f, 0f));
+        else rb.AddForce(new Vector2(120f, 0f));
+        _f.Step();
+        Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+        _f.Step();
+        Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void ABouncingCircleComesToRestOnTheGround()
+    {
+        Box("ground", 0f, -0.5f, 20f, 1f);
+        var ball = Circle("ball", 0f, 3f, 0.25f);
+        ball.bounciness = 0.6f;
+        var rb = Body(ball);
+        bool bounced = false;
+        for (int i = 0; i < 300; i++)
+        {
+            _f.Step();
+            bounced |= rb.velocity.Y > 1f;
+        }
+        Assert.True(bounced);
+        Assert.InRange(rb.velocity.Length(), 0f, 0.01f);
+        // Resting on the radius plus the ground polygon's skin of about 0.01.
+        Assert.InRange(Y(ball), 0.25f, 0.265f);
+    }
+
+    [Fact]
+    public void AWallDoesNotHoldABodyPushingIntoIt()
+    {
+        Box("ground", 0f, -0.5f, 20f, 1f);
+        var wall = Box("wall", 1f, 5f, 1f, 10f);
+        wall.friction = 1f;
+        var fighter = Box("fighter", 0.25f, 6f, 0.5f, 1f);    // touching the wall's face at x 0.5
+        fighter.friction = 1f;
+        var rb = Body(fighter);
+        rb.freezeRotation = true;
+        fighter.gameObject.AddComponent<Pusher>().speed = 5f;
+
+        _f.Step(60);
+
+        // Free fall for one second covers 4.9; friction against the wall would have held it up.
+        Assert.InRange(Y(fighter), 0.9f, 1.3f);
+        Assert.InRange(fighter.transform.position.X, 0.2f, 0.26f);
+    }
+
+    // A box run over the same row of half-unit boxes catches on a seam within the first few.
+    public static TheoryData<string> Floors => new() { "capsule over a row of boxes", "box over one edge line" };
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void ARunningBodyDoesNotCatchOnSeams(string floor)
+    {
+        Collider2D runner;
+        if (floor == "capsule over a row of boxes")
+        {
+            for (int i = 0; i < 30; i++) Box($"piece{i}", i * 0.5f, -0.5f, 0.5f, 1f);
+            var capsule = Place("runner", 0.5f, 0.5f).AddComponent<CapsuleCollider2D>();
+            capsule.size = new Vector2(0.5f, 1f);
+            runner = capsule;
+        }
+        else
+        {
+            var line = Place("line", 0f, 0f).AddComponent<EdgeCollider2D>();
+            line.points = [new(-1f, 0f), new(3f, 0f), new(6f, 0f), new(15f, 0f)];
+            runner = Box("runner", 0.5f, 0.5f, 0.5f, 1f);
+        }
+        var rb = Body(runner);
+        rb.freezeRotation = true;
+        runner.gameObject.AddComponent<Pusher>().speed = 5f;
+
+        float highest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            _f.Step();
+            if (i > 10) highest = MathF.Max(highest, Y(runner));
+        }
+
+        // Two seconds at 5 units a second, less the first step from rest; no hop over a seam.
+        Assert.InRange(runner.transform.position.X, 10.2f, 10.5f);
+        Assert.InRange(highest, 0.45f, 0.53f);
+    }
+
+    [Fact]
+    public void SettingTheTransformTeleportsTheBodyAndKeepsItsVelocity()
+    {
+        var rb = Body(Circle("ball", 0f, 0f, 0.25f), gravityScale: 0f);
+        rb.velocity = new Vector2(1f, 0f);
+        _f.Step();
+        rb.transform.position = new Vector3(10f, 10f, 3f);
+        _f.Step();
+        Assert.Equal(new Vector3(10f + 1f / 60f, 10f, 3f), rb.transform.position);
+        Assert.Equal(new Vector2(1f, 0f), rb.velocity);
+        Assert.Same(rb.GetComponent<Collider2D>(), Physics2D.Raycast(new Vector2(10f, 12f), -Vector2.UnitY).collider);
+    }
+
+    [Fact]
+    public void BadValuesAreIgnoredWithAWarning()
+    {
+        var rb = Body(Place("crate", 0f, 0f).transform);
+        rb.mass = -1f;
+        rb.velocity = new Vector2(float.NaN, 0f);
+        Assert.Equal(1f, rb.mass);
+        Assert.Equal(Vector2.Zero, rb.velocity);
+        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Rigidbody2D on 'crate'")));
+
+        var box = Box("flat", 0f, 0f, 1f, 0f);
+        Assert.Equal(default, box.bounds);
+        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxCollider2D on 'flat' has no shape"));
+    }
+
+    public void Dispose() => _f.Dispose();
+}

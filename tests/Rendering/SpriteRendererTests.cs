@@ -1,0 +1,87 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Rendering;
+using Tests.Engine;
+
+namespace Tests.Rendering;
+
+/// <summary>
+/// A 32×16 texel sprite at 16 texels a unit (2×1 units) pivoted at its bottom-left corner, so a
+/// mirror moves its centre to the other side of the pivot: unmirrored the centre is at (1, 0.5).
+/// </summary>
+public class SpriteRendererTests
+{
+    // x-scale, y-scale, flip x, flip y, parent x-scale, angle, expected centre in pixels, expected source sign (x, y)
+    public static TheoryData<float, float, bool, bool, float, float, Vector2, Vector2> Poses => new()
+    {
+        { 1f, 1f, false, false, 1f, 0f, new(712, 324), new(1, 1) },
+        { -1f, 1f, false, false, 1f, 0f, new(568, 324), new(-1, 1) },
+        { 1f, 1f, true, false, 1f, 0f, new(568, 324), new(-1, 1) },
+        { -1f, 1f, true, false, 1f, 0f, new(712, 324), new(1, 1) },
+        { 1f, 1f, false, false, -1f, 0f, new(568, 324), new(-1, 1) },
+        { 1f, -1f, false, false, 1f, 0f, new(712, 396), new(1, -1) },
+        { 1f, 1f, false, true, 1f, 0f, new(712, 396), new(1, -1) },
+        { 1f, 1f, false, false, 1f, 90f, new(604, 288), new(1, 1) },
+        { -1f, 1f, false, false, 1f, 90f, new(604, 432), new(-1, 1) },
+        { 2f, 1f, false, false, 1f, 0f, new(784, 324), new(1, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void SpritesAreDrawnWithTheWorldPoseAndMirroredByNegativeScaleOrFlips(
+        float sx, float sy, bool flipX, bool flipY, float parentScaleX, float angle, Vector2 centre, Vector2 sourceSign)
+    {
+        using var f = new EngineFixture();
+        Drawn.Scene(f);
+        var parent = new GameObject("parent");
+        parent.transform.localScale = new Vector3(parentScaleX, 1f, 1f);
+        var r = Drawn.Renderer("box", Drawn.Sprite(f.Runtime), parent.transform);
+        r.transform.localScale = new Vector3(sx, sy, 1f);
+        r.transform.localAngle = angle;
+        r.flipX = flipX;
+        r.flipY = flipY;
+        r.color = Color.green;
+
+        f.Host.Step();
+        var c = Assert.Single(Drawn.Textures(f));
+        Assert.Equal(centre.X, c.a.X, 2);
+        Assert.Equal(centre.Y, c.a.Y, 2);
+        Assert.Equal(new Vector2(144 * MathF.Abs(sx), 72 * MathF.Abs(sy)), c.b);
+        Assert.Equal(new Vector4(0, 0, 32 * sourceSign.X, 16 * sourceSign.Y), c.source);
+        Assert.Equal(-angle, c.radius);
+        Assert.Equal(Color.green, c.color);
+        Assert.Equal(r.sprite!.texture, c.texture);
+    }
+
+    [Fact]
+    public void RenderersDrawBySortingOrderThenCreationOrderAndOnlyWhileSwitchedOn()
+    {
+        using var f = new EngineFixture();
+        Drawn.Scene(f);
+        var sprite = Drawn.Sprite(f.Runtime);
+        var a = Drawn.Renderer("a", sprite);
+        var b = Drawn.Renderer("b", sprite);
+        var c = Drawn.Renderer("c", sprite);
+        a.color = Color.red; b.color = Color.green; c.color = Color.blue;
+        a.sortingOrder = 1;
+
+        string Order()
+        {
+            f.Host.Step();
+            return string.Concat(Drawn.Textures(f).Select(t => t.color == Color.red ? "a" : t.color == Color.green ? "b" : "c"));
+        }
+
+        Assert.Equal("bca", Order());
+        a.sortingOrder = -1;
+        Assert.Equal("abc", Order());
+        b.enabled = false;
+        c.gameObject.SetActive(false);
+        Assert.Equal("a", Order());
+        c.gameObject.SetActive(true);
+        b.enabled = true;
+        Assert.Equal("abc", Order());
+        EngineObject.Destroy(a.gameObject);
+        Assert.Equal("abc", Order());
+        Assert.Equal("bc", Order());
+    }
+}
