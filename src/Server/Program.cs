@@ -59,4 +59,33 @@ root.SetAction(parsed =>
     host.Stop();
     return 0;
 });
+var probeServer = new Option<string>("--server") { Description = "host:port of the server to check", DefaultValueFactory = _ => "127.0.0.1:5055" };
+var probeName = new Option<string>("--name") { Description = "This probe's player name", DefaultValueFactory = _ => "probe" };
+var probeRoom = new Option<string>("--room") { Description = "Room the probes meet in", DefaultValueFactory = _ => "probe" };
+var probePlayers = new Option<int>("--players") { Description = "Probes that meet, this one included", DefaultValueFactory = _ => 2 };
+probePlayers.Validators.Add(r =>
+{
+    if (r.GetValueOrDefault<int>() is < 2 or > 64) r.AddError("--players must be between 2 and 64.");
+});
+var probeTimeout = new Option<double>("--timeout") { Description = "Seconds before the check fails", DefaultValueFactory = _ => 15.0 };
+var probe = new Command("probe", "Checks a running server: meets other probes in a room, calls them and streams to them.")
+{
+    probeServer, probeName, probeRoom, probePlayers, probeTimeout,
+};
+probe.SetAction(parsed =>
+{
+    var log = new EngineLog();
+    log.AddSink(new ConsoleLogSink());
+    var settings = new RoomProbeSettings
+    {
+        Server = parsed.GetValue(probeServer)!,
+        Name = parsed.GetValue(probeName)!,
+        Room = parsed.GetValue(probeRoom)!,
+        Players = parsed.GetValue(probePlayers),
+        TimeoutSeconds = parsed.GetValue(probeTimeout),
+    };
+    return new RoomProbe(settings, log).Run();
+});
+root.Subcommands.Add(probe);
+
 return root.Parse(args).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });

@@ -6,16 +6,52 @@ namespace Tests.Rooms.Udp;
 
 public class ServerProcessTests
 {
-    [Fact]
-    public void TheServerExecutableServesTwoClientsAndShutsDownCleanlyOnSigterm()
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Server.dll");
-        var start = new ProcessStartInfo("dotnet", [dll, "--port", "0", "--status-interval", "0.2"])
+    private static readonly string ServerDll = Path.Combine(AppContext.BaseDirectory, "Server.dll");
+
+    private static Process Start(params string[] args) =>
+        Process.Start(new ProcessStartInfo("dotnet", [ServerDll, .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+        })!;
+
+    [Fact]
+    public async Task TwoProbeProcessesMeetThroughTheServerProcessCallEachOtherAndStream()
+    {
+        using var server = Start("--port", "0", "--status-interval", "0");
+        var port = 0;
+        using var portKnown = new ManualResetEventSlim();
+        server.OutputDataReceived += (_, e) =>
+        {
+            var m = Regex.Match(e.Data ?? "", @"listening on [^ ]+:(\d+)");
+            if (!m.Success) return;
+            port = int.Parse(m.Groups[1].Value);
+            portKnown.Set();
         };
-        using var server = Process.Start(start)!;
+        server.BeginOutputReadLine();
+        try
+        {
+            Assert.True(portKnown.Wait(TimeSpan.FromSeconds(10)), "the server says where it listens");
+            using var ann = Start("probe", "--server", $"127.0.0.1:{port}", "--name", "Ann", "--timeout", "20");
+            using var bob = Start("probe", "--server", $"127.0.0.1:{port}", "--name", "Bob", "--timeout", "20");
+            var annOut = ann.StandardOutput.ReadToEndAsync();
+            var bobOut = bob.StandardOutput.ReadToEndAsync();
+            Assert.True(ann.WaitForExit(30_000) && bob.WaitForExit(30_000), "both probes finish");
+            Assert.Equal(0, ann.ExitCode);
+            Assert.Equal(0, bob.ExitCode);
+            Assert.Contains("Ann: heard Bob and their stream", await annOut);
+            Assert.Contains("Bob: heard Ann and their stream", await bobOut);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
+    [Fact]
+    public void TheServerExecutableServesTwoClientsAndShutsDownCleanlyOnSigterm()
+    {
+        using var server = Start("--port", "0", "--status-interval", "0.2");
         var output = new List<string>();
         var port = 0;
         using var portKnown = new ManualResetEventSlim();
