@@ -8,6 +8,7 @@ internal sealed class DesktopArguments
     public int? frames;
     public string? screenshot;
     public string? demo;
+    public bool frameStats;
     public ServerAddress? server;
     public string? error;
 
@@ -30,6 +31,8 @@ internal sealed class DesktopArguments
                     result.server = address; i++; break;
                 case "--server":
                     result.error = $"--server needs host:port (such as localhost:{ServerAddress.DefaultPort}), not '{value}'."; i++; break;
+                case "--frame-stats":
+                    result.frameStats = true; break;
                 case "--help" or "-h":
                     result.error = ""; break;
                 default:
@@ -40,9 +43,10 @@ internal sealed class DesktopArguments
     }
 
     public const string Usage =
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--demo <name>] [--server <host:port>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         "  --demo <name>        open a demonstration screen of the engine instead of the game\n" +
         "  --frames <n>         close the window after n frames\n" +
+        "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)";
 }

@@ -64,5 +64,6 @@ var host = new WindowHost(new WindowOptions
     title = "Arena",
     maxFrames = arguments.frames,
     screenshotPath = arguments.screenshot,
+    frameStats = arguments.frameStats,
 });
 return host.Run(runtime);

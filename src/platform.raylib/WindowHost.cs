@@ -49,6 +49,7 @@ public sealed class WindowHost
         Drawer.AttachTextures(runtime.Textures);
         Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
+        var stats = _options.frameStats ? new FrameStats() : null;
         try
         {
             windowOpened?.Invoke();
@@ -57,16 +58,21 @@ public sealed class WindowHost
                 int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.defaultFrameRate;
                 if (rate != appliedRate) { RL.SetTargetFPS(rate); appliedRate = rate; }
                 runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                stats?.BeginWork();
                 _input.Poll();
                 float dt = frame == 0 ? 1f / rate : Math.Min(RL.GetFrameTime(), 0.25f);
+                if (frame > 0) stats?.Frame(RL.GetFrameTime());
                 runtime.Step(dt, _input.frame);
                 runtime.EndFrame(_drawList);
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
                 Drawer.Replay(_drawList);
+                Rlgl.DrawRenderBatchActive();
+                stats?.EndWork();
                 RL.EndDrawing();
                 if (_options.maxFrames is { } max && frame + 1 >= max) break;
             }
+            if (stats is not null) runtime.Log.Info(stats.Summary());
             if (_options.screenshotPath is { } path) return SaveScreenshot(runtime, path) ? 0 : 3;
             return 0;
         }

@@ -11,4 +11,6 @@ public sealed class WindowOptions
     public int? maxFrames;
     /// <summary>When set, a screenshot is written here just before the window closes.</summary>
     public string? screenshotPath;
+    /// <summary>When set, frame time figures are logged when the window closes.</summary>
+    public bool frameStats;
 }
