@@ -44,6 +44,7 @@ public sealed class JsonFileSettingsTests : IDisposable
     [InlineData("{\"TimeSel\": 99999999999}")]
     [InlineData("{\"name\": null}")]
     [InlineData("{\"name\": {\"first\": \"Ana\"}}")]
+    [InlineData("{\"name\": \"A\\ud800\"}")]
     public void ACorruptFileIsKeptAsABackupAndDefaultsTakeOver(string contents)
     {
         File.WriteAllText(SettingsFile, contents);

@@ -44,6 +44,12 @@ internal static class SettingsJson
             problem = $"is not valid JSON ({ex.Message})";
             return false;
         }
+        catch (InvalidOperationException ex)
+        {
+            // GetString refuses an escaped lone surrogate ("\ud800"), which parses as valid JSON.
+            problem = $"holds text that is not valid Unicode ({ex.Message})";
+            return false;
+        }
         problem = "";
         return true;
     }
