@@ -21,6 +21,8 @@ public class TemplateTests
         public Gun? self;
         public Entry[] entries = [];
         public List<Transform> points = new();
+        public Dictionary<string, Transform> named = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<Transform> touching = new();
         public SharedRecord? record;
         public GameObject? outside;
         [NonSerialized] public int runtimeOnly;
@@ -40,6 +42,8 @@ public class TemplateTests
         gun.self = gun;
         gun.entries = [new Entry { message = "Double", bonus = 1 }];
         gun.points.Add(point.transform);
+        gun.named["shoot"] = point.transform;
+        gun.touching.Add(point.transform);
         gun.record = record;
         gun.outside = outside;
         gun.runtimeOnly = 7;
@@ -76,6 +80,8 @@ public class TemplateTests
         Assert.Same(copy.transform, copy.shootPoint!.parent);
         Assert.Same(copy, copy.self);
         Assert.Same(copy.shootPoint, copy.points[0]);
+        Assert.Same(copy.shootPoint, copy.named["SHOOT"]);
+        Assert.Same(copy.shootPoint, Assert.Single(copy.touching));
         Assert.Same(record, copy.record);
         Assert.Same(outside, copy.outside);
         Assert.Equal(0, copy.runtimeOnly);
@@ -85,9 +91,13 @@ public class TemplateTests
 
         copy.entries[0].bonus = 99;
         copy.points.Clear();
+        copy.named.Clear();
+        copy.touching.Clear();
         copy.damage = 1;
         Assert.Equal(1, original.entries[0].bonus);
         Assert.Single(original.points);
+        Assert.Same(original.shootPoint, original.named["shoot"]);
+        Assert.Same(original.shootPoint, Assert.Single(original.touching));
         Assert.Equal(25, original.damage);
         Assert.Same(original.shootPoint, original.points[0]);
     }

@@ -8,8 +8,8 @@ namespace Platform.Engine;
 /// <summary>
 /// Deep-copies an object hierarchy. Every script field is copied: references to objects and
 /// components inside the hierarchy point to their copies, references outside stay as they are
-/// (shared records, other templates); arrays, lists and [Serializable] classes are copied element
-/// by element; [NonSerialized] fields keep the new instance's defaults.
+/// (shared records, other templates); arrays, lists, dictionaries, hash sets and [Serializable]
+/// classes are copied element by element; [NonSerialized] fields keep the new instance's defaults.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -88,12 +88,29 @@ internal static class ObjectCloner
             for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
             return copy;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        var generic = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+        if (generic == typeof(List<>))
         {
             var list = (IList)Activator.CreateInstance(type)!;
             map[value] = list;
             foreach (var item in (IList)value) list.Add(CopyValue(item, map));
             return list;
+        }
+        if (generic == typeof(Dictionary<,>))
+        {
+            var dictionary = (IDictionary)Activator.CreateInstance(type, ComparerOf(type, value))!;
+            map[value] = dictionary;
+            foreach (DictionaryEntry entry in (IDictionary)value)
+                dictionary.Add(CopyValue(entry.Key, map)!, CopyValue(entry.Value, map));
+            return dictionary;
+        }
+        if (generic == typeof(HashSet<>))
+        {
+            var set = Activator.CreateInstance(type, ComparerOf(type, value))!;
+            map[value] = set;
+            var add = type.GetMethod(nameof(HashSet<int>.Add))!;
+            foreach (var item in (IEnumerable)value) add.Invoke(set, [CopyValue(item, map)]);
+            return set;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
         {
@@ -104,6 +121,9 @@ internal static class ObjectCloner
         }
         return value;
     }
+
+    private static object ComparerOf(Type collectionType, object collection) =>
+        collectionType.GetProperty("Comparer")!.GetValue(collection)!;
 
     /// <summary>Instance fields declared by the type and its bases below the engine's own classes.</summary>
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
