@@ -55,4 +55,24 @@ public class VoiceTests
         host.Step(3);
         Assert.Equal(sent, rt.Voice.FramesSent);
     }
+
+    [Fact]
+    public void AFrameHandlerThatFailsOrSwitchesRecordersOffDoesNotStopTheClient()
+    {
+        var (host, rt, rec, sink) = Make(new ToneMicrophone());
+        using var _ = rt.Enter();
+        var other = new GameObject("other").AddComponent<VoiceRecorder>();
+        long before = rt.Voice.FramesSent;
+        rt.Voice.frameCaptured += (r, _) =>
+        {
+            if (r == rec) rec.gameObject.SetActive(false);
+            else throw new InvalidOperationException("send failed");
+        };
+        host.Step(2);
+        Assert.False(rec.isActiveAndEnabled);
+        Assert.True(other.isActiveAndEnabled);
+        // Both recorders send in the first frame, only the one left on in the second.
+        Assert.Equal(before + 3, rt.Voice.FramesSent);
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("send failed"));
+    }
 }

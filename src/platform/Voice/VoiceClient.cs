@@ -13,6 +13,8 @@ public sealed class VoiceClient
     private readonly EngineLog _log;
     private readonly short[] _frame = new short[1024];
     private readonly List<VoiceRecorder> _recorders = new();
+    // The recorders sent to this frame: handlers may switch recorders on or off while it is walked.
+    private readonly List<VoiceRecorder> _sending = new();
     private bool _reportedSilence;
 
     public VoiceClient(EngineLog log, IMicrophone? microphone = null)
@@ -43,22 +45,25 @@ public sealed class VoiceClient
     public void Update(float deltaTime)
     {
         if (Microphone is SilentMicrophone silent) silent.Advance(deltaTime);
-        bool anyTransmitting = false;
-        foreach (var r in _recorders) anyTransmitting |= r.TransmitEnabled && r.isActiveAndEnabled;
+        _sending.Clear();
+        foreach (var r in _recorders)
+            if (r.TransmitEnabled && r.isActiveAndEnabled) _sending.Add(r);
         int n = Microphone.Read(_frame);
-        if (!anyTransmitting || n == 0) return;
+        if (_sending.Count == 0 || n == 0) return;
         if (Microphone.DeviceName is null && !_reportedSilence)
         {
             _reportedSilence = true;
             _log.Info("Voice: no microphone found; transmitting silence, which is not sent");
         }
         if (IsSilent(_frame.AsSpan(0, n))) return;
-        foreach (var r in _recorders)
+        foreach (var r in _sending)
         {
             if (!r.TransmitEnabled || !r.isActiveAndEnabled) continue;
             FramesSent++;
-            frameCaptured?.Invoke(r, new ReadOnlyMemory<short>(_frame, 0, n));
+            try { frameCaptured?.Invoke(r, new ReadOnlyMemory<short>(_frame, 0, n)); }
+            catch (Exception e) { _log.Error($"Voice: handling a captured frame failed: {e}"); }
         }
+        _sending.Clear();
     }
 
     private static bool IsSilent(ReadOnlySpan<short> samples)
