@@ -158,4 +158,16 @@ public class BindingTests
         ui.Tap(KeyCode.Backspace);
         Assert.Equal(expected[..^(char.IsLowSurrogate(expected[^1]) ? 2 : 1)], field.text);
     }
+
+    [Fact]
+    public void TextSetFromCodeNeverLeavesTheCaretInsideASurrogatePair()
+    {
+        var (ui, field, _) = Field();
+        using var __ = ui;
+        ui.Click(InterfaceFixture.Centre(field));
+        ui.Type("ab");
+        field.text = "a😀";
+        ui.Type("x");
+        Assert.Equal("ax😀", field.text);
+    }
 }

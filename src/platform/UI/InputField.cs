@@ -43,10 +43,14 @@ public sealed class InputField : Selectable, IInterfaceDrawable
         set
         {
             _text = Limit(value ?? "");
-            _caret = Math.Min(_caret, _text.Length);
-            _anchor = Math.Min(_anchor, _text.Length);
+            _caret = OnCodePoint(Math.Min(_caret, _text.Length));
+            _anchor = OnCodePoint(Math.Min(_anchor, _text.Length));
         }
     }
+
+    /// <summary>The index itself, or the start of the surrogate pair it falls inside.</summary>
+    private int OnCodePoint(int index) =>
+        index > 0 && index < _text.Length && char.IsLowSurrogate(_text[index]) && char.IsHighSurrogate(_text[index - 1]) ? index - 1 : index;
 
     public bool isFocused => Runtime.Current.Interface.focused == this;
 
