@@ -76,6 +76,7 @@ public class SceneTests
         using var f = new EngineFixture();
         var sink = new Platform.Engine.Logging.MemoryLogSink();
         f.Runtime.Log.AddSink(sink);
+        f.Runtime.Scenes.sceneLoaded += _ => throw new InvalidOperationException("listener");
         f.LoadScene("s", _ =>
         {
             new GameObject("bad").AddComponent<Recorder>().onStart = _ => throw new InvalidOperationException("boom");
@@ -83,5 +84,6 @@ public class SceneTests
         });
         Assert.Contains("good.Update", f.Events);
         Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "Start of Recorder on 'bad' failed"));
+        Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "listener"));
     }
 }

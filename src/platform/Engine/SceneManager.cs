@@ -88,7 +88,8 @@ public sealed class SceneManager
         }
         _asyncLoad = null;
         Switch(op.sceneName);
-        op.Complete();
+        try { op.Complete(); }
+        catch (Exception e) { _rt.Log.Error($"A completion listener of the load of '{op.sceneName}' failed: {e}"); }
     }
 
     private void Switch(string sceneName)
@@ -110,7 +111,8 @@ public sealed class SceneManager
         built.AddRange(_kept.roots);
         _rt.Lifecycle.Resume(built);
         _rt.Log.Info($"Scene '{sceneName}' loaded");
-        sceneLoaded?.Invoke(scene);
+        try { sceneLoaded?.Invoke(scene); }
+        catch (Exception e) { _rt.Log.Error($"A scene-loaded listener of '{sceneName}' failed: {e}"); }
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
