@@ -149,6 +149,48 @@ public class AnimatorTests
         Assert.Equal("idle", rig.body.sprite!.name);
     }
 
+    public sealed class Stopper : Behaviour
+    {
+        public string how = "";
+
+        public void Stop()
+        {
+            switch (how)
+            {
+                case "deactivates its object": gameObject.SetActive(false); break;
+                case "destroys its object": Destroy(gameObject); break;
+                case "clears the controller": GetComponent<Animator>()!.controller = null; break;
+            }
+        }
+    }
+
+    public static TheoryData<string, bool> StoppingEvents => new()
+    {
+        { "deactivates its object", false },
+        { "clears the controller", false },
+        // Destruction waits for the end of the frame, so the clip plays on until then.
+        { "destroys its object", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppingEvents))]
+    public void AnEventThatStopsItsOwnAnimatorEndsThePassQuietly(string how, bool laterEventRuns)
+    {
+        using var f = new EngineFixture();
+        var sink = new MemoryLogSink();
+        f.Runtime.Log.AddSink(sink);
+        f.LoadScene("s", _ => { });
+        var controller = new AnimatorController("stopper")
+            .State("Go", new AnimationClip("go", 0.3f).Frames("", 0.1f, Idle, Run1, Run2).Event(0.1f, nameof(Stopper.Stop)).Event(0.1f, nameof(Listener.Done)));
+        var rig = new Rig(f, controller);
+        rig.animator.gameObject.AddComponent<Stopper>().how = how;
+
+        f.Host.Step(3);
+
+        Assert.Equal(laterEventRuns, rig.listener.calls.Count == 1);
+        Assert.DoesNotContain(sink.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void UnknownNamesAreLoggedOnceWithTheObjectTheTypesAndTheName()
     {

@@ -158,5 +158,44 @@ public class BodyTests : IDisposable
         Assert.True(_f.Log.Contains(LogLevel.Error, "BoxCollider2D on 'flat' has no shape"));
     }
 
+    public static TheoryData<string> ShapesOutOfNumbers => new()
+    {
+        "polygon corner NaN", "edge point NaN", "box offset NaN", "box of infinite width", "capsule of infinite height",
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapesOutOfNumbers))]
+    public void AShapeWithANumberThatIsNotFiniteIsRefusedAndLeavesTheWorldAlone(string shape)
+    {
+        Box("ground", 0f, 0f, 10f, 1f);
+        var bad = Place("bad", 0f, 2f);
+        Collider2D c = shape switch
+        {
+            "polygon corner NaN" => bad.AddComponent<PolygonCollider2D>(),
+            "edge point NaN" => bad.AddComponent<EdgeCollider2D>(),
+            "capsule of infinite height" => bad.AddComponent<CapsuleCollider2D>(),
+            _ => bad.AddComponent<BoxCollider2D>(),
+        };
+        switch (c)
+        {
+            case PolygonCollider2D p: p.points = [new(0f, 0f), new(1f, 0f), new(float.NaN, 1f)]; break;
+            case EdgeCollider2D e: e.points = [new(0f, 0f), new(float.NaN, 0f)]; break;
+            case CapsuleCollider2D k: k.size = new Vector2(0.5f, float.PositiveInfinity); break;
+            case BoxCollider2D b when shape == "box offset NaN": b.offset = new Vector2(float.NaN, 0f); break;
+            case BoxCollider2D b: b.size = new Vector2(float.PositiveInfinity, 1f); break;
+        }
+        bad.AddComponent<Rigidbody2D>();
+        var ball = Circle("ball", 0f, 3f, 0.5f);
+        Body(ball);
+
+        _f.Step(60);
+
+        Assert.True(_f.Log.Contains(LogLevel.Error, $"{c.GetType().Name} on 'bad' has no shape"));
+        Assert.Equal(default, c.bounds);
+        // The ball fell through where the bad shape would be and rests on the ground.
+        Assert.Equal(1f, ball.transform.position.Y, 1);
+        Assert.Same(ball, Physics2D.Raycast(new Vector2(0f, 10f), -Vector2.UnitY).collider);
+    }
+
     public void Dispose() => _f.Dispose();
 }

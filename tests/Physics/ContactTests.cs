@@ -113,9 +113,52 @@ public class ContactTests : IDisposable
         Assert.Same(rb, shape.GetComponent<CircleCollider2D>()!.attachedRigidbody);
     }
 
+    public static TheoryData<string, string> EndingsInAHandler => new()
+    {
+        { "pad", "Enter" }, { "ball", "Enter" }, { "pad", "Stay" }, { "ball", "Stay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndingsInAHandler))]
+    public void AHandlerEndingThePairLeavesEachSideWithMatchedEnterAndExit(string switcher, string hook)
+    {
+        var (ball, _, pad) = BallAndPad();
+        var cutter = (switcher == "pad" ? pad.gameObject : ball.gameObject).AddComponent<SwitchOffOther>();
+        cutter.hook = hook;
+        ball.transform.position = Vector3.Zero;
+        _f.Step(5);
+
+        Assert.False(switcher == "pad" ? ball.enabled : pad.enabled);
+        foreach (var side in new[] { "pad", "ball" })
+        {
+            var heard = _f.Events.Where(e => e.StartsWith(side + ".")).Select(e => e[(side.Length + 1)..e.IndexOf('(')]).ToList();
+            // Nothing at all, or one enter, stays, and one exit last.
+            if (heard.Count == 0) continue;
+            Assert.Equal("Enter", heard[0]);
+            Assert.Equal("Exit", heard[^1]);
+            Assert.All(heard[1..^1], h => Assert.Equal("Stay", h));
+        }
+        Assert.Contains($"{switcher}.{hook}({(switcher == "pad" ? "ball" : "pad")})", _f.Events);
+    }
+
     private sealed class SwitchOffOnEnter : Behaviour
     {
         protected override void OnTriggerEnter2D(Collider2D other) => other.enabled = false;
+    }
+
+    private sealed class SwitchOffOther : Behaviour
+    {
+        public string hook = "Enter";
+
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (hook == "Enter") other.enabled = false;
+        }
+
+        protected override void OnTriggerStay2D(Collider2D other)
+        {
+            if (hook == "Stay") other.enabled = false;
+        }
     }
 
     public void Dispose() => _f.Dispose();

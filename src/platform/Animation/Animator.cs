@@ -36,6 +36,8 @@ public sealed partial class Animator : SwitchableComponent
         {
             _controller = value;
             _bindings = null;
+            // Ends a pass of events of the old controller even when there is no new one to enter.
+            _epoch++;
             Restart();
         }
     }

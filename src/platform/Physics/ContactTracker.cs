@@ -9,7 +9,7 @@ namespace Platform.Physics;
 /// pair of colliders however many pieces their shapes have. Every hook of a step is decided
 /// before any runs, so handlers may switch colliders off or create objects: a pair whose collider
 /// went away in the meantime gets no further enter or stay, and its exit is raised at once when it
-/// goes.
+/// goes, to each side that heard the enter.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -17,7 +17,9 @@ internal sealed class ContactTracker
     {
         public Collider2D a, b;
         public int idA, idB;
-        public bool trigger, delivered, removed;
+        public bool trigger, removed;
+        /// <summary>Whether a's and b's scripts heard the enter; only they hear the exit.</summary>
+        public bool enteredA, enteredB;
         public Vector2 point;
         /// <summary>From a toward b.</summary>
         public Vector2 normal;
@@ -63,7 +65,7 @@ internal sealed class ContactTracker
             ref var p = ref _touching[i];
             if (p.removed || (p.a != c && p.b != c)) continue;
             p.removed = true;
-            if (p.trigger && p.delivered) Trigger(ContactHook.TriggerExit, p);
+            if (p.trigger) Exit(p);
         }
     }
 
@@ -112,14 +114,15 @@ internal sealed class ContactTracker
             if (!continues) Queue(Change.Enter, i, p);
             else
             {
-                p.delivered = _touching[before].delivered;
+                p.enteredA = _touching[before].enteredA;
+                p.enteredB = _touching[before].enteredB;
                 if (p.trigger) Queue(Change.Stay, i, p);
             }
         }
         for (int i = 0; i < _touchingCount; i++)
         {
             ref var p = ref _touching[i];
-            if (p.removed || !p.trigger || !p.delivered) continue;
+            if (p.removed || !p.trigger || !(p.enteredA || p.enteredB)) continue;
             if (!_gatheredIndex.ContainsKey(((long)p.idA << 32) | (uint)p.idB)) Queue(Change.Exit, -1, p);
         }
     }
@@ -135,10 +138,9 @@ internal sealed class ContactTracker
         for (int k = 0; k < _pendingCount; k++)
         {
             ref var e = ref _pending[k];
-            if (e.change == Change.Exit) { Trigger(ContactHook.TriggerExit, e.pair); continue; }
+            if (e.change == Change.Exit) { Exit(e.pair); continue; }
             if (!Live(e.index)) continue;
-            if (e.change == Change.Enter) _touching[e.index].delivered = true;
-            if (e.pair.trigger) Trigger(e.change == Change.Enter ? ContactHook.TriggerEnter : ContactHook.TriggerStay, e.pair);
+            if (e.pair.trigger) Touch(e.index, e.change == Change.Enter ? ContactHook.TriggerEnter : ContactHook.TriggerStay);
             else Collide(e.index, e.pair);
         }
         // Let go of the colliders the pending copies hold.
@@ -152,10 +154,21 @@ internal sealed class ContactTracker
         return !p.removed && p.a.id == p.idA && p.b.id == p.idB;
     }
 
-    private void Trigger(ContactHook hook, in Pair p)
+    private void Touch(int index, ContactHook hook)
     {
+        ref var p = ref _touching[index];
+        p.enteredA = true;
         ToScripts(p.a.gameObject, hook, p.b);
+        // A handler on the first side may have ended the pair, and raised its exits.
+        if (!Live(index)) return;
+        p.enteredB = true;
         ToScripts(p.b.gameObject, hook, p.a);
+    }
+
+    private void Exit(in Pair p)
+    {
+        if (p.enteredA) ToScripts(p.a.gameObject, ContactHook.TriggerExit, p.b);
+        if (p.enteredB) ToScripts(p.b.gameObject, ContactHook.TriggerExit, p.a);
     }
 
     private void Collide(int index, in Pair p)

@@ -162,6 +162,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Turns polygons counter-clockwise and finds outlines the solver cannot take.</summary>
     private static string? CheckOutline(ColliderShape s)
     {
+        // One number that is not finite would put every body it touches out of the world.
+        if (!float.IsFinite(s.radius)) return $"its radius {s.radius} is not a finite number";
+        for (int i = 0; i < s.count; i++)
+            if (!IsFinite(s.local[i])) return $"point {i} is {s.local[i]}, not finite";
         if (s.kind is ShapeKind.Circle or ShapeKind.Capsule)
             return s.radius > 0f ? null : "it is scaled to nothing";
         int closing = s.kind == ShapeKind.Polygon ? s.count : s.count - 1;

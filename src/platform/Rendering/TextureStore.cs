@@ -19,7 +19,7 @@ public sealed class TextureStore
     /// </summary>
     public bool paintsPixels { get; set; }
 
-    /// <summary>Raised when a texture is added or its pixels replaced, with its handle.</summary>
+    /// <summary>Raised when a texture is added, with its handle (textures are never replaced).</summary>
     public event Action<int>? changed;
 
     public int Add(int width, int height, byte[] rgba)
