@@ -50,6 +50,8 @@ public sealed class FullScreenAdTests : IDisposable
         fired |= _f.Runtime.Input.GetButton("Fire1");
         input[Platform.Input.KeyCode.Mouse0] = false;
         _f.Host.Step();
+        Assert.False(_f.Runtime.Input.GetKeyUp(Platform.Input.KeyCode.Mouse0));
+        _f.Host.Step();
         Assert.False(fired);
         Assert.Equal(0, clicks);
 

@@ -22,11 +22,14 @@ public sealed partial class InputState
         _captureHeld = _current.held[(int)KeyCode.Mouse0];
     }
 
-    /// <summary>At the start of a frame: a capture goes on only while the press it caught is held.</summary>
+    /// <summary>
+    /// At the start of a frame: a capture goes on while the press it caught is held, and through the
+    /// frame that releases it, so nobody underneath sees that release either.
+    /// </summary>
     private void RefreshCapture()
     {
-        _captured = _captureHeld && _current.held[(int)KeyCode.Mouse0];
-        _captureHeld = _captured;
+        _captured = _captureHeld;
+        _captureHeld = _captureHeld && _current.held[(int)KeyCode.Mouse0];
     }
 
     private bool Hidden(KeyCode key) => _captured && key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
