@@ -79,7 +79,7 @@ public class UdpServerInputTests
         stack.WaitUntil(() => ann.Only("player left:Bob").Length == 1, "the room sees the flooder go");
     }
     [Fact]
-    public void AMessageTooLargeForTheWireIsDroppedWithALineAndTheServerGoesOn()
+    public void MessagesTooLargeForTheWireAreDroppedWithALineAndNeitherEndStops()
     {
         using var stack = new UdpStack();
         var ann = stack.Add("Ann");
@@ -94,6 +94,11 @@ public class UdpServerInputTests
         var text = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
         foreach (var key in keys.Take(5)) ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, text } });
         stack.WaitUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "too large"), "the server drops the list");
+
+        // A call larger than the client may send at once.
+        var fighter = ann.Client.Instantiate("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        ann.Client.Call(fighter, "Emote", CallTarget.Others, false, [Enumerable.Repeat(new string('y', 1000), 200).ToArray()]);
+        Assert.True(stack.ClientLog.Contains(LogLevel.Warning, "too large"), "the client drops the call");
 
         bob.Client.CreateRoom("small", new RoomOptions { MaxPlayers = 2 });
         stack.WaitUntil(() => bob.Client.InRoom, "the server still serves");
