@@ -109,4 +109,20 @@ public class UdpServerInputTests
         stack.WaitUntil(() => ann.Client.InRoom && bob.Events.Contains("entered:Ann"), "Ann's connection still carries");
         Assert.False(stack.ServerLog.Contains(LogLevel.Error, "failed"), "no fault reached the server's loop");
     }
+    [Fact]
+    public void AStormOfRefusedConnectionRequestsWritesALineASecondAtMost()
+    {
+        using var stack = new UdpStack();
+        var late = Enumerable.Range(0, 40).Select(n => stack.Add("Late" + n)).ToArray();
+        foreach (var p in late)
+        {
+            p.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
+            p.Connect();
+        }
+        stack.WaitUntil(() => late.All(p => p.Events.Contains("connect failed:ClosedByServer")), "every attempt is refused");
+        var lines = stack.ServerLog.Entries.Count(e => e.Message.Contains("refused", StringComparison.Ordinal));
+        // The wait above lasts five seconds at most.
+        Assert.InRange(lines, 1, 7);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "protocol 9, this server speaks"), "the reason still shows");
+    }
 }
