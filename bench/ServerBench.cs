@@ -171,7 +171,13 @@ public static class ServerBench
             if (e.Data.Contains("listening on", StringComparison.Ordinal)) listening.Set();
         };
         server.BeginOutputReadLine();
-        if (!listening.Wait(TimeSpan.FromSeconds(20))) throw new InvalidOperationException("the server did not start");
+        if (!listening.Wait(TimeSpan.FromSeconds(20)))
+        {
+            // Not handed back to the caller's using, so it would outlive the bench.
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("the server did not start");
+        }
         return server;
     }
 

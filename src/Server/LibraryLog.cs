@@ -29,6 +29,8 @@ internal sealed class LibraryLog : INetLogger
             lastLine = now;
             unlogged = 0;
         }
-        log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args) + more);
+        // The library writes finished text: formatting it would throw on a brace in an exception's message.
+        var text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args);
+        log.Warning(text + more);
     }
 }

@@ -127,13 +127,15 @@ public class UdpRoomTests
         stack.Connected(ann);
     }
 
-    [Fact]
-    public void ConnectingWhereNoServerListensFails()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ConnectingWhereNoServerListensFails(bool hostNameTooLong)
     {
         using var stack = new UdpStack();
         using var relay = new UdpRelay(stack.Host.Port);
         relay.Cut();
-        var ann = stack.Add("Ann", relay.Address);
+        var ann = stack.Add("Ann", hostNameTooLong ? new string('a', 256) + ":5055" : relay.Address);
         ann.Connect();
         stack.WaitUntil(() => ann.Events.Count > 0, "the attempt ends");
         Assert.Equal(new[] { "connect failed:ConnectFailed" }, ann.Events);

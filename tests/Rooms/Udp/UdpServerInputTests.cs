@@ -78,4 +78,51 @@ public class UdpServerInputTests
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "messages a second: disconnected"));
         stack.WaitUntil(() => ann.Only("player left:Bob").Length == 1, "the room sees the flooder go");
     }
+    [Fact]
+    public void MessagesTooLargeForTheWireAreDroppedWithALineAndNeitherEndStops()
+    {
+        using var stack = new UdpStack();
+        var ann = stack.Add("Ann");
+        var bob = stack.Add("Bob");
+        stack.Connected(ann, bob);
+        bob.Client.JoinLobby();
+        stack.WaitUntil(() => bob.Events.Contains("lobby"), "Bob is in the lobby");
+        var keys = Enumerable.Range(0, 16).Select(k => "k" + k).ToArray();
+        ann.Client.CreateRoom("big", new RoomOptions { MaxPlayers = 8, LobbyKeys = keys });
+        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        // Each write fits a message; together they list the room in more than the server may send at once.
+        var text = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
+        foreach (var key in keys.Take(5)) ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, text } });
+        stack.WaitUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "too large"), "the server drops the list");
+
+        // A call larger than the client may send at once.
+        var fighter = ann.Client.Instantiate("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        ann.Client.Call(fighter, "Emote", CallTarget.Others, false, [Enumerable.Repeat(new string('y', 1000), 200).ToArray()]);
+        Assert.True(stack.ClientLog.Contains(LogLevel.Warning, "too large"), "the client drops the call");
+
+        bob.Client.CreateRoom("small", new RoomOptions { MaxPlayers = 2 });
+        stack.WaitUntil(() => bob.Client.InRoom, "the server still serves");
+        ann.Events.Clear();
+        ann.Client.LeaveRoom();
+        stack.WaitUntil(() => ann.Events.Contains("ready"), "Ann is back");
+        ann.Client.JoinRoom("small");
+        stack.WaitUntil(() => ann.Client.InRoom && bob.Events.Contains("entered:Ann"), "Ann's connection still carries");
+        Assert.False(stack.ServerLog.Contains(LogLevel.Error, "failed"), "no fault reached the server's loop");
+    }
+    [Fact]
+    public void AStormOfRefusedConnectionRequestsWritesALineASecondAtMost()
+    {
+        using var stack = new UdpStack();
+        var late = Enumerable.Range(0, 40).Select(n => stack.Add("Late" + n)).ToArray();
+        foreach (var p in late)
+        {
+            p.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
+            p.Connect();
+        }
+        stack.WaitUntil(() => late.All(p => p.Events.Contains("connect failed:ClosedByServer")), "every attempt is refused");
+        var lines = stack.ServerLog.Entries.Count(e => e.Message.Contains("refused", StringComparison.Ordinal));
+        // The wait above lasts five seconds at most.
+        Assert.InRange(lines, 1, 7);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "protocol 9, this server speaks"), "the reason still shows");
+    }
 }

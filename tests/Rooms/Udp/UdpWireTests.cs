@@ -1,4 +1,5 @@
 using LiteNetLib;
+using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Transports.Udp;
 
@@ -47,5 +48,15 @@ public class UdpWireTests
         Assert.Equal((UdpCloseReason.WrongProtocol, "protocol 2"), UdpNotice.Decode(UdpNotice.Encode(UdpCloseReason.WrongProtocol, "protocol 2")));
         Assert.Equal(UdpCloseReason.None, UdpNotice.Decode([200, 1, 2]).Reason);
         Assert.Equal(UdpCloseReason.None, UdpNotice.Decode([]).Reason);
+    }
+    [Fact]
+    public void ALineOfTheNetworkLibraryWithBracesIsLoggedAsWritten()
+    {
+        var sink = new MemoryLogSink();
+        var log = new EngineLog();
+        log.AddSink(sink);
+        // The library hands over finished text (an exception's, here), never a format with arguments.
+        new Server.LibraryLog(log).WriteNet(NetLogLevel.Error, "[S] System.FormatException: Input string '{0' was not in a correct format.");
+        Assert.True(sink.Contains(LogLevel.Warning, "'{0' was not"));
     }
 }

@@ -9,6 +9,8 @@ public readonly record struct ServerAddress(string Host, int Port)
 {
     public const int DefaultPort = 5055;
 
+    private const int MaxHostLength = 255;
+
     public static bool TryParse(string? text, out ServerAddress address)
     {
         address = default;
@@ -25,7 +27,8 @@ public readonly record struct ServerAddress(string Host, int Port)
         else if (host.Contains(':')) return false;
         if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
             return false;
-        if (host.Any(char.IsWhiteSpace)) return false;
+        // The resolver throws on a name longer than DNS allows.
+        if (host.Length > MaxHostLength || host.Any(char.IsWhiteSpace)) return false;
         address = new ServerAddress(host, port);
         return true;
     }

@@ -191,7 +191,14 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
         var method = channel == Channel.Unreliable && message.Length <= peer!.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
             ? DeliveryMethod.Unreliable
             : DeliveryMethod.ReliableOrdered;
-        peer!.Send(message, method);
+        try
+        {
+            peer!.Send(message, method);
+        }
+        catch (TooBigPacketException)
+        {
+            log.Warning($"[Udp] a message of {message.Length} bytes (kind {message[0]}) is too large to send: dropped");
+        }
     }
 
     private void Flush()

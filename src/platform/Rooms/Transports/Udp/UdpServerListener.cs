@@ -17,7 +17,8 @@ internal sealed class UdpServerListener : ILiteNetEventListener
     private readonly IClock clock;
     private readonly ServerInbox inbox;
     private int clients;
-    private double lastQueueFullLog = double.NegativeInfinity, lastErrorLog = double.NegativeInfinity;
+    private double lastQueueFullLog = double.NegativeInfinity, lastErrorLog = double.NegativeInfinity, lastRefusalLog = double.NegativeInfinity;
+    private int refusalsNotLogged;
 
     public UdpServerListener(UdpServerOptions options, EngineLog log, IClock clock, ServerInbox inbox)
     {
@@ -40,7 +41,7 @@ internal sealed class UdpServerListener : ILiteNetEventListener
             (refusal, why) = (UdpCloseReason.ServerFull, $"the server is full ({options.MaxClients} clients)");
         if (refusal != UdpCloseReason.None)
         {
-            log.Warning($"[UdpServer] refused {from}: {why}");
+            LogRefusal(from, why);
             // Without a lingering peer: a storm of bad requests costs nothing to keep; a lost refusal is met by the retry.
             request.RejectForce(UdpNotice.Encode(refusal, why));
             return;
@@ -109,6 +110,20 @@ internal sealed class UdpServerListener : ILiteNetEventListener
         if (now - lastErrorLog < 1) return;
         lastErrorLog = now;
         log.Warning($"[UdpServer] network error with {endPoint}: {socketError}");
+    }
+
+    private void LogRefusal(IPEndPoint from, string why)
+    {
+        var now = clock.Now;
+        if (now - lastRefusalLog < 1)
+        {
+            refusalsNotLogged++;
+            return;
+        }
+        var more = refusalsNotLogged > 0 ? $" ({refusalsNotLogged} more refused, not shown)" : "";
+        lastRefusalLog = now;
+        refusalsNotLogged = 0;
+        log.Warning($"[UdpServer] refused {from}: {why}{more}");
     }
 
     private void LogOncePerSecond(PeerBudget budget, double now, string line)

@@ -25,7 +25,7 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     private readonly Dictionary<int, ServerLink> byConnection = new();
     private readonly List<ServerLink> closing = new();
     private bool sent;
-    private double lastFlush = double.NegativeInfinity;
+    private double lastFlush = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity;
 
     public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
     {
@@ -147,7 +147,21 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
         var method = channel == Channel.Unreliable && message.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
             ? DeliveryMethod.Unreliable
             : DeliveryMethod.ReliableOrdered;
-        peer.Send(message, method);
+        try
+        {
+            peer.Send(message, method);
+        }
+        catch (TooBigPacketException)
+        {
+            // More fragments than the library takes (a room list or snapshot grown huge): this one is lost.
+            var now = clock.Now;
+            if (now - lastTooBigLog >= 1)
+            {
+                lastTooBigLog = now;
+                log.Warning($"[UdpServer] a message of {message.Length} bytes (kind {message[0]}) to connection {connectionId} is too large to send: dropped");
+            }
+            return;
+        }
         sent = true;
     }
 
