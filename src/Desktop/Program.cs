@@ -40,7 +40,7 @@ var runtime = new Runtime(new RuntimeOptions
 });
 // Pictures drawn by code are painted for the window; set before any content is made.
 runtime.Textures.paintsPixels = true;
-RoomServiceSetup.Attach(runtime, arguments.server);
+var rooms = RoomServiceSetup.Attach(runtime, arguments.server);
 string firstScene;
 if (arguments.demo is not null)
 {
@@ -66,4 +66,7 @@ var host = new WindowHost(new WindowOptions
     screenshotPath = arguments.screenshot,
     frameStats = arguments.frameStats,
 });
-return host.Run(runtime);
+int exitCode = host.Run(runtime);
+// Say goodbye, so the others in the room see the player leave now rather than after a timeout.
+using (runtime.Enter()) rooms.Client.Dispose();
+return exitCode;
