@@ -68,6 +68,10 @@ probePlayers.Validators.Add(r =>
     if (r.GetValueOrDefault<int>() is < 2 or > 64) r.AddError("--players must be between 2 and 64.");
 });
 var probeTimeout = new Option<double>("--timeout") { Description = "Seconds before the check fails", DefaultValueFactory = _ => 15.0 };
+probeTimeout.Validators.Add(r =>
+{
+    if (r.GetValueOrDefault<double>() is not (> 0 and <= 3600)) r.AddError("--timeout must be more than 0 and at most 3600 seconds.");
+});
 var probe = new Command("probe", "Checks a running server: meets other probes in a room, calls them and streams to them.")
 {
     probeServer, probeName, probeRoom, probePlayers, probeTimeout,
