@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Server;
 
 namespace Tests.Rooms;
 
@@ -48,6 +49,29 @@ public class RoomStateTests
         var copy = late.Client.FindObject(fighter.Id)!;
         Assert.Equal(("Bob", true), (copy.Owner!.Name, copy.Owner.HasLeft));
         Assert.Equal(ps[0].Client.LocalActor, copy.ControllerActor);
+    }
+
+    [Fact]
+    public void ALateJoinerGetsARoomWhoseTablesOutgrewOneWrite()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MaxRoomProperties = 128, MaxPlayerProperties = 100 });
+        var ann = stack.InRoom("Ann")[0];
+        for (var part = 0; part < 2; part++)
+        {
+            var write = new PropertyTable();
+            for (var i = 0; i < 40; i++) write["NextWeaponSpawn" + (part * 40 + i)] = 1.0 * i;
+            ann.Client.CurrentRoom!.SetProperties(write);
+            ann.Client.LocalPlayer!.SetProperties(write);
+        }
+        stack.Step();
+        var late = stack.Add("Late");
+        late.Connect();
+        stack.Step(2);
+        late.Client.JoinRoom("arena");
+        stack.Step(2);
+        Assert.True(late.Client.InRoom);
+        Assert.Equal(80, late.Client.CurrentRoom!.Properties.Count);
+        Assert.Equal(80, late.Client.CurrentRoom.GetPlayer(ann.Client.LocalActor)!.Properties.Count);
     }
 
     [Fact]
