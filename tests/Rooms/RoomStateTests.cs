@@ -116,6 +116,28 @@ public class RoomStateTests
     }
 
     [Fact]
+    public void ARefusedWriteDoesNotUndoALaterWriteOfTheSameKeyStillInFlight()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MaxRoomProperties = 2, MaxPlayerProperties = 2 });
+        var ps = stack.InRoom("Ann", "Bob");
+        var bob = ps[1].Client;
+        var tooMany = new PropertyTable { { "a", 1 }, { "b", 1 }, { "c", 1 } };
+        ps[1].Faults.Delay = 0.05;
+        bob.CurrentRoom!.SetProperties(tooMany);
+        bob.CurrentRoom.SetProperties(new PropertyTable { { "a", 5 } });
+        bob.LocalPlayer!.SetProperties(tooMany);
+        bob.LocalPlayer.SetProperties(new PropertyTable { { "a", 5 } });
+        stack.StepSeconds(0.3);
+        foreach (var p in ps)
+        {
+            var room = p.Client.CurrentRoom!;
+            Assert.Equal(("a", 5), (string.Join(",", room.Properties.Keys), room.Properties["a"]));
+            var bobThere = room.GetPlayer(bob.LocalActor)!;
+            Assert.Equal(("a", 5), (string.Join(",", bobThere.Properties.Keys), bobThere.Properties["a"]));
+        }
+    }
+
+    [Fact]
     public void PlayerWritesReachEveryoneAndBotRecordsStayLocal()
     {
         using var stack = new RoomStack();
