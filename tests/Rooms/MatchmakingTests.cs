@@ -136,6 +136,21 @@ public class MatchmakingTests
     }
 
     [Fact]
+    public void ARoomWithoutALimitFillsAtWhatTheSnapshotCanCount()
+    {
+        using var stack = new RoomStack();
+        var peers = Enumerable.Range(0, 257).Select(i => stack.Add("P" + i)).ToArray();
+        foreach (var p in peers) p.Connect();
+        stack.Step(2);
+        peers[0].Client.CreateRoom("crowd", new RoomOptions { MaxPlayers = 0 });
+        foreach (var p in peers.Skip(1)) p.Client.JoinRoom("crowd");
+        stack.Step(2);
+        Assert.Equal(255, peers.Count(p => p.Client.InRoom));
+        Assert.All(peers.Where(p => p.Client.InRoom), p => Assert.Equal(255, p.Client.CurrentRoom!.PlayerCount));
+        Assert.Equal(new[] { "join failed:Full", "join failed:Full" }, peers.SelectMany(p => p.Only("join failed")));
+    }
+
+    [Fact]
     public void ATakenRoomNameFailsTheCreate()
     {
         using var stack = new RoomStack();
