@@ -76,6 +76,25 @@ public class CallOrderTests
     }
 
     [Fact]
+    public void BufferedCallsOnSceneIdsAreCappedForTheWholeRoom()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MaxBufferedCallsPerRoom = 4 });
+        var ann = stack.InRoom("Ann")[0];
+        var late = stack.Add("Late");
+        for (var id = 1; id <= 10; id++)
+        {
+            ann.Client.Call(ann.Client.AddSceneObject(id), "Jumped", CallTarget.AllBuffered, false, new object?[] { id });
+            late.Client.AddSceneObject(id);
+        }
+        late.Connect();
+        stack.Step(2);
+        late.Client.JoinRoom("arena");
+        stack.Step(2);
+        Assert.Equal(new[] { "call:Jumped(7) from Ann", "call:Jumped(8) from Ann", "call:Jumped(9) from Ann", "call:Jumped(10) from Ann" },
+            late.Only("call"));
+    }
+
+    [Fact]
     public void CallsAndStreamsForUnknownIdsAreDroppedSilently()
     {
         using var stack = new RoomStack();

@@ -1,5 +1,6 @@
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
 
 namespace Tests.Rooms;
 
@@ -133,6 +134,48 @@ public class MatchmakingTests
         stack.Step();
         Assert.Contains(expected, joiner.Events);
         Assert.True(joiner.Client.IsReady);
+    }
+
+    [Fact]
+    public void ARoomWithoutALimitFillsAtWhatTheSnapshotCanCount()
+    {
+        using var stack = new RoomStack();
+        var peers = Enumerable.Range(0, 257).Select(i => stack.Add("P" + i)).ToArray();
+        foreach (var p in peers) p.Connect();
+        stack.Step(2);
+        peers[0].Client.CreateRoom("crowd", new RoomOptions { MaxPlayers = 0 });
+        foreach (var p in peers.Skip(1)) p.Client.JoinRoom("crowd");
+        stack.Step(2);
+        Assert.Equal(255, peers.Count(p => p.Client.InRoom));
+        Assert.All(peers.Where(p => p.Client.InRoom), p => Assert.Equal(255, p.Client.CurrentRoom!.PlayerCount));
+        Assert.Equal(new[] { "join failed:Full", "join failed:Full" }, peers.SelectMany(p => p.Only("join failed")));
+    }
+
+    [Fact]
+    public void ARoomOutOfActorNumbersFailsARandomJoinAsARandomJoin()
+    {
+        using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 1e7 });
+        var host = stack.InRoom("Host")[0];
+        host.Client.CurrentRoom!.SetProperties(new PropertyTable { { "isInMatchmaking", true } });
+        var churn = stack.Add("Churn");
+        churn.Connect();
+        stack.Step(2);
+        // JoinRoom "arena", with no nick and no properties.
+        var join = new byte[] { (byte)MessageKind.JoinRoom, 5, 0, (byte)'a', (byte)'r', (byte)'e', (byte)'n', (byte)'a', 0, 0, 0 };
+        for (var i = 2; i <= WireFormat.MaxActorNumber; i++)
+        {
+            churn.Tap.Forge(join);
+            churn.Tap.Forge(new[] { (byte)MessageKind.LeaveRoom });
+        }
+        // Neither reads its tens of thousands of replies: only the late joiner's matter.
+        stack.Peers.Remove(host);
+        stack.Peers.Remove(churn);
+        var late = stack.Add("Late");
+        late.Connect();
+        stack.Step(2);
+        late.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } });
+        stack.Step();
+        Assert.Equal(new[] { "random failed:Full" }, late.Only("random failed"));
     }
 
     [Fact]

@@ -181,6 +181,7 @@ public class RoomRoadTests
         Assert.Equal(new Vector2(ann.LocalActor, 7), annOnCat.received);
 
         // The master leaves: Bob takes over, Ann's fighter stays under his control, and everyone hears it in order.
+        var annOwn = In("Ann", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.IsMine));
         ann.LeaveRoom();
         Step(3);
         var bob = services["Bob"].Client;
@@ -190,6 +191,10 @@ public class RoomRoadTests
         Assert.True(annOnBob.view!.IsMine);
         Assert.True(annOnBob.view.OwnerPlayer!.HasLeft);
         Assert.True(services["Ann"].Client.InLobby);
+        // Out of the room her fighter is a plain object of her scene: destroying it removes it.
+        In("Ann", () => { services["Ann"].Destroy(annOwn.gameObject); return 0; });
+        Step(1);
+        Assert.True(annOwn.IsDestroyed);
 
         // Everyone leaves; each client is back in the lobby, ready for the next match.
         foreach (var n in names.Skip(1)) services[n].Client.LeaveRoom();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Server;
 
 namespace Tests.Rooms;
 
@@ -51,6 +52,29 @@ public class RoomStateTests
     }
 
     [Fact]
+    public void ALateJoinerGetsARoomWhoseTablesOutgrewOneWrite()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MaxRoomProperties = 128, MaxPlayerProperties = 100 });
+        var ann = stack.InRoom("Ann")[0];
+        for (var part = 0; part < 2; part++)
+        {
+            var write = new PropertyTable();
+            for (var i = 0; i < 40; i++) write["NextWeaponSpawn" + (part * 40 + i)] = 1.0 * i;
+            ann.Client.CurrentRoom!.SetProperties(write);
+            ann.Client.LocalPlayer!.SetProperties(write);
+        }
+        stack.Step();
+        var late = stack.Add("Late");
+        late.Connect();
+        stack.Step(2);
+        late.Client.JoinRoom("arena");
+        stack.Step(2);
+        Assert.True(late.Client.InRoom);
+        Assert.Equal(80, late.Client.CurrentRoom!.Properties.Count);
+        Assert.Equal(80, late.Client.CurrentRoom.GetPlayer(ann.Client.LocalActor)!.Properties.Count);
+    }
+
+    [Fact]
     public void AWriteChangesTheWritersCopyAtOnceAndNotifiesInsideTheCallOncePerWrite()
     {
         using var stack = new RoomStack();
@@ -88,6 +112,28 @@ public class RoomStateTests
         {
             var values = ps.Select(p => p.Client.CurrentRoom!.Properties[key]).Distinct().ToArray();
             Assert.Single(values);
+        }
+    }
+
+    [Fact]
+    public void ARefusedWriteDoesNotUndoALaterWriteOfTheSameKeyStillInFlight()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MaxRoomProperties = 2, MaxPlayerProperties = 2 });
+        var ps = stack.InRoom("Ann", "Bob");
+        var bob = ps[1].Client;
+        var tooMany = new PropertyTable { { "a", 1 }, { "b", 1 }, { "c", 1 } };
+        ps[1].Faults.Delay = 0.05;
+        bob.CurrentRoom!.SetProperties(tooMany);
+        bob.CurrentRoom.SetProperties(new PropertyTable { { "a", 5 } });
+        bob.LocalPlayer!.SetProperties(tooMany);
+        bob.LocalPlayer.SetProperties(new PropertyTable { { "a", 5 } });
+        stack.StepSeconds(0.3);
+        foreach (var p in ps)
+        {
+            var room = p.Client.CurrentRoom!;
+            Assert.Equal(("a", 5), (string.Join(",", room.Properties.Keys), room.Properties["a"]));
+            var bobThere = room.GetPlayer(bob.LocalActor)!;
+            Assert.Equal(("a", 5), (string.Join(",", bobThere.Properties.Keys), bobThere.Properties["a"]));
         }
     }
 

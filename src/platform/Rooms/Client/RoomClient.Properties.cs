@@ -84,7 +84,10 @@ public sealed partial class RoomClient
         foreach (var l in Listeners()) l.OnPlayerPropertiesChanged(player, table);
     }
 
-    /// <summary>The server kept its values: this copy returns to them and says so.</summary>
+    /// <summary>
+    /// The server kept its values: this copy returns to them and says so, except for keys a later
+    /// own write still in flight will set.
+    /// </summary>
     private void OnPropsRefused(ref WireReader r)
     {
         var actor = r.ReadInt32("actor");
@@ -96,12 +99,17 @@ public sealed partial class RoomClient
         if (actor == 0)
         {
             RemovePending(roomPending, table);
+            if (!SkipPending(roomPending, table)) return;
             room.Properties.Merge(table);
             foreach (var l in Listeners()) l.OnRoomPropertiesChanged(table);
             return;
         }
         if (room.GetPlayer(actor) is not { } player) return;
-        if (actor == LocalActor) RemovePending(playerPending, table);
+        if (actor == LocalActor)
+        {
+            RemovePending(playerPending, table);
+            if (!SkipPending(playerPending, table)) return;
+        }
         player.Properties.Merge(table);
         foreach (var l in Listeners()) l.OnPlayerPropertiesChanged(player, table);
     }

@@ -151,14 +151,15 @@ public sealed partial class RoomClient
         var flags = r.ReadByte("flags");
         var you = r.ReadInt32("you");
         var master = r.ReadInt32("master");
-        var props = r.ReadTable("properties", names);
+        // Whole tables, built by many writes: the server's limits bound them, not the cap of one write.
+        var props = r.ReadTable("properties", names, byte.MaxValue);
         int n = r.ReadByte("players");
         var players = new List<RoomPlayer>(n);
         for (var i = 0; i < n && !r.Failed; i++)
         {
             var actor = r.ReadInt32("actor");
             var playerName = r.ReadString("playerName");
-            var playerProps = r.ReadTable("playerProperties", names);
+            var playerProps = r.ReadTable("playerProperties", names, byte.MaxValue);
             if (playerProps is not null) players.Add(new RoomPlayer(this, actor, playerName, actor == you, playerProps));
         }
         int d = r.ReadUInt16("departed");

@@ -73,6 +73,7 @@ public static class WireFormat
     /// <summary>How deep object arrays may nest inside each other.</summary>
     public const int MaxValueDepth = 4;
 
+    /// <summary>Keys of one write; a room snapshot's whole tables are bounded by the server's limits instead.</summary>
     public const int MaxTableEntries = 64;
 
     public const int MaxStreamEntries = 64;

@@ -230,11 +230,14 @@ public ref struct WireReader
         return n;
     }
 
-    /// <summary>A property table; returns null when the message failed.</summary>
-    public PropertyTable? ReadTable(string field, StringCache? keys = null)
+    /// <summary>
+    /// A property table; returns null when the message failed. A write holds at most
+    /// <see cref="WireFormat.MaxTableEntries"/>; a snapshot of a whole table may hold more.
+    /// </summary>
+    public PropertyTable? ReadTable(string field, StringCache? keys = null, int maxEntries = WireFormat.MaxTableEntries)
     {
         int n = ReadByte(field);
-        if (n > WireFormat.MaxTableEntries) { Fail(field); return null; }
+        if (n > maxEntries) { Fail(field); return null; }
         var table = new PropertyTable();
         for (var i = 0; i < n && !Failed; i++)
         {

@@ -65,11 +65,14 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         return record is null ? null : Spawn(record);
     }
 
-    /// <summary>Destroys a network object everywhere (controller only), or a plain object here.</summary>
+    /// <summary>
+    /// Destroys a network object everywhere (controller only), or here a plain object or one whose
+    /// record is gone (the room was left).
+    /// </summary>
     public void Destroy(GameObject go)
     {
         var view = go.GetComponent<NetworkView>();
-        if (view?.record is { } record && !Client.Destroy(record)) return;
+        if (view?.record is { IsDestroyed: false } record && !Client.Destroy(record)) return;
         EngineObject.Destroy(go);
     }
 

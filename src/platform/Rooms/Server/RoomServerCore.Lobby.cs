@@ -132,7 +132,7 @@ public sealed partial class RoomServerCore
         foreach (var e in roomEntries) room.Properties.Set(e.Key, m.Slice(e.Start, e.Length));
         lobby.Rooms.Add(room);
         lobby.ListDirty = true;
-        AddToRoom(c, room, nick, m);
+        AddToRoom(c, room, nick, m, JoinOperation.Create);
     }
 
     private void OnJoinRandom(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
@@ -148,7 +148,7 @@ public sealed partial class RoomServerCore
             foreach (var e in expected)
                 if (!room.Properties.ValueEquals(e.Key, m.Slice(e.Start, e.Length))) { matches = false; break; }
             if (!matches) continue;
-            AddToRoom(c, room, nick, m);
+            AddToRoom(c, room, nick, m, JoinOperation.Random);
             return;
         }
         FailJoin(c, JoinOperation.Random, RoomFailure.NoMatch);
@@ -165,7 +165,7 @@ public sealed partial class RoomServerCore
             FailJoin(c, JoinOperation.ByName, failure);
             return;
         }
-        AddToRoom(c, room!, nick, m);
+        AddToRoom(c, room!, nick, m, JoinOperation.ByName);
     }
 
     /// <summary>Reads the nick and initial player properties that end every join request, into <see cref="entries"/>.</summary>
@@ -205,11 +205,11 @@ public sealed partial class RoomServerCore
     /// replay of the room's stream so far (scene, live objects, buffered calls, in their order).
     /// The player's initial properties are the entries last read.
     /// </summary>
-    private void AddToRoom(ServerConnection c, ServerRoom room, string rawNick, ReadOnlySpan<byte> m)
+    private void AddToRoom(ServerConnection c, ServerRoom room, string rawNick, ReadOnlySpan<byte> m, JoinOperation op)
     {
         if (room.NextActor > WireFormat.MaxActorNumber)
         {
-            FailJoin(c, JoinOperation.ByName, RoomFailure.Full);
+            FailJoin(c, op, RoomFailure.Full);
             return;
         }
         LeaveLobby(c);

@@ -183,6 +183,7 @@ public sealed partial class RoomServerCore
         if (target == CallTarget.AllBuffered)
         {
             if (room.CountBuffered(id) >= options.MaxBufferedCallsPerObject) room.RemoveOldestBuffered(id);
+            else if (room.Buffered.Count >= options.MaxBufferedCallsPerRoom) room.Buffered.RemoveAt(0);
             room.Buffered.Add(new BufferedCall(id, relayed.ToArray(), encrypted));
         }
         Broadcast(room, relayed, except: target == CallTarget.AllViaServer ? 0 : actor, encrypted: encrypted);

@@ -28,6 +28,12 @@ public sealed class RoomServerOptions
     /// <summary>Past this the oldest buffered call of the object is dropped.</summary>
     public int MaxBufferedCallsPerObject { get; init; } = 32;
 
+    /// <summary>
+    /// Past this the room's oldest buffered call is dropped. Scene ids need no instantiation, so
+    /// without it calls buffered on ever new ids would grow without bound.
+    /// </summary>
+    public int MaxBufferedCallsPerRoom { get; init; } = 2048;
+
     /// <summary>Reliable messages a connection may send per second, with a burst of twice that.</summary>
     public double ReliableRate { get; init; } = 300;
 

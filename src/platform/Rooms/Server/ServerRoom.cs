@@ -17,7 +17,7 @@ internal sealed class ServerRoom
 
     public string Name { get; }
 
-    /// <summary>0: no limit.</summary>
+    /// <summary>0: no limit but the wire's, whose snapshot counts players in one byte.</summary>
     public byte MaxPlayers { get; }
 
     public byte Flags { get; set; }
@@ -28,7 +28,7 @@ internal sealed class ServerRoom
 
     public bool CleansUp => (Flags & WireFormat.RoomFlagCleanup) != 0;
 
-    public bool IsFull => MaxPlayers != 0 && Players.Count >= MaxPlayers;
+    public bool IsFull => Players.Count >= (MaxPlayers == 0 ? byte.MaxValue : MaxPlayers);
 
     public string[] LobbyKeys { get; }
 
