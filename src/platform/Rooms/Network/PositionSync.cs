@@ -27,7 +27,8 @@ public sealed class PositionSync : Behaviour, IStreamObserver
     {
         var p = stream.ReadVector2();
         var a = stream.ReadFloat();
-        if (stream.Failed) return;
+        // Unreliable messages can overtake each other; an older pose must not pull the copy back.
+        if (stream.Failed || received && stream.SendTime <= lastTime) return;
         from = transform.position;
         fromAngle = transform.angle;
         to = new Vector3(p, from.Z);
