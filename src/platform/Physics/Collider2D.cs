@@ -9,7 +9,8 @@ namespace Platform.Physics;
 /// without one it is static level geometry. While switched off, or while its object is inactive,
 /// no query sees it and it raises no contact; switching it off while it touches something raises
 /// the trigger exit at once. Size and offset are in the object's local units, so the object's
-/// scale (also a mirroring x-scale of −1) applies to them.
+/// scale (also a mirroring x-scale of −1) applies to them. A scale that leaves no shape (0, as a
+/// pop-in animation starts) acts as switching it off until a physics step finds it a shape again.
 /// </summary>
 public abstract class Collider2D : SwitchableComponent
 {
@@ -28,6 +29,8 @@ public abstract class Collider2D : SwitchableComponent
     /// <summary>The pose, relative to the body, that the shape was built for.</summary>
     [NonSerialized] internal Vector2 bakedPosition, bakedScale;
     [NonSerialized] internal float bakedAngle;
+    /// <summary>Switched on, but left out of the world while its object's scale makes no shape of it.</summary>
+    [NonSerialized] internal bool dormant;
 
     /// <summary>A trigger reports contacts but does not push.</summary>
     public bool isTrigger

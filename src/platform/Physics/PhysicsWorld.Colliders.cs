@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId;
     // Where a moved collider's shape is rebuilt; swapped with the collider's own when it changed.
     private ColliderShape _scratch = new();
+    // Switched-on colliders that the current scale of their object leaves without a shape.
+    private readonly List<Collider2D> _dormant = new();
 
     internal void Register(Collider2D c)
     {
@@ -24,11 +26,14 @@ public sealed partial class PhysicsWorld
         var rb = FindBody(c);
         if (rb is not null) AddBody(rb);
         c.body = rb;
-        if (!Bake(c, c.shape))
+        if (!Bake(c, c.shape, out bool byScale))
         {
             c.body = null;
+            if (byScale) GoDormant(c);
+            else Wake(c);
             return;
         }
+        Wake(c);
         CreateFixtures(c);
         c.id = ++_nextColliderId;
         _colliders.Add(c);
@@ -39,6 +44,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider2D c)
     {
+        Wake(c);
         if (c.id == 0) return;
         _contacts.ColliderRemoved(c);
         RemoveFixtures(c);
@@ -55,8 +61,42 @@ public sealed partial class PhysicsWorld
     internal void Rebuild(Collider2D c)
     {
         if (c.id == 0) { Register(c); return; }
-        if (!Bake(c, _scratch)) { Unregister(c); return; }
+        if (!Bake(c, _scratch, out bool byScale)) { Unregister(c); if (byScale) GoDormant(c); return; }
         SwapInScratch(c);
+    }
+
+    /// <summary>
+    /// Keeps a collider that only its object's scale leaves without a shape out of the solver,
+    /// queries and contacts, as if switched off, until <see cref="RetryDormantColliders"/> finds it a shape.
+    /// </summary>
+    private void GoDormant(Collider2D c)
+    {
+        if (!c.dormant) _dormant.Add(c);
+        c.dormant = true;
+        // The scale of this attempt, so the next is made only once it changed.
+        c.bakedScale = LossyScale(c);
+    }
+
+    private void Wake(Collider2D c)
+    {
+        if (!c.dormant) return;
+        c.dormant = false;
+        _dormant.Remove(c);
+    }
+
+    /// <summary>
+    /// Registers again the dormant colliders whose object's scale changed since their last attempt;
+    /// their values make a shape at a scale of 1, so moving or turning alone gives them none.
+    /// </summary>
+    private void RetryDormantColliders()
+    {
+        for (int i = 0; i < _dormant.Count; i++)
+        {
+            var c = _dormant[i];
+            if (Vector2.DistanceSquared(LossyScale(c), c.bakedScale) <= PoseTolerance * PoseTolerance) continue;
+            Register(c);
+            if (!c.dormant) i--;
+        }
     }
 
     internal void ApplyMaterial(Collider2D c)
@@ -80,15 +120,26 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            RelativePose(c, out var position, out float angle, out var scale);
-            if (Vector2.DistanceSquared(position, c.bakedPosition) <= PoseTolerance * PoseTolerance
-                && MathF.Abs(angle - c.bakedAngle) <= PoseTolerance
-                && Vector2.DistanceSquared(scale, c.bakedScale) <= PoseTolerance * PoseTolerance)
+            if (!Moved(c)) continue;
+            if (!Bake(c, _scratch, out bool byScale))
+            {
+                Unregister(c);
+                if (byScale) GoDormant(c);
+                i--;
                 continue;
-            if (!Bake(c, _scratch)) { Unregister(c); i--; continue; }
+            }
             if (_scratch.SameOutline(c.shape)) continue;
             SwapInScratch(c);
         }
+    }
+
+    /// <summary>Whether the collider's pose differs from the one its shape was built for.</summary>
+    private static bool Moved(Collider2D c)
+    {
+        RelativePose(c, out var position, out float angle, out var scale);
+        return Vector2.DistanceSquared(position, c.bakedPosition) > PoseTolerance * PoseTolerance
+            || MathF.Abs(angle - c.bakedAngle) > PoseTolerance
+            || Vector2.DistanceSquared(scale, c.bakedScale) > PoseTolerance * PoseTolerance;
     }
 
     private void SwapInScratch(Collider2D c)
@@ -107,6 +158,12 @@ public sealed partial class PhysicsWorld
             if (rb is not null && !rb.removed) return rb;
         }
         return null;
+    }
+
+    private static Vector2 LossyScale(Collider2D c)
+    {
+        var s = c.transform.lossyScale;
+        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The collider's pose in its body's frame (the world for static colliders).</summary>
@@ -128,21 +185,35 @@ public sealed partial class PhysicsWorld
         angle -= ba;
     }
 
-    /// <summary>Writes the collider's shape, in its body's frame and placed in the world, into <paramref name="s"/>.</summary>
-    private bool Bake(Collider2D c, ColliderShape s)
+    /// <summary>
+    /// Writes the collider's shape, in its body's frame and placed in the world, into <paramref name="s"/>.
+    /// Fails with an error when the collider's values make no shape; fails silently, with
+    /// <paramref name="byScale"/> set, when they would make one at a scale of 1 and only the
+    /// object's current (finite) scale, such as a pop-in animation at 0, leaves none.
+    /// </summary>
+    private bool Bake(Collider2D c, ColliderShape s, out bool byScale)
     {
+        byScale = false;
         var problem = c.Describe(s);
         if (problem is null)
         {
             RelativePose(c, out var position, out float angle, out var scale);
-            for (int i = 0; i < s.count; i++) s.local[i] = position + Rotate(s.local[i] * scale, angle);
-            s.radius *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            Transform(s, position, angle, scale);
             problem = CheckOutline(s);
             if (problem is null)
             {
                 c.bakedPosition = position;
                 c.bakedAngle = angle;
                 c.bakedScale = scale;
+            }
+            else if (IsFinite(scale))
+            {
+                // What is wrong at a scale of 1 is the collider's own; nothing is, then only the scale.
+                c.Describe(s);
+                Transform(s, position, angle, Vector2.One);
+                problem = CheckOutline(s);
+                byScale = problem is null;
+                if (byScale) return false;
             }
         }
         if (problem is not null)
@@ -157,6 +228,12 @@ public sealed partial class PhysicsWorld
         }
         else s.Place(Vector2.Zero, 1f, 0f);
         return true;
+    }
+
+    private static void Transform(ColliderShape s, Vector2 position, float angle, Vector2 scale)
+    {
+        for (int i = 0; i < s.count; i++) s.local[i] = position + Rotate(s.local[i] * scale, angle);
+        s.radius *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     /// <summary>Turns polygons counter-clockwise and finds outlines the solver cannot take.</summary>

@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
     {
         float dt = _rt.Clock.fixedDeltaTime;
         BeforeSolve(dt);
+        RetryDormantColliders();
         RefreshMovedColliders();
         _solver.Step(dt);
         AfterSolve();
