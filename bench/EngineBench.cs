@@ -5,12 +5,12 @@ namespace Bench;
 /// <summary>Frame cost of the engine loop with 1000 scripts that take part in every per-frame phase.</summary>
 internal static class EngineBench
 {
-    private sealed class Busy : Behaviour
+    private sealed class Busy : Script
     {
         public float x, y, z;
-        protected override void FixedUpdate() => x += Time.deltaTime;
-        protected override void Update() => y += x * 0.5f;
-        protected override void LateUpdate() => z = x + y;
+        protected override void OnPhysicsStep() => x += Time.Delta;
+        protected override void OnFrame() => y += x * 0.5f;
+        protected override void OnAfterFrame() => z = x + y;
     }
 
     public static int Run(string[] args)
@@ -23,8 +23,8 @@ internal static class EngineBench
         {
             for (int i = 0; i < components / 4; i++)
             {
-                var root = new GameObject($"o{i}");
-                for (int k = 0; k < 4; k++) root.AddComponent<Busy>();
+                var root = new SceneObject($"o{i}");
+                for (int k = 0; k < 4; k++) root.Add<Busy>();
             }
         });
         rt.Scenes.Load("bench");

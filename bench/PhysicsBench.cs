@@ -10,26 +10,26 @@ namespace Bench;
 /// </summary>
 internal static class PhysicsBench
 {
-    private sealed class Runner : Behaviour
+    private sealed class Runner : Script
     {
-        public Rigidbody2D? body;
+        public Body? body;
         public float phase;
-        private readonly Collider2D[] _hits = new Collider2D[8];
-        private readonly RaycastHit2D[] _rays = new RaycastHit2D[16];
+        private readonly Shape[] _hits = new Shape[8];
+        private readonly RayHit[] _rays = new RayHit[16];
 
-        protected override void Update()
+        protected override void OnFrame()
         {
-            phase += Time.deltaTime;
-            var v = body!.velocity;
+            phase += Time.Delta;
+            var v = body!.Velocity;
             v.X = MathF.Sin(phase) * 5f;
-            var p = body.position;
-            bool grounded = Physics2D.OverlapCircle(p - new Vector2(0f, 0.55f), 0.1f, _hits) > 1;
+            var p = body.Position;
+            bool grounded = WorldQueries.ShapesInCircle(p - new Vector2(0f, 0.55f), 0.1f, _hits) > 1;
             if (grounded && MathF.Sin(phase * 1.7f) > 0.95f) v.Y = 9f;
-            body.velocity = v;
+            body.Velocity = v;
             for (int i = 0; i < 6; i++)
             {
                 float a = i * MathF.PI / 3f;
-                Physics2D.RaycastAll(p, new Vector2(MathF.Cos(a), MathF.Sin(a)), _rays, 20f);
+                WorldQueries.CastRayAll(p, new Vector2(MathF.Cos(a), MathF.Sin(a)), _rays, 20f);
             }
         }
     }
@@ -43,18 +43,18 @@ internal static class PhysicsBench
         {
             for (int i = 0; i < 100; i++)
             {
-                var piece = new GameObject($"piece{i}");
-                piece.transform.position = new Vector3(i % 25 * 2f - 25f, i / 25 * 4f - 6f, 0f);
-                piece.AddComponent<BoxCollider2D>().size = new Vector2(2f, 0.5f);
+                var piece = new SceneObject($"piece{i}");
+                piece.Transform.Position = new Vector3(i % 25 * 2f - 25f, i / 25 * 4f - 6f, 0f);
+                piece.Add<BoxShape>().Size = new Vector2(2f, 0.5f);
             }
             for (int i = 0; i < 8; i++)
             {
-                var fighter = new GameObject($"fighter{i}");
-                fighter.transform.position = new Vector3(i * 5f - 20f, 0f, 0f);
-                var body = fighter.AddComponent<Rigidbody2D>();
-                body.freezeRotation = true;
-                fighter.AddComponent<CapsuleCollider2D>().size = new Vector2(0.6f, 1f);
-                var runner = fighter.AddComponent<Runner>();
+                var fighter = new SceneObject($"fighter{i}");
+                fighter.Transform.Position = new Vector3(i * 5f - 20f, 0f, 0f);
+                var body = fighter.Add<Body>();
+                body.FixedRotation = true;
+                fighter.Add<CapsuleShape>().Size = new Vector2(0.6f, 1f);
+                var runner = fighter.Add<Runner>();
                 runner.body = body;
                 runner.phase = i;
             }

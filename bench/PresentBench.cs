@@ -14,25 +14,25 @@ namespace Bench;
 /// </summary>
 internal static class PresentBench
 {
-    private sealed class Walker : Behaviour
+    private sealed class Walker : Script
     {
-        public AudioSource? source;
+        public SoundSource? source;
         public AudioClip? step;
         public Animator? animator;
         private float _t;
 
-        protected override void Update()
+        protected override void OnFrame()
         {
-            _t += Time.deltaTime;
+            _t += Time.Delta;
             var rt = Runtime.Current.Input;
-            bool moving = rt.GetAxisRaw("Horizontal") != 0f || MathF.Sin(_t) > 0f;
-            animator!.SetBool("Moving", moving);
-            animator.speed = MathF.Abs(rt.GetAxis("Horizontal")) + 1f;
-            if (rt.GetButtonDown("Fire2")) animator.Play("MeleeAttack");
-            transform.localScale = new Vector3(MathF.Cos(_t) > 0f ? 1f : -1f, 1f, 1f);
+            bool moving = rt.RawAxis("Horizontal") != 0f || MathF.Sin(_t) > 0f;
+            animator!.SetFlag("Moving", moving);
+            animator.Speed = MathF.Abs(rt.Axis("Horizontal")) + 1f;
+            if (rt.WasPressed("Fire2")) animator.Play("MeleeAttack");
+            Transform.LocalScale = new Vector3(MathF.Cos(_t) > 0f ? 1f : -1f, 1f, 1f);
         }
 
-        public void Step() => source!.PlayOneShot(step);
+        public void Step() => source!.PlayOnce(step);
     }
 
     public static int Run(string[] args)
@@ -45,9 +45,9 @@ internal static class PresentBench
         host.Draw = draw;
         using (rt.Enter())
         {
-            var frame = new PixelPainter(rt.Textures, 16, 16).Fill(Color.white).ToSprite("frame", new Vector2(0.5f, 0f), 16f);
-            var step = AudioClip.Synthesize("step", new SoundRecipe { wave = Waveform.Noise, frequency = 3000f, duration = 0.05f });
-            var controller = new AnimatorController("fighter").Bool("Moving")
+            var frame = new PixelPainter(rt.Textures, 16, 16).Fill(Color.White).ToSprite("frame", new Vector2(0.5f, 0f), 16f);
+            var step = AudioClip.Synthesize("step", new SoundRecipe { Wave = Waveform.Noise, Frequency = 3000f, Duration = 0.05f });
+            var controller = new AnimatorGraph("fighter").Flag("Moving")
                 .State("Idle", new AnimationClip("idle", 1f, loop: true).Frames("Body", 0.5f, frame, frame))
                 .State("Run", new AnimationClip("run", 0.4f, loop: true).Frames("Body", 0.1f, frame, frame, frame, frame)
                     .LocalPosition("Arm", (0f, Vector3.Zero), (0.2f, Vector3.UnitY * 0.1f), (0.4f, Vector3.Zero))
@@ -58,23 +58,23 @@ internal static class PresentBench
                 .TransitionAtEnd("MeleeAttack", "Idle");
             rt.Scenes.Register("bench", _ =>
             {
-                var rig = new GameObject("rig");
-                new GameObject("camera", rig.transform).AddComponent<Camera>().orthographicSize = 8f;
+                var rig = new SceneObject("rig");
+                new SceneObject("camera", rig.Transform).Add<Camera>().Size = 8f;
                 for (int i = 0; i < fighters; i++)
                 {
-                    var go = new GameObject($"fighter{i}");
-                    go.transform.position = new Vector3(i * 2f - 8f, 0f, 0f);
+                    var go = new SceneObject($"fighter{i}");
+                    go.Transform.Position = new Vector3(i * 2f - 8f, 0f, 0f);
                     foreach (var part in new[] { "Body", "Arm", "Gun" })
-                        new GameObject(part, go.transform).AddComponent<SpriteRenderer>().sprite = frame;
-                    var walker = go.AddComponent<Walker>();
-                    walker.source = go.AddComponent<AudioSource>();
+                        new SceneObject(part, go.Transform).Add<SpriteVisual>().Sprite = frame;
+                    var walker = go.Add<Walker>();
+                    walker.source = go.Add<SoundSource>();
                     walker.step = step;
-                    walker.animator = go.AddComponent<Animator>();
-                    walker.animator.controller = controller;
-                    var smoke = new GameObject("smoke", go.transform).AddComponent<ParticleEmitter>();
-                    smoke.rate = 30f;
-                    smoke.burst = 5;
-                    smoke.gravity = -1f;
+                    walker.animator = go.Add<Animator>();
+                    walker.animator.Graph = controller;
+                    var smoke = new SceneObject("smoke", go.Transform).Add<ParticleEmitter>();
+                    smoke.Rate = 30f;
+                    smoke.Burst = 5;
+                    smoke.Gravity = -1f;
                 }
             });
             rt.Scenes.Load("bench");
@@ -82,8 +82,8 @@ internal static class PresentBench
         var input = host.InputOf(rt);
         void Frame(int i)
         {
-            input[KeyCode.D] = i % 90 < 45;
-            input[KeyCode.Mouse1] = i % 30 == 0;
+            input[Key.D] = i % 90 < 45;
+            input[Key.MouseRight] = i % 30 == 0;
             host.Step();
         }
         for (int i = 0; i < 600; i++) Frame(i); // warm up: scene switch, starts, JIT tiers, effect buffers

@@ -19,12 +19,12 @@ internal static class UiBench
         var rt = new Runtime();
         using var scope = rt.Enter();
         var canvas = Canvas.Create("Canvas");
-        var root = canvas.GetComponent<RectTransform>()!;
+        var root = canvas.Get<ScreenBox>()!;
         var style = new WidgetStyle();
         var scroll = Widgets.ScrollView(root, "Rooms", style);
-        scroll.GetComponent<RectTransform>()!.sizeDelta = new Vector2(600f, 500f);
-        Widgets.Label(root, "Title", "Rooms", 28f, Color.white);
-        while (CountWidgets(root) + 4 <= 200) Row(scroll.content!, style);
+        scroll.Get<ScreenBox>()!.SizeFromAnchors = new Vector2(600f, 500f);
+        Widgets.Label(root, "Title", "Rooms", 28f, Color.White);
+        while (CountWidgets(root) + 4 <= 200) Row(scroll.Content!, style);
         int widgets = CountWidgets(root);
 
         for (int i = 0; i < 2000; i++) rt.Interface.UpdateLayout(); // warm up: JIT tiers, text layouts
@@ -33,7 +33,7 @@ internal static class UiBench
         for (int i = 0; i < frames; i++)
         {
             // Scrolling moves every row, so nothing can be skipped as unchanged.
-            scroll.content!.anchoredPosition = new Vector2(0f, i % 400);
+            scroll.Content!.PositionFromAnchor = new Vector2(0f, i % 400);
             rt.Interface.UpdateLayout();
         }
         sw.Stop();
@@ -41,7 +41,7 @@ internal static class UiBench
 
         // A whole frame as a window runs it: pointer events (the mouse over the list), layout, drawing.
         var list = new DrawList();
-        var input = new Platform.Input.InputFrame { mousePosition = new Vector2(640f, 360f) };
+        var input = new Platform.Input.InputFrame { PointerPosition = new Vector2(640f, 360f) };
         for (int i = 0; i < 600; i++) rt.Frame(1f / 60f, input, list);
         long frameAllocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) rt.Frame(1f / 60f, input, list);
@@ -54,26 +54,26 @@ internal static class UiBench
         return 0;
     }
 
-    private static void Row(RectTransform content, WidgetStyle style)
+    private static void Row(ScreenBox content, WidgetStyle style)
     {
         var button = Widgets.Button(content, "Row", "", style);
-        button.GetComponentInChildren<Text>()!.gameObject.SetActive(false);
-        var row = button.GetComponent<RectTransform>()!;
-        row.gameObject.AddComponent<LayoutElement>().preferredHeight = 48f;
-        var line = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        line.padding = new Padding(12f, 12f, 6f, 6f);
-        line.spacing = 8f;
-        line.childForceExpandHeight = true;
-        var name = Widgets.Label(row, "Name", "Room with a long name", 18f, Color.white);
-        name.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1f;
-        Widgets.Label(row, "Players", "3/6", 16f, Color.white).gameObject.AddComponent<LayoutElement>().preferredWidth = 40f;
-        Widgets.Panel(row, "Status", Color.green, 10f).gameObject.AddComponent<LayoutElement>().preferredWidth = 70f;
+        button.FindInChildren<Text>()!.SceneObject.SetOn(false);
+        var row = button.Get<ScreenBox>()!;
+        row.SceneObject.Add<SizeHints>().PreferredHeight = 48f;
+        var line = row.SceneObject.Add<RowLayout>();
+        line.Padding = new Padding(12f, 12f, 6f, 6f);
+        line.Spacing = 8f;
+        line.ExpandChildHeight = true;
+        var name = Widgets.Label(row, "Name", "Room with a long name", 18f, Color.White);
+        name.SceneObject.Add<SizeHints>().FlexibleWidth = 1f;
+        Widgets.Label(row, "Players", "3/6", 16f, Color.White).SceneObject.Add<SizeHints>().PreferredWidth = 40f;
+        Widgets.Panel(row, "Status", Color.Green, 10f).SceneObject.Add<SizeHints>().PreferredWidth = 70f;
     }
 
-    private static int CountWidgets(RectTransform root)
+    private static int CountWidgets(ScreenBox root)
     {
-        var all = new List<RectTransform>();
-        root.gameObject.GetComponentsInChildren(all);
+        var all = new List<ScreenBox>();
+        root.SceneObject.FindAllInChildren(all);
         return all.Count - 1;
     }
 }

@@ -16,7 +16,7 @@ internal sealed class DemoArt
     public readonly Sprite tile, earth, slope, ball;
     public readonly Sprite[] idle, walk;
     public readonly Sprite jump;
-    public readonly AnimatorController character;
+    public readonly AnimatorGraph character;
     public readonly AudioClip jumpSound, stepSound, landSound, bounceSound;
 
     public DemoArt(TextureStore textures)
@@ -30,8 +30,8 @@ internal sealed class DemoArt
         idle = [Character(textures, 0, 0), Character(textures, 0, 1)];
         walk = [Character(textures, 1, 0), Character(textures, 2, 0), Character(textures, 3, 0), Character(textures, 2, 0)];
         jump = Character(textures, 4, 0);
-        character = new AnimatorController("box character")
-            .Bool("Moving").Bool("Falling")
+        character = new AnimatorGraph("box character")
+            .Flag("Moving").Flag("Falling")
             .State("Idle", new AnimationClip("idle", 0.8f, loop: true).Frames("Body/Sprite", 0.4f, idle))
             .State("Walk", new AnimationClip("walk", 0.4f, loop: true).Frames("Body/Sprite", 0.1f, walk)
                 .Event(0.1f, nameof(DemoWalker.Step)).Event(0.3f, nameof(DemoWalker.Step)))
@@ -42,10 +42,10 @@ internal sealed class DemoArt
             .Transition("Walk", "Idle", ("Moving", false))
             .TransitionFromAny("Air", ("Falling", true))
             .Transition("Air", "Idle", ("Falling", false));
-        jumpSound = AudioClip.Synthesize("jump", new SoundRecipe { wave = Waveform.Square, frequency = 300f, endFrequency = 900f, duration = 0.15f, volume = 0.3f });
-        stepSound = AudioClip.Synthesize("step", new SoundRecipe { wave = Waveform.Noise, frequency = 2500f, endFrequency = 1500f, duration = 0.05f, release = 0.04f, volume = 0.25f });
-        landSound = AudioClip.Synthesize("land", new SoundRecipe { wave = Waveform.Noise, frequency = 700f, endFrequency = 120f, duration = 0.15f, volume = 0.5f });
-        bounceSound = AudioClip.Synthesize("bounce", new SoundRecipe { wave = Waveform.Sine, frequency = 520f, endFrequency = 180f, duration = 0.12f, volume = 0.6f });
+        jumpSound = AudioClip.Synthesize("jump", new SoundRecipe { Wave = Waveform.Square, Frequency = 300f, EndFrequency = 900f, Duration = 0.15f, Volume = 0.3f });
+        stepSound = AudioClip.Synthesize("step", new SoundRecipe { Wave = Waveform.Noise, Frequency = 2500f, EndFrequency = 1500f, Duration = 0.05f, Release = 0.04f, Volume = 0.25f });
+        landSound = AudioClip.Synthesize("land", new SoundRecipe { Wave = Waveform.Noise, Frequency = 700f, EndFrequency = 120f, Duration = 0.15f, Volume = 0.5f });
+        bounceSound = AudioClip.Synthesize("bounce", new SoundRecipe { Wave = Waveform.Sine, Frequency = 520f, EndFrequency = 180f, Duration = 0.12f, Volume = 0.6f });
     }
 
     private static Sprite Tile(TextureStore textures) => new PixelPainter(textures, 16, 16)

@@ -6,26 +6,26 @@ using Platform.Rendering;
 namespace Desktop;
 
 /// <summary>A bouncing ball that rings on every hard bounce, louder the harder it hits.</summary>
-internal sealed class DemoBall : Behaviour
+internal sealed class DemoBall : Script
 {
-    public Rigidbody2D? body;
-    public AudioSource? voice;
+    public Body? body;
+    public SoundSource? voice;
     public AudioClip? bounce;
     public ParticleEmitter? splash;
 
     /// <summary>Seconds the ball has been still.</summary>
     public float restingFor { get; private set; }
 
-    protected override void FixedUpdate() =>
-        restingFor = body!.velocity.LengthSquared() < 0.0025f ? restingFor + Time.deltaTime : 0f;
+    protected override void OnPhysicsStep() =>
+        restingFor = body!.Velocity.LengthSquared() < 0.0025f ? restingFor + Time.Delta : 0f;
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnContactBegin(Contact collision)
     {
-        float speed = collision.relativeVelocity.Length();
+        float speed = collision.RelativeVelocity.Length();
         if (speed < 1f) return;
-        voice!.PlayOneShot(bounce, Math.Clamp(speed / 8f, 0.2f, 1f));
-        splash!.transform.position = new System.Numerics.Vector3(collision.point, 0f);
-        splash.gameObject.SetActive(false);
-        splash.gameObject.SetActive(true);
+        voice!.PlayOnce(bounce, Math.Clamp(speed / 8f, 0.2f, 1f));
+        splash!.Transform.Position = new System.Numerics.Vector3(collision.Point, 0f);
+        splash.SceneObject.SetOn(false);
+        splash.SceneObject.SetOn(true);
     }
 }

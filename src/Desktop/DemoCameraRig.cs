@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Desktop;
 
 /// <summary>Moves its object (the rig) after a target, and shakes the camera inside it.</summary>
-internal sealed class DemoCameraRig : Behaviour
+internal sealed class DemoCameraRig : Script
 {
     public Transform? target;
     public Camera? view;
@@ -20,22 +20,22 @@ internal sealed class DemoCameraRig : Behaviour
         _shakeLeft = seconds;
     }
 
-    protected override void LateUpdate()
+    protected override void OnAfterFrame()
     {
-        float dt = Time.deltaTime;
-        var p = transform.position;
-        var goal = target!.position;
+        float dt = Time.Delta;
+        var p = Transform.Position;
+        var goal = target!.Position;
         float t = Math.Clamp(dt * followRate, 0f, 1f);
         float x = Math.Clamp(p.X + (goal.X - p.X) * t, minX, maxX);
-        transform.position = new Vector3(x, p.Y, p.Z);
+        Transform.Position = new Vector3(x, p.Y, p.Z);
 
-        var cam = view!.transform;
+        var cam = view!.Transform;
         if (_shakeLeft > 0f)
         {
             _shakeLeft -= dt;
             var r = Runtime.Current.Random;
-            cam.localPosition = new Vector3(r.Range(-1f, 1f) * _shake, r.Range(-1f, 1f) * _shake, cam.localPosition.Z);
+            cam.LocalPosition = new Vector3(r.Range(-1f, 1f) * _shake, r.Range(-1f, 1f) * _shake, cam.LocalPosition.Z);
         }
-        else cam.localPosition = new Vector3(0f, 0f, cam.localPosition.Z);
+        else cam.LocalPosition = new Vector3(0f, 0f, cam.LocalPosition.Z);
     }
 }

@@ -14,71 +14,71 @@ namespace Desktop;
 /// mirroring its body, and kicks up dust with a thud when it lands. Until a key is pressed it walks
 /// a fixed route by itself, so an unattended run (a screenshot) shows it moving.
 /// </summary>
-internal sealed class DemoWalker : Behaviour
+internal sealed class DemoWalker : Script
 {
     private const float Speed = 4f, JumpSpeed = 8.5f;
 
-    public Rigidbody2D? body;
+    public Body? body;
     public Transform? visual;
     public Animator? animator;
-    public AudioSource? voice;
+    public SoundSource? voice;
     public ParticleEmitter? dust;
     public DemoArt? art;
     public DemoCameraRig? rig;
 
-    private readonly Collider2D[] _under = new Collider2D[4];
+    private readonly Shape[] _under = new Shape[4];
     private bool _grounded, _jumpWanted, _manual;
     private float _airTime, _x, _clock;
 
     public bool grounded => _grounded;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        _clock += Time.deltaTime;
-        _manual |= InputFacade.GetAxisRaw("Horizontal") != 0f || InputFacade.GetButton("Jump");
+        _clock += Time.Delta;
+        _manual |= InputFacade.RawAxis("Horizontal") != 0f || InputFacade.IsHeld("Jump");
         if (_manual)
         {
-            _x = InputFacade.GetAxisRaw("Horizontal");
-            _jumpWanted |= InputFacade.GetButtonDown("Jump");
+            _x = InputFacade.RawAxis("Horizontal");
+            _jumpWanted |= InputFacade.WasPressed("Jump");
         }
         else Autopilot();
 
-        if (_x != 0f) visual!.localScale = new Vector3(MathF.Sign(_x), 1f, 1f);
-        animator!.SetBool("Moving", _grounded && _x != 0f);
-        animator.SetBool("Falling", !_grounded);
+        if (_x != 0f) visual!.LocalScale = new Vector3(MathF.Sign(_x), 1f, 1f);
+        animator!.SetFlag("Moving", _grounded && _x != 0f);
+        animator.SetFlag("Falling", !_grounded);
     }
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         var b = body!;
         bool wasGrounded = _grounded;
-        var feet = b.position - new Vector2(0f, 0.5f);
-        int n = Physics2D.OverlapBox(feet, new Vector2(0.6f, 0.1f), _under);
+        var feet = b.Position - new Vector2(0f, 0.5f);
+        int n = WorldQueries.ShapesInBox(feet, new Vector2(0.6f, 0.1f), _under);
         _grounded = false;
-        for (int i = 0; i < n; i++) _grounded |= _under[i].attachedRigidbody != b;
+        for (int i = 0; i < n; i++) _grounded |= _under[i].Body != b;
         if (_grounded && !wasGrounded && _airTime > 0.2f) Land();
-        _airTime = _grounded ? 0f : _airTime + Time.deltaTime;
+        _airTime = _grounded ? 0f : _airTime + Time.Delta;
 
-        var v = b.velocity;
+        var v = b.Velocity;
         v.X = _x * Speed;
         if (_jumpWanted && _grounded)
         {
             v.Y = JumpSpeed;
-            voice!.PlayOneShot(art!.jumpSound);
+            voice!.PlayOnce(art!.jumpSound);
         }
         _jumpWanted = false;
-        b.velocity = v;
+        b.Velocity = v;
     }
 
     /// <summary>Called by the walk animation at each footfall.</summary>
-    public void Step() => voice!.PlayOneShot(art!.stepSound, 0.7f);
+    public void Step() => voice!.PlayOnce(art!.stepSound, 0.7f);
 
     private void Land()
     {
-        voice!.PlayOneShot(art!.landSound);
+        voice!.PlayOnce(art!.landSound);
         // Switching the effect off and on starts its burst over at the character's feet.
-        dust!.gameObject.SetActive(false);
-        dust.gameObject.SetActive(true);
+        dust!.SceneObject.SetOn(false);
+        dust.SceneObject.SetOn(true);
         rig?.Shake(0.15f, 0.2f);
     }
 

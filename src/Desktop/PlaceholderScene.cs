@@ -13,23 +13,23 @@ internal static class PlaceholderScene
     {
         runtime.Scenes.Register(Name, _ =>
         {
-            var go = new GameObject("Title");
-            go.AddComponent<DriftingCard>();
+            var go = new SceneObject("Title");
+            go.Add<DriftingCard>();
         });
         runtime.AddDrawPass(list =>
         {
             var device = runtime.Device;
             list.Clear(new Color(0.09f, 0.11f, 0.16f));
-            foreach (var card in EngineObject.FindObjectsOfType<DriftingCard>()) card.Draw(list, device.ScreenWidth, device.ScreenHeight);
+            foreach (var card in EngineObject.FindAll<DriftingCard>()) card.Draw(list, device.ScreenWidth, device.ScreenHeight);
         });
     }
 }
 
-internal sealed class DriftingCard : Behaviour
+internal sealed class DriftingCard : Script
 {
     private float _phase;
 
-    protected override void Update() => _phase += Time.deltaTime;
+    protected override void OnFrame() => _phase += Time.Delta;
 
     public void Draw(DrawList list, int width, int height)
     {
@@ -38,9 +38,9 @@ internal sealed class DriftingCard : Behaviour
         list.Rect(centre - size / 2f + new Vector2(8f, 8f), size, new Color(0f, 0f, 0f, 0.35f));
         list.Rect(centre - size / 2f, size, new Color(0.93f, 0.42f, 0.18f));
         list.RectLines(centre - size / 2f, size, 4f, new Color(1f, 0.85f, 0.4f));
-        list.Text("ARENA", centre - new Vector2(110f, 52f), 64f, Color.white);
+        list.Text("ARENA", centre - new Vector2(110f, 52f), 64f, Color.White);
         list.Text("loading the game...", centre + new Vector2(-120f, 24f), 24f, new Color(1f, 0.95f, 0.85f));
         for (int i = 0; i < 5; i++)
-            list.Circle(new Vector2(centre.X - 80f + i * 40f, centre.Y + 110f), 6f + 4f * MathF.Max(0f, MathF.Sin(_phase * 4f - i)), Color.white);
+            list.Circle(new Vector2(centre.X - 80f + i * 40f, centre.Y + 110f), 6f + 4f * MathF.Max(0f, MathF.Sin(_phase * 4f - i)), Color.White);
     }
 }

@@ -30,16 +30,16 @@ log.AddSink(logFile);
 using var audio = new RaylibAudio(log);
 var runtime = new Runtime(new RuntimeOptions
 {
-    name = "desktop",
-    log = log,
-    seed = (ulong)Environment.TickCount64,
-    settings = new JsonFileSettings(settingsPath, log),
-    device = new DesktopDeviceServices(log, dataFolder),
-    analyticsFile = AnalyticsClient.DefaultRecordFile(),
-    audio = audio,
+    Name = "desktop",
+    Log = log,
+    Seed = (ulong)Environment.TickCount64,
+    Settings = new JsonFileSettings(settingsPath, log),
+    Device = new DesktopDeviceServices(log, dataFolder),
+    AnalyticsFile = AnalyticsClient.DefaultRecordFile(),
+    Audio = audio,
 });
 // Pictures drawn by code are painted for the window; set before any content is made.
-runtime.Textures.paintsPixels = true;
+runtime.Textures.PaintsPixels = true;
 var rooms = RoomServiceSetup.Attach(runtime, arguments.server);
 string firstScene;
 if (arguments.demo is not null)
@@ -61,10 +61,10 @@ runtime.Scenes.Load(firstScene);
 
 var host = new WindowHost(new WindowOptions
 {
-    title = "Arena",
-    maxFrames = arguments.frames,
-    screenshotPath = arguments.screenshot,
-    frameStats = arguments.frameStats,
+    Title = "Arena",
+    MaxFrames = arguments.frames,
+    ScreenshotPath = arguments.screenshot,
+    FrameStats = arguments.frameStats,
 });
 int exitCode = host.Run(runtime);
 // Say goodbye, so the others in the room see the player leave now rather than after a timeout.

@@ -31,7 +31,7 @@ internal static class RoomServiceSetup
         var core = new RoomServerCore(clock, new RoomServerOptions(), runtime.Log);
         var network = new InProcessTransport(core) { Immediate = false };
         // Added before the client's own service, so the core answers what the last frame sent first.
-        runtime.AddSystem(EnginePhase.BeforeUpdate, network.Pump);
+        runtime.AddSystem(EnginePhase.BeforeFrame, network.Pump);
         return RoomService.Attach(runtime, network, clock);
     }
 

@@ -19,8 +19,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private sealed class Voices
     {
-        public readonly Raylib_cs.Sound[] sounds = new Raylib_cs.Sound[VoicesPerClip];
-        public int next;
+        public readonly Raylib_cs.Sound[] Sounds = new Raylib_cs.Sound[VoicesPerClip];
+        public int Next;
     }
 
     public RaylibAudio(EngineLog log)
@@ -42,14 +42,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             voices = Load(clip);
             _loaded.Add(clip, voices);
         }
-        var sounds = voices.sounds;
+        var sounds = voices.Sounds;
         int pick = -1;
         for (int i = 0; i < sounds.Length && pick < 0; i++)
             if (!RL.IsSoundPlaying(sounds[i])) pick = i;
         if (pick < 0)
         {
-            pick = voices.next;
-            voices.next = (voices.next + 1) % sounds.Length;
+            pick = voices.Next;
+            voices.Next = (voices.Next + 1) % sounds.Length;
         }
         var voice = sounds[pick];
         RL.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
@@ -67,8 +67,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_open) return;
         foreach (var voices in _loaded.Values)
         {
-            for (int i = 1; i < voices.sounds.Length; i++) RL.UnloadSoundAlias(voices.sounds[i]);
-            RL.UnloadSound(voices.sounds[0]);
+            for (int i = 1; i < voices.Sounds.Length; i++) RL.UnloadSoundAlias(voices.Sounds[i]);
+            RL.UnloadSound(voices.Sounds[0]);
         }
         _loaded.Clear();
         RL.CloseAudioDevice();
@@ -91,8 +91,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 Data = pcm,
             };
             var voices = new Voices();
-            voices.sounds[0] = RL.LoadSoundFromWave(wave);
-            for (int i = 1; i < VoicesPerClip; i++) voices.sounds[i] = RL.LoadSoundAlias(voices.sounds[0]);
+            voices.Sounds[0] = RL.LoadSoundFromWave(wave);
+            for (int i = 1; i < VoicesPerClip; i++) voices.Sounds[i] = RL.LoadSoundAlias(voices.Sounds[0]);
             return voices;
         }
         finally { NativeMemory.Free(pcm); }

@@ -26,13 +26,13 @@ public partial class RaylibDrawer
     /// <summary>Destination centre and size with the rotation about the centre; a negative source size flips.</summary>
     private void DrawTextured(in DrawCommand c)
     {
-        var dest = new Rectangle(c.a.X, c.a.Y, c.b.X, c.b.Y);
-        if (_textures is not null && _textures.TryGet(c.texture, out var texture))
+        var dest = new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y);
+        if (_textures is not null && _textures.TryGet(c.Texture, out var texture))
         {
-            var s = c.source;
-            RL.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Z, s.W), dest, c.b / 2f, c.radius, ToRl(c.color));
+            var s = c.Source;
+            RL.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Z, s.W), dest, c.B / 2f, c.Radius, ToRl(c.Color));
             return;
         }
-        RL.DrawRectanglePro(dest, c.b / 2f, c.radius, ToRl(c.color));
+        RL.DrawRectanglePro(dest, c.B / 2f, c.Radius, ToRl(c.Color));
     }
 }

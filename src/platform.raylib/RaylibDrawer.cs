@@ -9,8 +9,8 @@ namespace Platform.Raylib;
 public partial class RaylibDrawer
 {
     protected static Raylib_cs.Color ToRl(Platform.Rendering.Color c) => new(
-        (byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
     /// <summary>The interface fonts: text metrics for layout and the glyph atlases text is drawn with.</summary>
     public RaylibFonts Fonts { get; } = new();
@@ -20,27 +20,27 @@ public partial class RaylibDrawer
         Fonts.Prepare(list);
         foreach (ref readonly var c in list.Commands)
         {
-            switch (c.kind)
+            switch (c.Kind)
             {
-                case DrawKind.Clear: RL.ClearBackground(ToRl(c.color)); break;
-                case DrawKind.Rect when c.radius > 0f: RoundedRects.Draw(in c, ToRl(c.color)); break;
-                case DrawKind.Rect: RL.DrawRectangleV(c.a, c.b, ToRl(c.color)); break;
+                case DrawKind.Clear: RL.ClearBackground(ToRl(c.Color)); break;
+                case DrawKind.Rect when c.Radius > 0f: RoundedRects.Draw(in c, ToRl(c.Color)); break;
+                case DrawKind.Rect: RL.DrawRectangleV(c.A, c.B, ToRl(c.Color)); break;
                 case DrawKind.RectLines:
-                    RL.DrawRectangleLinesEx(new Rectangle(c.a.X, c.a.Y, c.b.X, c.b.Y), c.radius, ToRl(c.color));
+                    RL.DrawRectangleLinesEx(new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y), c.Radius, ToRl(c.Color));
                     break;
-                case DrawKind.Circle: RL.DrawCircleV(c.a, c.radius, ToRl(c.color)); break;
-                case DrawKind.Line: RL.DrawLineEx(c.a, c.b, c.radius, ToRl(c.color)); break;
+                case DrawKind.Circle: RL.DrawCircleV(c.A, c.Radius, ToRl(c.Color)); break;
+                case DrawKind.Line: RL.DrawLineEx(c.A, c.B, c.Radius, ToRl(c.Color)); break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.Texture: DrawTexture(in c); break;
                 case DrawKind.ScissorBegin:
-                    RL.BeginScissorMode((int)c.a.X, (int)c.a.Y, (int)MathF.Ceiling(c.b.X), (int)MathF.Ceiling(c.b.Y));
+                    RL.BeginScissorMode((int)c.A.X, (int)c.A.Y, (int)MathF.Ceiling(c.B.X), (int)MathF.Ceiling(c.B.Y));
                     break;
                 case DrawKind.ScissorEnd: RL.EndScissorMode(); break;
             }
         }
     }
 
-    protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.color));
+    protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.Color));
 
     protected virtual void DrawTexture(in DrawCommand c) => DrawTextured(in c);
 }

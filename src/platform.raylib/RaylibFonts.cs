@@ -44,9 +44,9 @@ public sealed unsafe class RaylibFonts : ITextMetrics
         if (_regular is null) return;
         foreach (ref readonly var c in list.Commands)
         {
-            if (c.kind != DrawKind.Text || c.text is null) continue;
-            var face = Face(c.font);
-            var text = c.text;
+            if (c.Kind != DrawKind.Text || c.Text is null) continue;
+            var face = Face(c.Font);
+            var text = c.Text;
             for (int i = 0; i < text.Length; i++)
             {
                 int cp = text[i];
@@ -60,8 +60,8 @@ public sealed unsafe class RaylibFonts : ITextMetrics
 
     public void Draw(in DrawCommand c, Raylib_cs.Color tint)
     {
-        if (_regular is null || c.text is null) return;
-        var text = c.text;
+        if (_regular is null || c.Text is null) return;
+        var text = c.Text;
         if (_buffer.Length < text.Length) _buffer = new int[Math.Max(text.Length, _buffer.Length * 2)];
         int count = 0;
         for (int i = 0; i < text.Length; i++)
@@ -70,7 +70,7 @@ public sealed unsafe class RaylibFonts : ITextMetrics
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
             _buffer[count++] = cp;
         }
-        fixed (int* cps = _buffer) Face(c.font).Draw(cps, count, c.a, c.radius, tint);
+        fixed (int* cps = _buffer) Face(c.Font).Draw(cps, count, c.A, c.Radius, tint);
     }
 
     private FontFace Face(int font) => font == FontHandles.Bold ? _bold! : _regular!;

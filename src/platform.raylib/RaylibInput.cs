@@ -7,17 +7,17 @@ namespace Platform.Raylib;
 /// <summary>Reads the window's keyboard and mouse into an <see cref="InputFrame"/> once per frame.</summary>
 internal sealed class RaylibInput
 {
-    public readonly InputFrame frame = new();
+    public readonly InputFrame Frame = new();
 
     public void Poll()
     {
-        frame.EndFrame();
-        foreach (var (ours, theirs) in KeyMap.Keys) frame[ours] = RL.IsKeyDown(theirs);
-        frame[KeyCode.Mouse0] = RL.IsMouseButtonDown(MouseButton.Left);
-        frame[KeyCode.Mouse1] = RL.IsMouseButtonDown(MouseButton.Right);
-        frame[KeyCode.Mouse2] = RL.IsMouseButtonDown(MouseButton.Middle);
-        frame.mousePosition = RL.GetMousePosition();
-        frame.wheel = RL.GetMouseWheelMove();
-        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.Type(cp);
+        Frame.EndFrame();
+        foreach (var (ours, theirs) in KeyMap.Keys) Frame[ours] = RL.IsKeyDown(theirs);
+        Frame[Key.MouseLeft] = RL.IsMouseButtonDown(MouseButton.Left);
+        Frame[Key.MouseRight] = RL.IsMouseButtonDown(MouseButton.Right);
+        Frame[Key.MouseMiddle] = RL.IsMouseButtonDown(MouseButton.Middle);
+        Frame.PointerPosition = RL.GetMousePosition();
+        Frame.Wheel = RL.GetMouseWheelMove();
+        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) Frame.Type(cp);
     }
 }

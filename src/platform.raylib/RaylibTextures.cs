@@ -18,7 +18,7 @@ internal sealed class RaylibTextures : IDisposable
     public RaylibTextures(TextureStore store)
     {
         _store = store;
-        store.paintsPixels = true;
+        store.PaintsPixels = true;
     }
 
     public unsafe bool TryGet(int handle, out Texture2D texture)
@@ -35,15 +35,15 @@ internal sealed class RaylibTextures : IDisposable
         {
             _tried[handle] = true;
             var data = _store.Get(handle);
-            if (data.rgba.Length == data.width * data.height * 4 && data.rgba.Length > 0)
+            if (data.Rgba.Length == data.Width * data.Height * 4 && data.Rgba.Length > 0)
             {
-                fixed (byte* pixels = data.rgba)
+                fixed (byte* pixels = data.Rgba)
                 {
                     var image = new Image
                     {
                         Data = pixels,
-                        Width = data.width,
-                        Height = data.height,
+                        Width = data.Width,
+                        Height = data.Height,
                         Mipmaps = 1,
                         Format = PixelFormat.UncompressedR8G8B8A8,
                     };

@@ -24,10 +24,10 @@ public sealed class WindowHost
     public RaylibDrawer Drawer { get; }
 
     /// <summary>Raised once the window exists, before the first frame (load textures and fonts here).</summary>
-    public event Action? windowOpened;
+    public event Action? WindowOpened;
 
     /// <summary>Raised once before the window closes, while it still exists.</summary>
-    public event Action? windowClosing;
+    public event Action? WindowClosing;
 
     /// <summary>Opens the window and runs until it is closed. Returns the process exit code.</summary>
     public int Run(Runtime runtime)
@@ -39,7 +39,7 @@ public sealed class WindowHost
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(_options.width, _options.height, _options.title);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened");
@@ -49,20 +49,20 @@ public sealed class WindowHost
         Drawer.AttachTextures(runtime.Textures);
         Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
-        var stats = _options.frameStats ? new FrameStats() : null;
+        var stats = _options.FrameStats ? new FrameStats() : null;
         try
         {
-            windowOpened?.Invoke();
+            WindowOpened?.Invoke();
             for (long frame = 0; !RL.WindowShouldClose(); frame++)
             {
-                int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.defaultFrameRate;
+                int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.DefaultFrameRate;
                 if (rate != appliedRate) { RL.SetTargetFPS(rate); appliedRate = rate; }
                 runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 stats?.BeginWork();
                 _input.Poll();
                 float dt = frame == 0 ? 1f / rate : Math.Min(RL.GetFrameTime(), 0.25f);
                 if (frame > 0) stats?.Frame(RL.GetFrameTime());
-                runtime.Step(dt, _input.frame);
+                runtime.Step(dt, _input.Frame);
                 runtime.EndFrame(_drawList);
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
@@ -70,15 +70,15 @@ public sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 stats?.EndWork();
                 RL.EndDrawing();
-                if (_options.maxFrames is { } max && frame + 1 >= max) break;
+                if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
             if (stats is not null) runtime.Log.Info(stats.Summary());
-            if (_options.screenshotPath is { } path) return SaveScreenshot(runtime, path) ? 0 : 3;
+            if (_options.ScreenshotPath is { } path) return SaveScreenshot(runtime, path) ? 0 : 3;
             return 0;
         }
         finally
         {
-            windowClosing?.Invoke();
+            WindowClosing?.Invoke();
             Drawer.ReleaseTextures();
             RL.CloseWindow();
         }

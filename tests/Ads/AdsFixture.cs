@@ -21,7 +21,7 @@ public sealed class AdsFixture : IDisposable
         var log = new EngineLog();
         log.AddSink(Log);
         Host = new HeadlessHost(0.1f) { Draw = new DrawList() };
-        Runtime = Host.Add(new RuntimeOptions { log = log });
+        Runtime = Host.Add(new RuntimeOptions { Log = log });
         Ads.CallbackDelay = TimeSpan.Zero;
         _scope = Runtime.Enter();
     }
@@ -48,10 +48,10 @@ public sealed class AdsFixture : IDisposable
     public void Click(Vector2 at)
     {
         var input = Host.InputOf(Runtime);
-        input.mousePosition = at;
-        input[KeyCode.Mouse0] = true;
+        input.PointerPosition = at;
+        input[Key.MouseLeft] = true;
         Host.Step();
-        input[KeyCode.Mouse0] = false;
+        input[Key.MouseLeft] = false;
         Host.Step();
     }
 
@@ -59,7 +59,7 @@ public sealed class AdsFixture : IDisposable
     {
         foreach (var c in Host.Draw!.Commands)
         {
-            if (c.kind == DrawKind.Text && c.text == text)
+            if (c.Kind == DrawKind.Text && c.Text == text)
                 return true;
         }
         return false;
@@ -71,8 +71,8 @@ public sealed class AdsFixture : IDisposable
         var found = new List<Vector2>();
         foreach (var c in Host.Draw!.Commands)
         {
-            if (c.kind == DrawKind.Rect && c.b == size)
-                found.Add(c.a);
+            if (c.Kind == DrawKind.Rect && c.B == size)
+                found.Add(c.A);
         }
         return found;
     }

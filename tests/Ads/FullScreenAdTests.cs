@@ -31,9 +31,9 @@ public sealed class FullScreenAdTests : IDisposable
     public void TheClickThatClosesACardReachesNothingUnderIt()
     {
         var canvas = Platform.UI.Canvas.Create("Canvas");
-        var button = Platform.UI.Widgets.Button(canvas.GetComponent<Platform.UI.RectTransform>()!, "Play", "Play", new Platform.UI.WidgetStyle());
+        var button = Platform.UI.Widgets.Button(canvas.Get<Platform.UI.ScreenBox>()!, "Play", "Play", new Platform.UI.WidgetStyle());
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.Clicked.Listen(() => clicks++);
         bool fired = false;
         var centre = new Vector2(640f, 360f);
         var ad = Interstitial();
@@ -41,16 +41,16 @@ public sealed class FullScreenAdTests : IDisposable
         _f.Host.Step();
 
         var input = _f.Host.InputOf(_f.Runtime);
-        input.mousePosition = centre;
-        input[Platform.Input.KeyCode.Mouse0] = true;
+        input.PointerPosition = centre;
+        input[Platform.Input.Key.MouseLeft] = true;
         _f.Host.Step();
-        fired |= _f.Runtime.Input.GetButton("Fire1");
+        fired |= _f.Runtime.Input.IsHeld("Fire1");
         Assert.False(_f.Ads.IsShowingFullScreen);
         _f.Host.Step();
-        fired |= _f.Runtime.Input.GetButton("Fire1");
-        input[Platform.Input.KeyCode.Mouse0] = false;
+        fired |= _f.Runtime.Input.IsHeld("Fire1");
+        input[Platform.Input.Key.MouseLeft] = false;
         _f.Host.Step();
-        Assert.False(_f.Runtime.Input.GetKeyUp(Platform.Input.KeyCode.Mouse0));
+        Assert.False(_f.Runtime.Input.WasKeyReleased(Platform.Input.Key.MouseLeft));
         _f.Host.Step();
         Assert.False(fired);
         Assert.Equal(0, clicks);

@@ -19,7 +19,7 @@ public sealed class AnalyticsClientTests : IDisposable
 
     private AnalyticsClient Client(string? recordFile)
     {
-        var client = new Runtime(new RuntimeOptions { log = _log, analyticsFile = recordFile }).Analytics;
+        var client = new Runtime(new RuntimeOptions { Log = _log, AnalyticsFile = recordFile }).Analytics;
         client.CallbackDelay = TimeSpan.Zero;
         return client;
     }

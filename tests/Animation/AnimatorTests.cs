@@ -10,35 +10,35 @@ namespace Tests.Animation;
 /// <summary>A fighter-like animator stepped at 0.1 s a frame.</summary>
 public class AnimatorTests
 {
-    public sealed class Listener : Behaviour
+    public sealed class Listener : Script
     {
         public readonly List<string> calls = new();
         public Animator? playOnStep;
 
         public void Step()
         {
-            calls.Add($"Step {Time.time:0.0}");
+            calls.Add($"Step {Time.Elapsed:0.0}");
             playOnStep?.Play("Idle");
         }
 
-        public void Done() => calls.Add($"Done {Time.time:0.0}");
+        public void Done() => calls.Add($"Done {Time.Elapsed:0.0}");
     }
 
     private sealed class Rig
     {
         public readonly Animator animator;
-        public readonly SpriteRenderer body;
-        public readonly GameObject muzzle;
+        public readonly SpriteVisual body;
+        public readonly SceneObject muzzle;
         public readonly Listener listener;
 
-        public Rig(EngineFixture f, AnimatorController controller)
+        public Rig(EngineFixture f, AnimatorGraph controller)
         {
-            var go = new GameObject("fighter");
-            body = go.AddComponent<SpriteRenderer>();
-            muzzle = new GameObject("Muzzle", go.transform);
-            listener = go.AddComponent<Listener>();
-            animator = go.AddComponent<Animator>();
-            animator.controller = controller;
+            var go = new SceneObject("fighter");
+            body = go.Add<SpriteVisual>();
+            muzzle = new SceneObject("Muzzle", go.Transform);
+            listener = go.Add<Listener>();
+            animator = go.Add<Animator>();
+            animator.Graph = controller;
         }
     }
 
@@ -48,8 +48,8 @@ public class AnimatorTests
     private static readonly Sprite Swing = new("swing", 1, Vector4.One, Vector2.Zero);
     private static readonly Sprite Down = new("down", 1, Vector4.One, Vector2.Zero);
 
-    private static AnimatorController Fighter() => new AnimatorController("fighter")
-        .Bool("Moving").Bool("Dead")
+    private static AnimatorGraph Fighter() => new AnimatorGraph("fighter")
+        .Flag("Moving").Flag("Dead")
         .State("Idle", new AnimationClip("idle", 1f, loop: true).Frames("", 1f, Idle))
         .State("Run", new AnimationClip("run", 0.4f, loop: true)
             .Frames("", 0.2f, Run1, Run2)
@@ -79,17 +79,17 @@ public class AnimatorTests
         var rig = Make(f);
         var a = rig.animator;
         var seen = new List<string>();
-        void Frame() { f.Host.Step(); seen.Add($"{a.currentStateName}:{rig.body.sprite?.name}"); }
+        void Frame() { f.Host.Step(); seen.Add($"{a.StateName}:{rig.body.Sprite?.Name}"); }
 
         Frame();
-        a.SetBool("Moving", true);
-        Assert.True(a.GetBool("Moving"));
+        a.SetFlag("Moving", true);
+        Assert.True(a.GetFlag("Moving"));
         Frame(); Frame(); Frame();
-        a.SetBool("Moving", false);
+        a.SetFlag("Moving", false);
         Frame();
         a.Play("MeleeAttack");
         Frame(); Frame(); Frame(); Frame(); Frame();
-        a.SetBool("Dead", true);
+        a.SetFlag("Dead", true);
         Frame(); Frame();
 
         Assert.Equal(
@@ -103,24 +103,24 @@ public class AnimatorTests
     {
         using var f = new EngineFixture();
         var rig = Make(f);
-        var muzzle = rig.muzzle.transform;
+        var muzzle = rig.muzzle.Transform;
         f.Host.Step();
-        rig.animator.speed = 0.5f;
+        rig.animator.Speed = 0.5f;
         rig.animator.Play("MeleeAttack");
         f.Host.Step();
-        Assert.True(rig.muzzle.activeSelf);
-        Assert.Equal(Vector3.Zero, muzzle.localPosition);
+        Assert.True(rig.muzzle.IsOn);
+        Assert.Equal(Vector3.Zero, muzzle.LocalPosition);
 
         f.Host.Step(2);
-        Assert.Equal(0.1f, rig.animator.stateTime, 4);
-        Assert.True(rig.muzzle.activeSelf);
-        Assert.Equal(1f, muzzle.localPosition.X, 4);
-        Assert.Equal(1f, muzzle.localScale.X, 4);
+        Assert.Equal(0.1f, rig.animator.StateTime, 4);
+        Assert.True(rig.muzzle.IsOn);
+        Assert.Equal(1f, muzzle.LocalPosition.X, 4);
+        Assert.Equal(1f, muzzle.LocalScale.X, 4);
 
         f.Host.Step(3);
-        Assert.False(rig.muzzle.activeSelf);
-        Assert.Equal(2f, muzzle.localPosition.X, 4);
-        Assert.Equal(2.5f, muzzle.localScale.X, 4);
+        Assert.False(rig.muzzle.IsOn);
+        Assert.Equal(2f, muzzle.LocalPosition.X, 4);
+        Assert.Equal(2.5f, muzzle.LocalScale.X, 4);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class AnimatorTests
     {
         using var f = new EngineFixture();
         var rig = Make(f);
-        rig.animator.SetBool("Moving", true);
+        rig.animator.SetFlag("Moving", true);
         f.Host.Step(12);
         // Idle shows at 0.2 s, Run is entered at 0.3 s and passes its step 0.2 s later, every 0.4 s.
         Assert.Equal(["Step 0.5", "Step 0.9", "Step 1.3"], rig.listener.calls);
@@ -142,14 +142,14 @@ public class AnimatorTests
         rig.listener.playOnStep = rig.animator;
         rig.animator.Play("Run");
         f.Host.Step(3);
-        Assert.Equal("run1", rig.body.sprite!.name);
+        Assert.Equal("run1", rig.body.Sprite!.Name);
         f.Host.Step();
         Assert.Equal(["Step 2.0"], rig.listener.calls);
-        Assert.Equal("Idle", rig.animator.currentStateName);
-        Assert.Equal("idle", rig.body.sprite!.name);
+        Assert.Equal("Idle", rig.animator.StateName);
+        Assert.Equal("idle", rig.body.Sprite!.Name);
     }
 
-    public sealed class Stopper : Behaviour
+    public sealed class Stopper : Script
     {
         public string how = "";
 
@@ -157,9 +157,9 @@ public class AnimatorTests
         {
             switch (how)
             {
-                case "deactivates its object": gameObject.SetActive(false); break;
-                case "destroys its object": Destroy(gameObject); break;
-                case "clears the controller": GetComponent<Animator>()!.controller = null; break;
+                case "deactivates its object": SceneObject.SetOn(false); break;
+                case "destroys its object": Remove(SceneObject); break;
+                case "clears the controller": Get<Animator>()!.Graph = null; break;
             }
         }
     }
@@ -180,10 +180,10 @@ public class AnimatorTests
         var sink = new MemoryLogSink();
         f.Runtime.Log.AddSink(sink);
         f.LoadScene("s", _ => { });
-        var controller = new AnimatorController("stopper")
+        var controller = new AnimatorGraph("stopper")
             .State("Go", new AnimationClip("go", 0.3f).Frames("", 0.1f, Idle, Run1, Run2).Event(0.1f, nameof(Stopper.Stop)).Event(0.1f, nameof(Listener.Done)));
         var rig = new Rig(f, controller);
-        rig.animator.gameObject.AddComponent<Stopper>().how = how;
+        rig.animator.SceneObject.Add<Stopper>().how = how;
 
         f.Host.Step(3);
 
@@ -198,13 +198,13 @@ public class AnimatorTests
         var sink = new MemoryLogSink();
         f.Runtime.Log.AddSink(sink);
         f.LoadScene("s", _ => { });
-        var controller = new AnimatorController("bubble").Bool("close")
+        var controller = new AnimatorGraph("bubble").Flag("close")
             .State("Open", new AnimationClip("open", 0.2f, loop: true).Event(0.1f, "Missing").Event(0.1f, nameof(Listener.Done)));
         var rig = new Rig(f, controller);
 
         f.Host.Step(10);
-        rig.animator.SetBool("Closed", true);
-        rig.animator.SetBool("Closed", true);
+        rig.animator.SetFlag("Closed", true);
+        rig.animator.SetFlag("Closed", true);
         rig.animator.Play("Shut");
 
         var errors = sink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
@@ -215,7 +215,7 @@ public class AnimatorTests
         Assert.Contains("'Shut'", errors[1]);
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Closed'"));
         Assert.Equal(5, rig.listener.calls.Count);
-        Assert.Equal("Open", rig.animator.currentStateName);
+        Assert.Equal("Open", rig.animator.StateName);
     }
 
     [Fact]
@@ -223,18 +223,18 @@ public class AnimatorTests
     {
         using var f = new EngineFixture();
         var rig = Make(f);
-        rig.animator.SetBool("Moving", true);
+        rig.animator.SetFlag("Moving", true);
         f.Host.Step(3);
-        Assert.Equal("Run", rig.animator.currentStateName);
+        Assert.Equal("Run", rig.animator.StateName);
 
-        rig.animator.gameObject.SetActive(false);
+        rig.animator.SceneObject.SetOn(false);
         f.Host.Step();
-        rig.animator.gameObject.SetActive(true);
-        Assert.Equal("Idle", rig.animator.currentStateName);
-        Assert.Equal(0f, rig.animator.stateTime);
-        Assert.False(rig.animator.GetBool("Moving"));
+        rig.animator.SceneObject.SetOn(true);
+        Assert.Equal("Idle", rig.animator.StateName);
+        Assert.Equal(0f, rig.animator.StateTime);
+        Assert.False(rig.animator.GetFlag("Moving"));
         f.Host.Step();
-        Assert.Equal("idle", rig.body.sprite!.name);
-        Assert.Equal("Idle", rig.animator.currentStateName);
+        Assert.Equal("idle", rig.body.Sprite!.Name);
+        Assert.Equal("Idle", rig.animator.StateName);
     }
 }

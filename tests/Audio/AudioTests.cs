@@ -6,14 +6,14 @@ namespace Tests.Audio;
 
 public class AudioTests
 {
-    private static readonly AudioClip Shot = AudioClip.Synthesize("shot", new SoundRecipe { wave = Waveform.Noise, frequency = 4000f, endFrequency = 200f, duration = 0.25f });
+    private static readonly AudioClip Shot = AudioClip.Synthesize("shot", new SoundRecipe { Wave = Waveform.Noise, Frequency = 4000f, EndFrequency = 200f, Duration = 0.25f });
 
     [Fact]
     public void OneShotsAreRecordedWithPitchVolumeAndAListenerVolumeThatOutlivesSceneLoads()
     {
         var recorder = new RecordingAudio();
         var host = new HeadlessHost(0.1f);
-        var rt = host.Add(new RuntimeOptions { audio = recorder });
+        var rt = host.Add(new RuntimeOptions { Audio = recorder });
         var sink = new MemoryLogSink();
         rt.Log.AddSink(sink);
         using var _ = rt.Enter();
@@ -22,25 +22,25 @@ public class AudioTests
         rt.Scenes.Load("menu");
         host.Step();
 
-        var source = new GameObject("fighter").AddComponent<AudioSource>();
-        source.pitch = 1.135f;
-        source.volume = 0.8f;
-        source.PlayOneShot(Shot, 0.5f);
-        AudioListener.volume = 0.25f;
+        var source = new SceneObject("fighter").Add<SoundSource>();
+        source.Pitch = 1.135f;
+        source.Volume = 0.8f;
+        source.PlayOnce(Shot, 0.5f);
+        SoundOutput.Volume = 0.25f;
         rt.Scenes.Load("match");
         host.Step();
-        Assert.Equal(0.25f, AudioListener.volume);
-        var other = new GameObject("pickup").AddComponent<AudioSource>();
-        other.PlayOneShot(Shot);
-        other.PlayOneShot(null);
-        other.enabled = false;
-        other.PlayOneShot(Shot);
-        AudioListener.volume = 7f;
+        Assert.Equal(0.25f, SoundOutput.Volume);
+        var other = new SceneObject("pickup").Add<SoundSource>();
+        other.PlayOnce(Shot);
+        other.PlayOnce(null);
+        other.Enabled = false;
+        other.PlayOnce(Shot);
+        SoundOutput.Volume = 7f;
 
         Assert.Equal(
             [new PlayedSound(Shot, 0.4f, 1.135f, 1f, "fighter"), new PlayedSound(Shot, 1f, 1f, 0.25f, "pickup")],
             recorder.Played);
-        Assert.Equal(1f, rt.Audio.listenerVolume);
+        Assert.Equal(1f, rt.Audio.ListenerVolume);
         Assert.Equal(2, sink.Count(LogLevel.Warning));
     }
 
@@ -50,7 +50,7 @@ public class AudioTests
     [MemberData(nameof(Waves))]
     public void ClipsAreSynthesisedToTheirLengthWithinTheirEnvelopeAndLevel(Waveform wave)
     {
-        var recipe = new SoundRecipe { wave = wave, frequency = 220f, endFrequency = 220f, duration = 0.5f, attack = 0.05f, release = 0.1f, volume = 0.6f };
+        var recipe = new SoundRecipe { Wave = wave, Frequency = 220f, EndFrequency = 220f, Duration = 0.5f, Attack = 0.05f, Release = 0.1f, Volume = 0.6f };
         var samples = AudioClip.Synthesize("tone", recipe).Samples.ToArray();
 
         Assert.Equal(11025, samples.Length);
@@ -66,7 +66,7 @@ public class AudioTests
     [Fact]
     public void AFrequencySweepSlidesThePitch()
     {
-        var samples = AudioClip.Synthesize("laser", new SoundRecipe { wave = Waveform.Sine, frequency = 1600f, endFrequency = 200f, duration = 1f, attack = 0f, release = 0f }).Samples.ToArray();
+        var samples = AudioClip.Synthesize("laser", new SoundRecipe { Wave = Waveform.Sine, Frequency = 1600f, EndFrequency = 200f, Duration = 1f, Attack = 0f, Release = 0f }).Samples.ToArray();
         int Crossings(int from, int to)
         {
             int n = 0;
@@ -86,7 +86,7 @@ public class AudioTests
     [InlineData(float.NaN, 440f)]
     public void RecipesWithoutALengthOrPitchAreRejectedAtLoad(float duration, float frequency)
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Synthesize("bad", new SoundRecipe { duration = duration, frequency = frequency }));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Synthesize("bad", new SoundRecipe { Duration = duration, Frequency = frequency }));
         Assert.Contains("'bad'", e.Message);
     }
 }

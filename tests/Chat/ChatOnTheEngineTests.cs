@@ -11,7 +11,7 @@ namespace Tests.Chat;
 /// <summary>Engine clients chat on their room service's connection, the way a room's chat panel does.</summary>
 public class ChatOnTheEngineTests
 {
-    private sealed class RoomChat : NetworkBehaviour, IChatListener
+    private sealed class RoomChat : NetworkScript, IChatListener
     {
         public readonly List<string> lines = new();
         public ChatClient? chat;
@@ -19,7 +19,7 @@ public class ChatOnTheEngineTests
 
         private RoomClient Rooms => RoomService.Current!.Client;
 
-        protected override void Start()
+        protected override void OnStarted()
         {
             Rooms.PlayerName = Runtime.Current.Name;
             Rooms.Connect("0.1");
@@ -30,7 +30,7 @@ public class ChatOnTheEngineTests
             if (seated) return;
             seated = true;
             if (Runtime.Current.Name == "Ann") Rooms.CreateRoom("arena", new RoomOptions());
-            else Invoke(nameof(Join), 0.2f);
+            else CallLater(nameof(Join), 0.2f);
         }
 
         private void Join() => Rooms.JoinRoom("arena");
@@ -43,7 +43,7 @@ public class ChatOnTheEngineTests
 
         public override void OnRoomLeft() => chat?.Disconnect();
 
-        protected override void Update() => chat?.Service();
+        protected override void OnFrame() => chat?.Service();
 
         void IChatListener.OnConnected() => chat!.Subscribe(new[] { Rooms.CurrentRoom!.Name }, 5);
 
@@ -65,9 +65,9 @@ public class ChatOnTheEngineTests
         var chats = new Dictionary<string, RoomChat>();
         foreach (var name in new[] { "Ann", "Bob" })
         {
-            var rt = host.Add(new RuntimeOptions { name = name });
+            var rt = host.Add(new RuntimeOptions { Name = name });
             RoomService.Attach(rt, network, clock);
-            using (rt.Enter()) chats[name] = new GameObject("Chat").AddComponent<RoomChat>();
+            using (rt.Enter()) chats[name] = new SceneObject("Chat").Add<RoomChat>();
         }
         void Step(int frames)
         {

@@ -31,23 +31,23 @@ public sealed class EngineFixture : IDisposable
 }
 
 /// <summary>Writes every hook it receives to the fixture's event list as "name.Hook".</summary>
-public class Recorder : Behaviour
+public class Recorder : Script
 {
     /// <summary>Where recorders of the current client write; set by the fixture.</summary>
     public static readonly StaticSlot<List<string>?> Sink = new();
 
-    public Action<Recorder>? onAwake, onStart, onUpdate, onDestroy;
+    public Action<Recorder>? onCreated, onStarted, onFrame, onRemoved;
 
-    private void Add(string hook) => Sink.Value?.Add($"{name}.{hook}");
+    private void Add(string hook) => Sink.Value?.Add($"{Name}.{hook}");
 
-    protected override void Awake() { Add("Awake"); onAwake?.Invoke(this); }
-    protected override void OnEnable() => Add("OnEnable");
-    protected override void Start() { Add("Start"); onStart?.Invoke(this); }
-    protected override void FixedUpdate() => Add("FixedUpdate");
-    protected override void Update() { Add("Update"); onUpdate?.Invoke(this); }
-    protected override void LateUpdate() => Add("LateUpdate");
-    protected override void OnDisable() => Add("OnDisable");
-    protected override void OnDestroy() { Add("OnDestroy"); onDestroy?.Invoke(this); }
+    protected override void OnCreated() { Add("OnCreated"); onCreated?.Invoke(this); }
+    protected override void OnEnabled() => Add("OnEnabled");
+    protected override void OnStarted() { Add("OnStarted"); onStarted?.Invoke(this); }
+    protected override void OnPhysicsStep() => Add("OnPhysicsStep");
+    protected override void OnFrame() { Add("OnFrame"); onFrame?.Invoke(this); }
+    protected override void OnAfterFrame() => Add("OnAfterFrame");
+    protected override void OnDisabled() => Add("OnDisabled");
+    protected override void OnRemoved() { Add("OnRemoved"); onRemoved?.Invoke(this); }
 
     public void Ping() => Add("Ping");
 }

@@ -5,7 +5,7 @@ namespace Tests.Engine;
 
 public class SceneTests
 {
-    public sealed class Loader : Behaviour
+    public sealed class Loader : Script
     {
         public readonly List<string> seen = new();
         public string target = "";
@@ -13,9 +13,9 @@ public class SceneTests
         public IEnumerator LoadBehindBar()
         {
             var op = Runtime.Current.Scenes.LoadAsync(target)!;
-            while (!op.isDone)
+            while (!op.IsDone)
             {
-                seen.Add($"{op.progress:0.00}");
+                seen.Add($"{op.Progress:0.00}");
                 yield return null;
             }
         }
@@ -25,16 +25,16 @@ public class SceneTests
     public void AsyncLoadReportsProgressUpToNinetyPercentThenSwitches()
     {
         using var f = new EngineFixture();
-        f.Runtime.Scenes.Register("Next", _ => new GameObject("next").AddComponent<Recorder>());
+        f.Runtime.Scenes.Register("Next", _ => new SceneObject("next").Add<Recorder>());
         Loader? loader = null;
-        f.LoadScene("Loading", _ => loader = new GameObject("loader").AddComponent<Loader>());
+        f.LoadScene("Loading", _ => loader = new SceneObject("loader").Add<Loader>());
         loader!.target = "Next";
         loader.StartRoutine(loader.LoadBehindBar());
-        f.Host.StepUntil(() => f.Runtime.Scenes.ActiveScene.name == "Next", 20);
+        f.Host.StepUntil(() => f.Runtime.Scenes.ActiveScene.Name == "Next", 20);
 
         Assert.Equal(["0.00", "0.23", "0.45", "0.68", "0.90"], loader.seen);
         Assert.False(EngineObject.Exists(loader));
-        Assert.Equal(["next.Awake", "next.OnEnable", "next.Start", "next.FixedUpdate", "next.Update", "next.LateUpdate"], f.Events);
+        Assert.Equal(["next.OnCreated", "next.OnEnabled", "next.OnStarted", "next.OnPhysicsStep", "next.OnFrame", "next.OnAfterFrame"], f.Events);
     }
 
     [Fact]
@@ -44,16 +44,16 @@ public class SceneTests
         Recorder? kept = null;
         f.LoadScene("Menu", _ =>
         {
-            kept = new GameObject("ads").AddComponent<Recorder>();
-            EngineObject.DontDestroyOnLoad(kept.gameObject);
-            new GameObject("menu").AddComponent<Recorder>();
+            kept = new SceneObject("ads").Add<Recorder>();
+            EngineObject.KeepAcrossLoads(kept.SceneObject);
+            new SceneObject("menu").Add<Recorder>();
         });
         f.LoadScene("Match", _ => { });
         f.LoadScene("Menu", _ => { });
         Assert.True(EngineObject.Exists(kept));
-        Assert.Same(kept, EngineObject.FindObjectOfType<Recorder>());
-        Assert.Single(EngineObject.FindObjectsOfType<Recorder>());
-        Assert.Single(f.Events, e => e == "ads.Start");
+        Assert.Same(kept, EngineObject.FindFirst<Recorder>());
+        Assert.Single(EngineObject.FindAll<Recorder>());
+        Assert.Single(f.Events, e => e == "ads.OnStarted");
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class SceneTests
         using var f = new EngineFixture();
         var sink = new Platform.Engine.Logging.MemoryLogSink();
         f.Runtime.Log.AddSink(sink);
-        f.LoadScene("Menu", _ => new GameObject("menu"));
+        f.LoadScene("Menu", _ => new SceneObject("menu"));
         f.Runtime.Scenes.Load("Nowhere");
         Assert.Null(f.Runtime.Scenes.LoadAsync("Nowhere"));
         f.Host.Step();
-        Assert.Equal("Menu", f.Runtime.Scenes.ActiveScene.name);
+        Assert.Equal("Menu", f.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(2, sink.Count(Platform.Engine.Logging.LogLevel.Error));
     }
 
@@ -76,14 +76,14 @@ public class SceneTests
         using var f = new EngineFixture();
         var sink = new Platform.Engine.Logging.MemoryLogSink();
         f.Runtime.Log.AddSink(sink);
-        f.Runtime.Scenes.sceneLoaded += _ => throw new InvalidOperationException("listener");
+        f.Runtime.Scenes.Loaded += _ => throw new InvalidOperationException("listener");
         f.LoadScene("s", _ =>
         {
-            new GameObject("bad").AddComponent<Recorder>().onStart = _ => throw new InvalidOperationException("boom");
-            new GameObject("good").AddComponent<Recorder>();
+            new SceneObject("bad").Add<Recorder>().onStarted = _ => throw new InvalidOperationException("boom");
+            new SceneObject("good").Add<Recorder>();
         });
-        Assert.Contains("good.Update", f.Events);
-        Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "Start of Recorder on 'bad' failed"));
+        Assert.Contains("good.OnFrame", f.Events);
+        Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "OnStarted of Recorder on 'bad' failed"));
         Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "listener"));
     }
 }

@@ -14,7 +14,7 @@ public class TemplateTests
 
     public sealed class SharedRecord { public int value; }
 
-    public sealed class Gun : Behaviour
+    public sealed class Gun : Script
     {
         public int damage = 10;
         public Transform? shootPoint;
@@ -24,26 +24,26 @@ public class TemplateTests
         public Dictionary<string, Transform> named = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<Transform> touching = new();
         public SharedRecord? record;
-        public GameObject? outside;
+        public SceneObject? outside;
         [NonSerialized] public int runtimeOnly;
         public int awakeCount;
 
-        protected override void Awake() => awakeCount++;
+        protected override void OnCreated() => awakeCount++;
     }
 
-    private static (GameObject template, Gun gun) BuildGun(SharedRecord record, GameObject outside)
+    private static (SceneObject template, Gun gun) BuildGun(SharedRecord record, SceneObject outside)
     {
         var root = Template.Create("Gun");
-        var point = new GameObject("ShootPoint", root.transform);
-        point.transform.localPosition = new Vector3(1f, 0.5f, 0f);
-        var gun = root.AddComponent<Gun>();
+        var point = new SceneObject("ShootPoint", root.Transform);
+        point.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        var gun = root.Add<Gun>();
         gun.damage = 25;
-        gun.shootPoint = point.transform;
+        gun.shootPoint = point.Transform;
         gun.self = gun;
         gun.entries = [new Entry { message = "Double", bonus = 1 }];
-        gun.points.Add(point.transform);
-        gun.named["shoot"] = point.transform;
-        gun.touching.Add(point.transform);
+        gun.points.Add(point.Transform);
+        gun.named["shoot"] = point.Transform;
+        gun.touching.Add(point.Transform);
         gun.record = record;
         gun.outside = outside;
         gun.runtimeOnly = 7;
@@ -55,12 +55,12 @@ public class TemplateTests
     {
         using var f = new EngineFixture();
         f.LoadScene("s", _ => { });
-        var (template, gun) = BuildGun(new SharedRecord(), new GameObject("outside"));
+        var (template, gun) = BuildGun(new SharedRecord(), new SceneObject("outside"));
         f.Host.Step(3);
-        Assert.False(template.activeInHierarchy);
+        Assert.False(template.IsActive);
         Assert.Equal(25, gun.damage);
         Assert.Equal(0, gun.awakeCount);
-        Assert.Null(EngineObject.FindObjectOfType<Gun>(includeInactive: true));
+        Assert.Null(EngineObject.FindFirst<Gun>(includeInactive: true));
     }
 
     [Fact]
@@ -69,15 +69,15 @@ public class TemplateTests
         using var f = new EngineFixture();
         f.LoadScene("s", _ => { });
         var record = new SharedRecord();
-        var outside = new GameObject("outside");
+        var outside = new SceneObject("outside");
         var (template, original) = BuildGun(record, outside);
 
-        var copy = EngineObject.Instantiate(template, new Vector3(5f, 2f, 0f), 90f).GetComponent<Gun>()!;
+        var copy = EngineObject.Copy(template, new Vector3(5f, 2f, 0f), 90f).Get<Gun>()!;
 
         Assert.Equal(1, copy.awakeCount);
         Assert.Equal(25, copy.damage);
         Assert.NotSame(original.shootPoint, copy.shootPoint);
-        Assert.Same(copy.transform, copy.shootPoint!.parent);
+        Assert.Same(copy.Transform, copy.shootPoint!.Parent);
         Assert.Same(copy, copy.self);
         Assert.Same(copy.shootPoint, copy.points[0]);
         Assert.Same(copy.shootPoint, copy.named["SHOOT"]);
@@ -86,8 +86,8 @@ public class TemplateTests
         Assert.Same(outside, copy.outside);
         Assert.Equal(0, copy.runtimeOnly);
         // Rotated by 90°: local (1, 0.5) lands at (-0.5, 1) from the root.
-        Assert.Equal(5f - 0.5f, copy.shootPoint.position.X, 4);
-        Assert.Equal(2f + 1f, copy.shootPoint.position.Y, 4);
+        Assert.Equal(5f - 0.5f, copy.shootPoint.Position.X, 4);
+        Assert.Equal(2f + 1f, copy.shootPoint.Position.Y, 4);
 
         copy.entries[0].bonus = 99;
         copy.points.Clear();
@@ -108,16 +108,16 @@ public class TemplateTests
         using var f = new EngineFixture();
         f.LoadScene("s", _ => { });
         var template = Template.Create("Fx");
-        template.AddComponent<Recorder>();
-        var parent = new GameObject("parent");
-        parent.transform.localPosition = new Vector3(10f, 0f, 0f);
+        template.Add<Recorder>();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
 
-        var copy = EngineObject.Instantiate(template.GetComponent<Recorder>()!, parent.transform);
-        Assert.Same(parent.transform, copy.transform.parent);
-        Assert.Equal(10f, copy.transform.position.X);
-        Assert.Equal(["Fx.Awake", "Fx.OnEnable"], f.Events);
+        var copy = EngineObject.Copy(template.Get<Recorder>()!, parent.Transform);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(10f, copy.Transform.Position.X);
+        Assert.Equal(["Fx.OnCreated", "Fx.OnEnabled"], f.Events);
         f.Host.Step();
-        Assert.Equal("Fx.Start", f.Events[2]);
+        Assert.Equal("Fx.OnStarted", f.Events[2]);
     }
 
     [Fact]
@@ -131,6 +131,6 @@ public class TemplateTests
         Assert.Same(t, f.Runtime.Templates.Get("Bot"));
         Assert.Null(f.Runtime.Templates.Get("Nobody"));
         Assert.True(sink.Contains(Platform.Engine.Logging.LogLevel.Error, "Nobody"));
-        Assert.Throws<ArgumentException>(() => f.Runtime.Templates.Register("Live", new GameObject("live")));
+        Assert.Throws<ArgumentException>(() => f.Runtime.Templates.Register("Live", new SceneObject("live")));
     }
 }

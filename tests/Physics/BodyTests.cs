@@ -10,16 +10,16 @@ public class BodyTests : IDisposable
 {
     private readonly PhysicsFixture _f = new();
 
-    private static float Y(Component c) => c.transform.position.Y;
+    private static float Y(Component c) => c.Transform.Position.Y;
 
     [Fact]
     public void GravityScaleSetsHowFarABodyFalls()
     {
-        var none = Body(Place("none", 0f, 0f).transform, gravityScale: 0f);
-        var half = Body(Place("half", 2f, 0f).transform, gravityScale: 0.5f);
-        var full = Body(Place("full", 4f, 0f).transform, gravityScale: 1f);
-        var kinematic = Body(Place("kinematic", 6f, 0f).transform);
-        kinematic.isKinematic = true;
+        var none = Body(Place("none", 0f, 0f).Transform, gravityScale: 0f);
+        var half = Body(Place("half", 2f, 0f).Transform, gravityScale: 0.5f);
+        var full = Body(Place("full", 4f, 0f).Transform, gravityScale: 1f);
+        var kinematic = Body(Place("kinematic", 6f, 0f).Transform);
+        kinematic.IsKinematic = true;
 
         _f.Step(60);
 
@@ -28,7 +28,7 @@ public class BodyTests : IDisposable
         // One second of semi-implicit steps: a little over g/2.
         Assert.InRange(-Y(full), 4.9f, 5.0f);
         Assert.Equal(Y(full) * 0.5f, Y(half), 4);
-        Assert.Equal(-9.81f * 0.5f, half.velocity.Y, 3);
+        Assert.Equal(-9.81f * 0.5f, half.Velocity.Y, 3);
     }
 
     public static TheoryData<string, float> Pushes => new()
@@ -43,16 +43,16 @@ public class BodyTests : IDisposable
     [MemberData(nameof(Pushes))]
     public void PushesChangeVelocityByTheSetMass(string push, float expectedSpeed)
     {
-        var rb = Body(Place("crate", 0f, 0f).transform, gravityScale: 0f);
-        rb.mass = 4f;
+        var rb = Body(Place("crate", 0f, 0f).Transform, gravityScale: 0f);
+        rb.Mass = 4f;
         // Shapes added after the mass is set do not change it.
-        rb.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(3f, 3f);
+        rb.SceneObject.Add<BoxShape>().Size = new Vector2(3f, 3f);
         if (push == "impulse") rb.AddImpulse(new Vector2(2f, 0f));
         else rb.AddForce(new Vector2(120f, 0f));
         _f.Step();
-        Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
         _f.Step();
-        Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
     }
 
     [Fact]
@@ -60,16 +60,16 @@ public class BodyTests : IDisposable
     {
         Box("ground", 0f, -0.5f, 20f, 1f);
         var ball = Circle("ball", 0f, 3f, 0.25f);
-        ball.bounciness = 0.6f;
+        ball.Bounciness = 0.6f;
         var rb = Body(ball);
         bool bounced = false;
         for (int i = 0; i < 300; i++)
         {
             _f.Step();
-            bounced |= rb.velocity.Y > 1f;
+            bounced |= rb.Velocity.Y > 1f;
         }
         Assert.True(bounced);
-        Assert.InRange(rb.velocity.Length(), 0f, 0.01f);
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.01f);
         // Resting on the radius plus the ground polygon's skin of about 0.01.
         Assert.InRange(Y(ball), 0.25f, 0.265f);
     }
@@ -79,18 +79,18 @@ public class BodyTests : IDisposable
     {
         Box("ground", 0f, -0.5f, 20f, 1f);
         var wall = Box("wall", 1f, 5f, 1f, 10f);
-        wall.friction = 1f;
+        wall.Friction = 1f;
         var fighter = Box("fighter", 0.25f, 6f, 0.5f, 1f);    // touching the wall's face at x 0.5
-        fighter.friction = 1f;
+        fighter.Friction = 1f;
         var rb = Body(fighter);
-        rb.freezeRotation = true;
-        fighter.gameObject.AddComponent<Pusher>().speed = 5f;
+        rb.FixedRotation = true;
+        fighter.SceneObject.Add<Pusher>().speed = 5f;
 
         _f.Step(60);
 
         // Free fall for one second covers 4.9; friction against the wall would have held it up.
         Assert.InRange(Y(fighter), 0.9f, 1.3f);
-        Assert.InRange(fighter.transform.position.X, 0.2f, 0.26f);
+        Assert.InRange(fighter.Transform.Position.X, 0.2f, 0.26f);
     }
 
     // A box run over the same row of half-unit boxes catches on a seam within the first few.
@@ -100,23 +100,23 @@ public class BodyTests : IDisposable
     [MemberData(nameof(Floors))]
     public void ARunningBodyDoesNotCatchOnSeams(string floor)
     {
-        Collider2D runner;
+        Shape runner;
         if (floor == "capsule over a row of boxes")
         {
             for (int i = 0; i < 30; i++) Box($"piece{i}", i * 0.5f, -0.5f, 0.5f, 1f);
-            var capsule = Place("runner", 0.5f, 0.5f).AddComponent<CapsuleCollider2D>();
-            capsule.size = new Vector2(0.5f, 1f);
+            var capsule = Place("runner", 0.5f, 0.5f).Add<CapsuleShape>();
+            capsule.Size = new Vector2(0.5f, 1f);
             runner = capsule;
         }
         else
         {
-            var line = Place("line", 0f, 0f).AddComponent<EdgeCollider2D>();
-            line.points = [new(-1f, 0f), new(3f, 0f), new(6f, 0f), new(15f, 0f)];
+            var line = Place("line", 0f, 0f).Add<EdgeShape>();
+            line.Points = [new(-1f, 0f), new(3f, 0f), new(6f, 0f), new(15f, 0f)];
             runner = Box("runner", 0.5f, 0.5f, 0.5f, 1f);
         }
         var rb = Body(runner);
-        rb.freezeRotation = true;
-        runner.gameObject.AddComponent<Pusher>().speed = 5f;
+        rb.FixedRotation = true;
+        runner.SceneObject.Add<Pusher>().speed = 5f;
 
         float highest = 0f;
         for (int i = 0; i < 120; i++)
@@ -126,7 +126,7 @@ public class BodyTests : IDisposable
         }
 
         // Two seconds at 5 units a second, less the first step from rest; no hop over a seam.
-        Assert.InRange(runner.transform.position.X, 10.2f, 10.5f);
+        Assert.InRange(runner.Transform.Position.X, 10.2f, 10.5f);
         Assert.InRange(highest, 0.45f, 0.53f);
     }
 
@@ -134,28 +134,28 @@ public class BodyTests : IDisposable
     public void SettingTheTransformTeleportsTheBodyAndKeepsItsVelocity()
     {
         var rb = Body(Circle("ball", 0f, 0f, 0.25f), gravityScale: 0f);
-        rb.velocity = new Vector2(1f, 0f);
+        rb.Velocity = new Vector2(1f, 0f);
         _f.Step();
-        rb.transform.position = new Vector3(10f, 10f, 3f);
+        rb.Transform.Position = new Vector3(10f, 10f, 3f);
         _f.Step();
-        Assert.Equal(new Vector3(10f + 1f / 60f, 10f, 3f), rb.transform.position);
-        Assert.Equal(new Vector2(1f, 0f), rb.velocity);
-        Assert.Same(rb.GetComponent<Collider2D>(), Physics2D.Raycast(new Vector2(10f, 12f), -Vector2.UnitY).collider);
+        Assert.Equal(new Vector3(10f + 1f / 60f, 10f, 3f), rb.Transform.Position);
+        Assert.Equal(new Vector2(1f, 0f), rb.Velocity);
+        Assert.Same(rb.Get<Shape>(), WorldQueries.CastRay(new Vector2(10f, 12f), -Vector2.UnitY).Shape);
     }
 
     [Fact]
     public void BadValuesAreIgnoredWithAWarning()
     {
-        var rb = Body(Place("crate", 0f, 0f).transform);
-        rb.mass = -1f;
-        rb.velocity = new Vector2(float.NaN, 0f);
-        Assert.Equal(1f, rb.mass);
-        Assert.Equal(Vector2.Zero, rb.velocity);
-        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Rigidbody2D on 'crate'")));
+        var rb = Body(Place("crate", 0f, 0f).Transform);
+        rb.Mass = -1f;
+        rb.Velocity = new Vector2(float.NaN, 0f);
+        Assert.Equal(1f, rb.Mass);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Body on 'crate'")));
 
         var box = Box("flat", 0f, 0f, 1f, 0f);
-        Assert.Equal(default, box.bounds);
-        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxCollider2D on 'flat' has no shape"));
+        Assert.Equal(default, box.Bounds);
+        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxShape on 'flat' has no shape"));
     }
 
     public static TheoryData<string> ShapesOutOfNumbers => new()
@@ -169,32 +169,32 @@ public class BodyTests : IDisposable
     {
         Box("ground", 0f, 0f, 10f, 1f);
         var bad = Place("bad", 0f, 2f);
-        Collider2D c = shape switch
+        Shape c = shape switch
         {
-            "polygon corner NaN" => bad.AddComponent<PolygonCollider2D>(),
-            "edge point NaN" => bad.AddComponent<EdgeCollider2D>(),
-            "capsule of infinite height" => bad.AddComponent<CapsuleCollider2D>(),
-            _ => bad.AddComponent<BoxCollider2D>(),
+            "polygon corner NaN" => bad.Add<PolygonShape>(),
+            "edge point NaN" => bad.Add<EdgeShape>(),
+            "capsule of infinite height" => bad.Add<CapsuleShape>(),
+            _ => bad.Add<BoxShape>(),
         };
         switch (c)
         {
-            case PolygonCollider2D p: p.points = [new(0f, 0f), new(1f, 0f), new(float.NaN, 1f)]; break;
-            case EdgeCollider2D e: e.points = [new(0f, 0f), new(float.NaN, 0f)]; break;
-            case CapsuleCollider2D k: k.size = new Vector2(0.5f, float.PositiveInfinity); break;
-            case BoxCollider2D b when shape == "box offset NaN": b.offset = new Vector2(float.NaN, 0f); break;
-            case BoxCollider2D b: b.size = new Vector2(float.PositiveInfinity, 1f); break;
+            case PolygonShape p: p.Points = [new(0f, 0f), new(1f, 0f), new(float.NaN, 1f)]; break;
+            case EdgeShape e: e.Points = [new(0f, 0f), new(float.NaN, 0f)]; break;
+            case CapsuleShape k: k.Size = new Vector2(0.5f, float.PositiveInfinity); break;
+            case BoxShape b when shape == "box offset NaN": b.Offset = new Vector2(float.NaN, 0f); break;
+            case BoxShape b: b.Size = new Vector2(float.PositiveInfinity, 1f); break;
         }
-        bad.AddComponent<Rigidbody2D>();
+        bad.Add<Body>();
         var ball = Circle("ball", 0f, 3f, 0.5f);
         Body(ball);
 
         _f.Step(60);
 
         Assert.True(_f.Log.Contains(LogLevel.Error, $"{c.GetType().Name} on 'bad' has no shape"));
-        Assert.Equal(default, c.bounds);
+        Assert.Equal(default, c.Bounds);
         // The ball fell through where the bad shape would be and rests on the ground.
-        Assert.Equal(1f, ball.transform.position.Y, 1);
-        Assert.Same(ball, Physics2D.Raycast(new Vector2(0f, 10f), -Vector2.UnitY).collider);
+        Assert.Equal(1f, ball.Transform.Position.Y, 1);
+        Assert.Same(ball, WorldQueries.CastRay(new Vector2(0f, 10f), -Vector2.UnitY).Shape);
     }
 
     public void Dispose() => _f.Dispose();

@@ -10,12 +10,12 @@ public class ContactTests : IDisposable
     private readonly PhysicsFixture _f = new();
 
     /// <summary>A weightless ball on the left of a trigger pad, both logging their contacts.</summary>
-    private (CircleCollider2D ball, Rigidbody2D rb, BoxCollider2D pad) BallAndPad()
+    private (CircleShape ball, Body rb, BoxShape pad) BallAndPad()
     {
         var pad = Box("pad", 0f, 0f, 1f, 1f, trigger: true);
-        pad.gameObject.AddComponent<ContactLog>();
+        pad.SceneObject.Add<ContactLog>();
         var ball = Circle("ball", -3f, 0f, 0.25f);
-        ball.gameObject.AddComponent<ContactLog>();
+        ball.SceneObject.Add<ContactLog>();
         return (ball, Body(ball, gravityScale: 0f), pad);
     }
 
@@ -23,7 +23,7 @@ public class ContactTests : IDisposable
     public void TriggerEntersOnceStaysEveryStepAndExitsOnce()
     {
         var (_, rb, _) = BallAndPad();
-        rb.velocity = new Vector2(6f, 0f);
+        rb.Velocity = new Vector2(6f, 0f);
         _f.Step(60);
         var events = _f.Events.Where(e => e.StartsWith("pad.")).ToList();
         Assert.Equal("pad.Enter(ball)", events[0]);
@@ -39,7 +39,7 @@ public class ContactTests : IDisposable
     {
         var (ball, _, _) = BallAndPad();
         _f.Step(5);
-        ball.transform.position = new Vector3(0.2f, 0.1f, 0f);
+        ball.Transform.Position = new Vector3(0.2f, 0.1f, 0f);
         _f.Step();
         Assert.Equal(["pad.Enter(ball)", "ball.Enter(pad)"], _f.Events);
     }
@@ -51,24 +51,24 @@ public class ContactTests : IDisposable
     public void SwitchingOffWhileTouchingExitsAtOnceThenNothingSeesIt(string how)
     {
         var (ball, _, pad) = BallAndPad();
-        ball.transform.position = Vector3.Zero;
+        ball.Transform.Position = Vector3.Zero;
         _f.Step(3);
         _f.Events.Clear();
 
-        if (how == "collider off") ball.enabled = false;
-        else ball.gameObject.SetActive(false);
+        if (how == "collider off") ball.Enabled = false;
+        else ball.SceneObject.SetOn(false);
 
         // The pad hears the exit inside the switch; the ball's own scripts only while they still run.
         Assert.Equal(how == "collider off" ? ["pad.Exit(ball)", "ball.Exit(pad)"] : ["pad.Exit(ball)"], _f.Events);
         int exits = _f.Events.Count;
         _f.Step(10);
         Assert.Equal(exits, _f.Events.Count);
-        var found = new Collider2D[4];
-        Assert.Equal([pad], found.Take(Physics2D.OverlapCircle(Vector2.Zero, 1f, found)));
-        Assert.Same(pad, Physics2D.Raycast(new Vector2(-3f, 0f), Vector2.UnitX).collider);
+        var found = new Shape[4];
+        Assert.Equal([pad], found.Take(WorldQueries.ShapesInCircle(Vector2.Zero, 1f, found)));
+        Assert.Same(pad, WorldQueries.CastRay(new Vector2(-3f, 0f), Vector2.UnitX).Shape);
 
-        if (how == "collider off") ball.enabled = true;
-        else ball.gameObject.SetActive(true);
+        if (how == "collider off") ball.Enabled = true;
+        else ball.SceneObject.SetOn(true);
         _f.Step();
         Assert.Equal("pad.Enter(ball)", _f.Events[exits]);
     }
@@ -77,10 +77,10 @@ public class ContactTests : IDisposable
     public void AHandlerSwitchingTheOtherColliderOffEndsThePairForBothSides()
     {
         var (ball, _, pad) = BallAndPad();
-        pad.gameObject.AddComponent<SwitchOffOnEnter>();
-        ball.transform.position = Vector3.Zero;
+        pad.SceneObject.Add<SwitchOffOnEnter>();
+        ball.Transform.Position = Vector3.Zero;
         _f.Step(5);
-        Assert.False(ball.enabled);
+        Assert.False(ball.Enabled);
         Assert.Contains("pad.Enter(ball)", _f.Events);
         Assert.Contains("pad.Exit(ball)", _f.Events);
         Assert.DoesNotContain("pad.Stay(ball)", _f.Events);
@@ -90,27 +90,27 @@ public class ContactTests : IDisposable
     public void LandingRaisesOneCollisionEnterOnBothSidesAndOnTheBodyObject()
     {
         var ground = Box("ground", 0f, 0f, 10f, 1f);
-        ground.gameObject.AddComponent<ContactLog>();
+        ground.SceneObject.Add<ContactLog>();
         var ballRoot = Place("ballRoot", 0f, 3f);
-        var rb = ballRoot.AddComponent<Rigidbody2D>();
-        ballRoot.AddComponent<ContactLog>();
-        var shape = new GameObject("ballShape", ballRoot.transform);
-        shape.AddComponent<CircleCollider2D>().radius = 0.5f;
-        var seen = new List<Collision2D>();
-        shape.AddComponent<ContactLog>().onCollision = seen.Add;
+        var rb = ballRoot.Add<Body>();
+        ballRoot.Add<ContactLog>();
+        var shape = new SceneObject("ballShape", ballRoot.Transform);
+        shape.Add<CircleShape>().Radius = 0.5f;
+        var seen = new List<Contact>();
+        shape.Add<ContactLog>().onCollision = seen.Add;
 
         _f.Step(120);
 
         Assert.Equal(["ballRoot.Collision(ground)", "ballShape.Collision(ground)", "ground.Collision(ballShape)"], _f.Events.Order());
         var c = seen[0];
-        Assert.Same(ground, c.collider);
-        Assert.Same(ground.transform, c.transform);
-        Assert.Equal(0f, c.normal.X, 3);
-        Assert.Equal(1f, c.normal.Y, 3);
-        Assert.Equal(0.5f, c.point.Y, 1);
+        Assert.Same(ground, c.Shape);
+        Assert.Same(ground.Transform, c.Transform);
+        Assert.Equal(0f, c.Normal.X, 3);
+        Assert.Equal(1f, c.Normal.Y, 3);
+        Assert.Equal(0.5f, c.Point.Y, 1);
         // The ground stands still and the ball fell about 2 units: it met the ground at about 6 units a second.
-        Assert.InRange(c.relativeVelocity.Y, 5.5f, 7f);
-        Assert.Same(rb, shape.GetComponent<CircleCollider2D>()!.attachedRigidbody);
+        Assert.InRange(c.RelativeVelocity.Y, 5.5f, 7f);
+        Assert.Same(rb, shape.Get<CircleShape>()!.Body);
     }
 
     public static TheoryData<string, string> EndingsInAHandler => new()
@@ -123,12 +123,12 @@ public class ContactTests : IDisposable
     public void AHandlerEndingThePairLeavesEachSideWithMatchedEnterAndExit(string switcher, string hook)
     {
         var (ball, _, pad) = BallAndPad();
-        var cutter = (switcher == "pad" ? pad.gameObject : ball.gameObject).AddComponent<SwitchOffOther>();
+        var cutter = (switcher == "pad" ? pad.SceneObject : ball.SceneObject).Add<SwitchOffOther>();
         cutter.hook = hook;
-        ball.transform.position = Vector3.Zero;
+        ball.Transform.Position = Vector3.Zero;
         _f.Step(5);
 
-        Assert.False(switcher == "pad" ? ball.enabled : pad.enabled);
+        Assert.False(switcher == "pad" ? ball.Enabled : pad.Enabled);
         foreach (var side in new[] { "pad", "ball" })
         {
             var heard = _f.Events.Where(e => e.StartsWith(side + ".")).Select(e => e[(side.Length + 1)..e.IndexOf('(')]).ToList();
@@ -141,23 +141,23 @@ public class ContactTests : IDisposable
         Assert.Contains($"{switcher}.{hook}({(switcher == "pad" ? "ball" : "pad")})", _f.Events);
     }
 
-    private sealed class SwitchOffOnEnter : Behaviour
+    private sealed class SwitchOffOnEnter : Script
     {
-        protected override void OnTriggerEnter2D(Collider2D other) => other.enabled = false;
+        protected override void OnOverlapBegin(Shape other) => other.Enabled = false;
     }
 
-    private sealed class SwitchOffOther : Behaviour
+    private sealed class SwitchOffOther : Script
     {
         public string hook = "Enter";
 
-        protected override void OnTriggerEnter2D(Collider2D other)
+        protected override void OnOverlapBegin(Shape other)
         {
-            if (hook == "Enter") other.enabled = false;
+            if (hook == "Enter") other.Enabled = false;
         }
 
-        protected override void OnTriggerStay2D(Collider2D other)
+        protected override void OnOverlapStay(Shape other)
         {
-            if (hook == "Stay") other.enabled = false;
+            if (hook == "Stay") other.Enabled = false;
         }
     }
 

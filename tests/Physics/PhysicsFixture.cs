@@ -21,32 +21,32 @@ public sealed class PhysicsFixture : IDisposable
 
     public void Step(int frames = 1) => _engine.Host.Step(frames);
 
-    public static GameObject Place(string name, float x, float y)
+    public static SceneObject Place(string name, float x, float y)
     {
-        var go = new GameObject(name);
-        go.transform.position = new Vector3(x, y, 0f);
+        var go = new SceneObject(name);
+        go.Transform.Position = new Vector3(x, y, 0f);
         return go;
     }
 
-    public static BoxCollider2D Box(string name, float x, float y, float width, float height, bool trigger = false)
+    public static BoxShape Box(string name, float x, float y, float width, float height, bool trigger = false)
     {
-        var box = Place(name, x, y).AddComponent<BoxCollider2D>();
-        box.size = new Vector2(width, height);
-        box.isTrigger = trigger;
+        var box = Place(name, x, y).Add<BoxShape>();
+        box.Size = new Vector2(width, height);
+        box.IsTrigger = trigger;
         return box;
     }
 
-    public static CircleCollider2D Circle(string name, float x, float y, float radius)
+    public static CircleShape Circle(string name, float x, float y, float radius)
     {
-        var circle = Place(name, x, y).AddComponent<CircleCollider2D>();
-        circle.radius = radius;
+        var circle = Place(name, x, y).Add<CircleShape>();
+        circle.Radius = radius;
         return circle;
     }
 
-    public static Rigidbody2D Body(Component on, float gravityScale = 1f)
+    public static Body Body(Component on, float gravityScale = 1f)
     {
-        var rb = on.gameObject.AddComponent<Rigidbody2D>();
-        rb.gravityScale = gravityScale;
+        var rb = on.SceneObject.Add<Body>();
+        rb.GravityScale = gravityScale;
         return rb;
     }
 
@@ -54,31 +54,31 @@ public sealed class PhysicsFixture : IDisposable
 }
 
 /// <summary>Writes every contact it receives to the fixture's event list as "object.Hook(other)".</summary>
-public sealed class ContactLog : Behaviour
+public sealed class ContactLog : Script
 {
-    public Action<Collision2D>? onCollision;
+    public Action<Contact>? onCollision;
 
-    private void Add(string hook, Collider2D other) => Recorder.Sink.Value?.Add($"{name}.{hook}({other.name})");
+    private void Add(string hook, Shape other) => Recorder.Sink.Value?.Add($"{Name}.{hook}({other.Name})");
 
-    protected override void OnTriggerEnter2D(Collider2D other) => Add("Enter", other);
-    protected override void OnTriggerStay2D(Collider2D other) => Add("Stay", other);
-    protected override void OnTriggerExit2D(Collider2D other) => Add("Exit", other);
+    protected override void OnOverlapBegin(Shape other) => Add("Enter", other);
+    protected override void OnOverlapStay(Shape other) => Add("Stay", other);
+    protected override void OnOverlapEnd(Shape other) => Add("Exit", other);
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnContactBegin(Contact collision)
     {
-        Add("Collision", collision.collider);
+        Add("Collision", collision.Shape);
         onCollision?.Invoke(collision);
     }
 }
 
 /// <summary>Sets the body's horizontal velocity every physics step, as a movement script does.</summary>
-public sealed class Pusher : Behaviour
+public sealed class Pusher : Script
 {
     public float speed;
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
-        var rb = GetComponent<Rigidbody2D>()!;
-        rb.velocity = new Vector2(speed, rb.velocity.Y);
+        var rb = Get<Body>()!;
+        rb.Velocity = new Vector2(speed, rb.Velocity.Y);
     }
 }

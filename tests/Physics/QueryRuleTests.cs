@@ -18,20 +18,20 @@ public class QueryRuleTests : IDisposable
     {
         Box("wall", 5f, 0f, 1f, 4f);                    // x 4.5..5.5, y -2..2
         Circle("ball", 0f, 5f, 0.5f);
-        var pill = Place("pill", -5f, 0f).AddComponent<CapsuleCollider2D>();
-        pill.size = new Vector2(1f, 2f);                // ends centred at y ±0.5
-        var ramp = Place("ramp", 0f, 0f).AddComponent<PolygonCollider2D>();
-        ramp.points = [new(12f, 2f), new(12f, 0f), new(10f, 0f)];
-        var floor = Place("floor", 0f, -3f).AddComponent<EdgeCollider2D>();
-        floor.points = [new(-20f, 0f), new(20f, 0f)];
+        var pill = Place("pill", -5f, 0f).Add<CapsuleShape>();
+        pill.Size = new Vector2(1f, 2f);                // ends centred at y ±0.5
+        var ramp = Place("ramp", 0f, 0f).Add<PolygonShape>();
+        ramp.Points = [new(12f, 2f), new(12f, 0f), new(10f, 0f)];
+        var floor = Place("floor", 0f, -3f).Add<EdgeShape>();
+        floor.Points = [new(-20f, 0f), new(20f, 0f)];
         Box("trigger", 0f, -1.5f, 1f, 1f, trigger: true);
-        Box("off", 0f, 2f, 1f, 1f).enabled = false;
-        Box("asleep", 0f, 2f, 1f, 1f).gameObject.SetActive(false);
+        Box("off", 0f, 2f, 1f, 1f).Enabled = false;
+        Box("asleep", 0f, 2f, 1f, 1f).SceneObject.SetOn(false);
         var mirrored = Place("mirrored", 20f, 0f);
-        mirrored.transform.localScale = new Vector3(-1f, 1f, 1f);
-        var m = mirrored.AddComponent<BoxCollider2D>();
-        m.size = new Vector2(0.5f, 0.5f);
-        m.offset = new Vector2(1f, 0f);                 // mirrored to x 18.75..19.25
+        mirrored.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var m = mirrored.Add<BoxShape>();
+        m.Size = new Vector2(0.5f, 0.5f);
+        m.Offset = new Vector2(1f, 0f);                 // mirrored to x 18.75..19.25
     }
 
     public static TheoryData<string, string> Rows => new()
@@ -82,10 +82,10 @@ public class QueryRuleTests : IDisposable
     [Fact]
     public void FullBufferKeepsTheNearestAndWarnsOnce()
     {
-        var two = new RaycastHit2D[2];
-        Assert.Equal(2, Physics2D.RaycastAll(new(0f, 10f), -Vector2.UnitY, two));
-        Assert.Equal(["ball", "trigger"], two.Select(h => h.collider!.name));
-        Physics2D.OverlapCircle(Vector2.Zero, 20f, new Collider2D[1]);
+        var two = new RayHit[2];
+        Assert.Equal(2, WorldQueries.CastRayAll(new(0f, 10f), -Vector2.UnitY, two));
+        Assert.Equal(["ball", "trigger"], two.Select(h => h.Shape!.Name));
+        WorldQueries.ShapesInCircle(Vector2.Zero, 20f, new Shape[1]);
         Assert.Single(_f.Log.Entries, e => e.Message.Contains("buffer"));
     }
 
@@ -95,20 +95,20 @@ public class QueryRuleTests : IDisposable
         var down = -Vector2.UnitY;
         return query switch
         {
-            "ray right from the origin" => Hit(Physics2D.Raycast(Vector2.Zero, right)),
-            "ray right stops short of the wall" => Hit(Physics2D.Raycast(Vector2.Zero, right, 4f)),
-            "ray starting inside the wall" => Hit(Physics2D.Raycast(new(5f, 0f), right)),
-            "ray down onto the slope" => Hit(Physics2D.Raycast(new(11.5f, 5f), down)),
-            "ray down onto the capsule's round top" => Hit(Physics2D.Raycast(new(-5f, 10f), down)),
-            "ray onto the mirrored child box" => Hit(Physics2D.Raycast(new(17f, 0f), right)),
-            "ray of no direction inside the ball" => Hit(Physics2D.Raycast(new(0f, 5f), Vector2.Zero)),
-            "ray of no direction outside everything" => Hit(Physics2D.Raycast(new(0f, 8f), Vector2.Zero)),
+            "ray right from the origin" => Hit(WorldQueries.CastRay(Vector2.Zero, right)),
+            "ray right stops short of the wall" => Hit(WorldQueries.CastRay(Vector2.Zero, right, 4f)),
+            "ray starting inside the wall" => Hit(WorldQueries.CastRay(new(5f, 0f), right)),
+            "ray down onto the slope" => Hit(WorldQueries.CastRay(new(11.5f, 5f), down)),
+            "ray down onto the capsule's round top" => Hit(WorldQueries.CastRay(new(-5f, 10f), down)),
+            "ray onto the mirrored child box" => Hit(WorldQueries.CastRay(new(17f, 0f), right)),
+            "ray of no direction inside the ball" => Hit(WorldQueries.CastRay(new(0f, 5f), Vector2.Zero)),
+            "ray of no direction outside everything" => Hit(WorldQueries.CastRay(new(0f, 8f), Vector2.Zero)),
             "ray all down: one hit each, nearest first, trigger included, switched-off skipped" => All(new(0f, 10f), down, float.PositiveInfinity),
             "ray all down within 12" => All(new(0f, 10f), down, 12f),
             "ray all down from inside the ball" => All(new(0f, 5f), down, float.PositiveInfinity),
-            "circle cast right meets the wall's face" => Hit(Physics2D.CircleCast(Vector2.Zero, 0.5f, right)),
-            "circle cast grazing the wall's top corner" => Hit(Physics2D.CircleCast(new(0f, 2.3f), 0.5f, right)),
-            "circle cast starting across the wall's face" => Hit(Physics2D.CircleCast(new(4f, 0f), 0.6f, right)),
+            "circle cast right meets the wall's face" => Hit(WorldQueries.CastCircle(Vector2.Zero, 0.5f, right)),
+            "circle cast grazing the wall's top corner" => Hit(WorldQueries.CastCircle(new(0f, 2.3f), 0.5f, right)),
+            "circle cast starting across the wall's face" => Hit(WorldQueries.CastCircle(new(4f, 0f), 0.6f, right)),
             "overlap circle touching the ball" => InCircle(new(0f, 4f), 0.6f),
             "overlap circle where only switched-off colliders are" => InCircle(new(0f, 2f), 0.1f),
             "overlap circle near the slope's face" => InCircle(new(11f, 1.5f), 0.3f),
@@ -119,9 +119,9 @@ public class QueryRuleTests : IDisposable
             "overlap box beside the capsule" => InBox(new(-4.3f, 0f), new(0.2f, 0.2f)),
             "overlap box on the capsule's side" => InBox(new(-4.45f, 0f), new(0.2f, 0.2f)),
             "overlap box across the floor line" => InBox(new(0f, -3f), new(1f, 0.1f)),
-            "ray from NaN" => Hit(Physics2D.Raycast(new(float.NaN, 0f), right)),
-            "ray of negative length" => Hit(Physics2D.Raycast(Vector2.Zero, right, -1f)),
-            "circle cast of negative radius" => Hit(Physics2D.CircleCast(Vector2.Zero, -1f, right)),
+            "ray from NaN" => Hit(WorldQueries.CastRay(new(float.NaN, 0f), right)),
+            "ray of negative length" => Hit(WorldQueries.CastRay(Vector2.Zero, right, -1f)),
+            "circle cast of negative radius" => Hit(WorldQueries.CastCircle(Vector2.Zero, -1f, right)),
             "overlap circle of NaN radius" => InCircle(Vector2.Zero, float.NaN),
             "overlap box of negative size" => InBox(Vector2.Zero, new(-1f, 1f)),
             _ => throw new ArgumentException(query),
@@ -130,28 +130,28 @@ public class QueryRuleTests : IDisposable
 
     private static string All(Vector2 origin, Vector2 direction, float distance)
     {
-        var hits = new RaycastHit2D[16];
-        int n = Physics2D.RaycastAll(origin, direction, hits, distance);
+        var hits = new RayHit[16];
+        int n = WorldQueries.CastRayAll(origin, direction, hits, distance);
         return string.Join(" | ", hits.Take(n).Select(Hit));
     }
 
     private static string InCircle(Vector2 center, float radius)
     {
-        var found = new Collider2D[16];
-        int n = Physics2D.OverlapCircle(center, radius, found);
-        return string.Join(" ", found.Take(n).Select(c => c.name));
+        var found = new Shape[16];
+        int n = WorldQueries.ShapesInCircle(center, radius, found);
+        return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
     private static string InBox(Vector2 center, Vector2 size)
     {
-        var found = new Collider2D[16];
-        int n = Physics2D.OverlapBox(center, size, found);
-        return string.Join(" ", found.Take(n).Select(c => c.name));
+        var found = new Shape[16];
+        int n = WorldQueries.ShapesInBox(center, size, found);
+        return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
-    private static string Hit(RaycastHit2D h) => h.collider is null
+    private static string Hit(RayHit h) => h.Shape is null
         ? ""
-        : $"{h.collider.name}@{F(h.point.X)},{F(h.point.Y)} n({F(h.normal.X)},{F(h.normal.Y)}) d={F(h.distance)}";
+        : $"{h.Shape.Name}@{F(h.Point.X)},{F(h.Point.Y)} n({F(h.Normal.X)},{F(h.Normal.Y)}) d={F(h.Distance)}";
 
     private static string F(float v)
     {

@@ -13,12 +13,12 @@ public class ScaledColliderTests : IDisposable
 
     private static string Names(Vector2 center, float radius)
     {
-        var found = new Collider2D[8];
-        int n = Physics2D.OverlapCircle(center, radius, found);
-        return string.Join(" ", found.Take(n).Select(c => c.name));
+        var found = new Shape[8];
+        int n = WorldQueries.ShapesInCircle(center, radius, found);
+        return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
-    private static void Scale(Component c, float x, float y) => c.transform.localScale = new Vector3(x, y, 1f);
+    private static void Scale(Component c, float x, float y) => c.Transform.LocalScale = new Vector3(x, y, 1f);
 
     public static TheoryData<string> PopIns => new() { "switched on at scale 1, then set to 0", "switched on at scale 0" };
 
@@ -26,13 +26,13 @@ public class ScaledColliderTests : IDisposable
     [MemberData(nameof(PopIns))]
     public void ATriggerGrowingFromNothingIsUnseenAtZeroAndWorksOnceGrown(string start)
     {
-        BoxCollider2D pad;
+        BoxShape pad;
         if (start == "switched on at scale 0")
         {
             var go = Place("pad", 0f, 0f);
-            go.transform.localScale = new Vector3(0f, 0f, 1f);
-            pad = go.AddComponent<BoxCollider2D>();
-            pad.isTrigger = true;
+            go.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            pad = go.Add<BoxShape>();
+            pad.IsTrigger = true;
         }
         else
         {
@@ -40,15 +40,15 @@ public class ScaledColliderTests : IDisposable
             _f.Step();
             Scale(pad, 0f, 0f);
         }
-        pad.gameObject.AddComponent<ContactLog>();
+        pad.SceneObject.Add<ContactLog>();
         var ball = Circle("ball", -3f, 0f, 0.25f);
-        ball.gameObject.AddComponent<ContactLog>();
+        ball.SceneObject.Add<ContactLog>();
         var rb = Body(ball, gravityScale: 0f);
 
         _f.Step(3);
         Assert.Equal("", Names(Vector2.Zero, 0.1f));
-        Assert.Null(Physics2D.Raycast(new Vector2(0f, 5f), -Vector2.UnitY).collider);
-        Assert.Equal(default, pad.bounds);
+        Assert.Null(WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Shape);
+        Assert.Equal(default, pad.Bounds);
 
         foreach (float s in new[] { 0.25f, 0.5f, 0.75f, 1f })
         {
@@ -57,9 +57,9 @@ public class ScaledColliderTests : IDisposable
         }
         // Found at its full size: a point the quarter-size box would not reach.
         Assert.Equal("pad", Names(new Vector2(0.45f, 0.45f), 0.01f));
-        Assert.Same(pad, Physics2D.Raycast(new Vector2(0f, 5f), -Vector2.UnitY).collider);
+        Assert.Same(pad, WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Shape);
 
-        rb.velocity = new Vector2(6f, 0f);
+        rb.Velocity = new Vector2(6f, 0f);
         _f.Step(30);
         Assert.Equal(["ball.Enter(pad)", "pad.Enter(ball)"], _f.Events.Take(2).Order());
         Assert.DoesNotContain(_f.Log.Entries, e => e.Level >= LogLevel.Warning);
@@ -78,12 +78,12 @@ public class ScaledColliderTests : IDisposable
     public void ShrinkingToNoShapeWhileTouchingExitsAndRestoringEntersAgain(string shrinks, float x, float y)
     {
         var pad = Box("pad", 0f, 0f, 1f, 1f, trigger: true);
-        pad.gameObject.AddComponent<ContactLog>();
+        pad.SceneObject.Add<ContactLog>();
         var ball = Circle("ball", 0f, 0f, 0.25f);
-        ball.gameObject.AddComponent<ContactLog>();
+        ball.SceneObject.Add<ContactLog>();
         Body(ball, gravityScale: 0f);
-        Collider2D shrunk = shrinks == "pad" ? pad : ball;
-        Collider2D other = shrinks == "pad" ? ball : pad;
+        Shape shrunk = shrinks == "pad" ? pad : ball;
+        Shape other = shrinks == "pad" ? ball : pad;
         _f.Step(3);
         _f.Events.Clear();
 
@@ -92,15 +92,15 @@ public class ScaledColliderTests : IDisposable
         Assert.Equal(["ball.Exit(pad)", "pad.Exit(ball)"], _f.Events.Order());
         _f.Step(10);
         Assert.Equal(2, _f.Events.Count);
-        Assert.Equal(other.name, Names(Vector2.Zero, 1f));
-        Assert.Equal(default, shrunk.bounds);
-        Assert.Null(shrunk.attachedRigidbody);
+        Assert.Equal(other.Name, Names(Vector2.Zero, 1f));
+        Assert.Equal(default, shrunk.Bounds);
+        Assert.Null(shrunk.Body);
 
         Scale(shrunk, 1f, 1f);
         _f.Step();
         Assert.Equal(["ball.Enter(pad)", "pad.Enter(ball)"], _f.Events.Skip(2).Take(2).Order());
         Assert.Equal(["ball", "pad"], Names(Vector2.Zero, 1f).Split(' ').Order());
-        if (shrinks == "ball") Assert.NotNull(ball.attachedRigidbody);
+        if (shrinks == "ball") Assert.NotNull(ball.Body);
         Assert.DoesNotContain(_f.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
@@ -108,12 +108,12 @@ public class ScaledColliderTests : IDisposable
     public void AShapeBadByItsOwnValuesIsStillRefusedWithAnErrorWhateverTheScale()
     {
         var go = Place("bent", 0f, 0f);
-        go.transform.localScale = new Vector3(0f, 0f, 1f);
-        var bent = go.AddComponent<PolygonCollider2D>();
-        bent.points = [new(0f, 0f), new(2f, 0f), new(1f, 0.2f), new(2f, 2f), new(0f, 2f)];
-        Assert.True(_f.Log.Contains(LogLevel.Error, "PolygonCollider2D on 'bent' has no shape: the polygon is not convex"));
+        go.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        var bent = go.Add<PolygonShape>();
+        bent.Points = [new(0f, 0f), new(2f, 0f), new(1f, 0.2f), new(2f, 2f), new(0f, 2f)];
+        Assert.True(_f.Log.Contains(LogLevel.Error, "PolygonShape on 'bent' has no shape: the polygon is not convex"));
 
-        go.transform.localScale = Vector3.One;
+        go.Transform.LocalScale = Vector3.One;
         _f.Step(3);
         Assert.Equal("", Names(new Vector2(1f, 1f), 0.5f));
     }

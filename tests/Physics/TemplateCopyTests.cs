@@ -11,31 +11,31 @@ public class TemplateCopyTests
     {
         using var f = new PhysicsFixture();
         var template = Template.Create("grenade");
-        var body = template.AddComponent<Rigidbody2D>();
-        body.mass = 2f;
-        body.gravityScale = 0f;
-        var shell = template.AddComponent<CircleCollider2D>();
-        shell.radius = 0.2f;
-        shell.bounciness = 0.5f;
-        new GameObject("fuse", template.transform).AddComponent<BoxCollider2D>().isTrigger = true;
+        var body = template.Add<Body>();
+        body.Mass = 2f;
+        body.GravityScale = 0f;
+        var shell = template.Add<CircleShape>();
+        shell.Radius = 0.2f;
+        shell.Bounciness = 0.5f;
+        new SceneObject("fuse", template.Transform).Add<BoxShape>().IsTrigger = true;
 
-        var a = EngineObject.Instantiate(template, new Vector3(0f, 0f, 0f), 0f);
-        var b = EngineObject.Instantiate(template, new Vector3(5f, 0f, 0f), 0f);
-        a.GetComponent<Rigidbody2D>()!.AddImpulse(new Vector2(2f, 0f));
+        var a = EngineObject.Copy(template, new Vector3(0f, 0f, 0f), 0f);
+        var b = EngineObject.Copy(template, new Vector3(5f, 0f, 0f), 0f);
+        a.Get<Body>()!.AddImpulse(new Vector2(2f, 0f));
         f.Step(60);
 
-        Assert.Equal(1f, a.transform.position.X, 3);
-        Assert.Equal(5f, b.transform.position.X);
+        Assert.Equal(1f, a.Transform.Position.X, 3);
+        Assert.Equal(5f, b.Transform.Position.X);
         foreach (var copy in new[] { a, b })
         {
-            var rb = copy.GetComponent<Rigidbody2D>()!;
-            Assert.Equal(2f, rb.mass);
-            Assert.All(copy.GetComponentsInChildren<Collider2D>(), c => Assert.Same(rb, c.attachedRigidbody));
-            Assert.Equal(0.5f, copy.GetComponent<CircleCollider2D>()!.bounciness);
+            var rb = copy.Get<Body>()!;
+            Assert.Equal(2f, rb.Mass);
+            Assert.All(copy.FindAllInChildren<Shape>(), c => Assert.Same(rb, c.Body));
+            Assert.Equal(0.5f, copy.Get<CircleShape>()!.Bounciness);
         }
         // The template itself is never in the world: two copies, two colliders each.
         Assert.Equal(2, f.World.BodyCount);
         Assert.Equal(4, f.World.ColliderCount);
-        Assert.Null(shell.attachedRigidbody);
+        Assert.Null(shell.Body);
     }
 }

@@ -25,18 +25,18 @@ public class CameraTests
         using var f = new EngineFixture();
         f.LoadScene("s", _ => { });
         f.Runtime.Device.SetScreenSize(width, height);
-        var rigObject = new GameObject("rig");
-        rigObject.transform.position = new Vector3(rig, 0f);
-        var camera = new GameObject("camera", rigObject.transform).AddComponent<Camera>();
-        camera.transform.localPosition = new Vector3(shake, -10f);
-        camera.orthographicSize = size;
+        var rigObject = new SceneObject("rig");
+        rigObject.Transform.Position = new Vector3(rig, 0f);
+        var camera = new SceneObject("camera", rigObject.Transform).Add<Camera>();
+        camera.Transform.LocalPosition = new Vector3(shake, -10f);
+        camera.Size = size;
 
-        Assert.Equal((float)width / height, camera.aspect, 5);
-        var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        Assert.Equal((float)width / height, camera.Aspect, 5);
+        var screen = camera.WorldToScreen(new Vector3(world, 0f));
         Assert.Equal(pixel.X, screen.X, 2);
         Assert.Equal(pixel.Y, screen.Y, 2);
         Assert.Equal(10f, screen.Z, 4);
-        var back = camera.ScreenToWorldPoint(new Vector3(pixel, 10f));
+        var back = camera.ScreenToWorld(new Vector3(pixel, 10f));
         Assert.Equal(world.X, back.X, 3);
         Assert.Equal(world.Y, back.Y, 3);
         Assert.Equal(0f, back.Z, 4);
@@ -47,24 +47,24 @@ public class CameraTests
     {
         using var f = new EngineFixture();
         var first = Drawn.Scene(f);
-        first.backgroundColor = Color.red;
-        var second = new GameObject("second").AddComponent<Camera>();
-        second.backgroundColor = Color.blue;
-        second.transform.position = new Vector3(1f, 0f, 0f);
+        first.Background = Color.Red;
+        var second = new SceneObject("second").Add<Camera>();
+        second.Background = Color.Blue;
+        second.Transform.Position = new Vector3(1f, 0f, 0f);
         Drawn.Renderer("box", Drawn.Sprite(f.Runtime, 16, 16, new Vector2(0.5f, 0.5f)));
-        f.Runtime.AddDrawPass(list => list.Rect(Vector2.Zero, Vector2.One, Color.white));
+        f.Runtime.AddDrawPass(list => list.Rect(Vector2.Zero, Vector2.One, Color.White));
 
         f.Host.Step();
-        Assert.Same(first, Camera.main);
+        Assert.Same(first, Camera.Main);
         var commands = f.Host.Draw!.Commands.ToArray();
-        Assert.Equal([DrawKind.Clear, DrawKind.Texture, DrawKind.Rect], commands.Select(c => c.kind));
-        Assert.Equal(Color.red, commands[0].color);
-        Assert.Equal(new Vector2(640, 360), commands[1].a);
+        Assert.Equal([DrawKind.Clear, DrawKind.Texture, DrawKind.Rect], commands.Select(c => c.Kind));
+        Assert.Equal(Color.Red, commands[0].Color);
+        Assert.Equal(new Vector2(640, 360), commands[1].A);
 
-        first.enabled = false;
+        first.Enabled = false;
         f.Host.Step();
-        Assert.Same(second, Camera.main);
-        Assert.Equal(Color.blue, f.Host.Draw.Commands[0].color);
-        Assert.Equal(new Vector2(640 - 72, 360), f.Host.Draw.Commands[1].a);
+        Assert.Same(second, Camera.Main);
+        Assert.Equal(Color.Blue, f.Host.Draw.Commands[0].Color);
+        Assert.Equal(new Vector2(640 - 72, 360), f.Host.Draw.Commands[1].A);
     }
 }

@@ -12,8 +12,8 @@ internal static class Drawn
     {
         f.Host.Draw = new DrawList();
         f.LoadScene("s", _ => { });
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.orthographicSize = size;
+        var camera = new SceneObject("camera").Add<Camera>();
+        camera.Size = size;
         return camera;
     }
 
@@ -21,11 +21,11 @@ internal static class Drawn
     public static Sprite Sprite(Runtime rt, int w = 32, int h = 16, Vector2? pivot = null) =>
         new PixelPainter(rt.Textures, w, h).ToSprite("box", pivot ?? Vector2.Zero, 16f);
 
-    public static SpriteRenderer Renderer(string name, Sprite sprite, Transform? parent = null)
+    public static SpriteVisual Renderer(string name, Sprite sprite, Transform? parent = null)
     {
-        var go = new GameObject(name, parent);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
+        var go = new SceneObject(name, parent);
+        var r = go.Add<SpriteVisual>();
+        r.Sprite = sprite;
         return r;
     }
 
@@ -33,7 +33,7 @@ internal static class Drawn
     {
         var list = new List<DrawCommand>();
         foreach (var c in f.Host.Draw!.Commands)
-            if (c.kind == DrawKind.Texture) list.Add(c);
+            if (c.Kind == DrawKind.Texture) list.Add(c);
         return list;
     }
 }

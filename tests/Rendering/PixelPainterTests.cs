@@ -10,46 +10,46 @@ public class PixelPainterTests
     [Fact]
     public void ShapesPaintTheTexelsTheyCoverAndOutlinesRingWhatIsPainted()
     {
-        var store = new TextureStore { paintsPixels = true };
+        var store = new TextureStore { PaintsPixels = true };
         var p = new PixelPainter(store, 8, 8)
-            .Fill(Color.clear)
+            .Fill(Color.Transparent)
             .Circle(4f, 4f, 2f, Ink)
-            .Outline(Color.black)
-            .Rect(6, 6, 10, 10, Color.blue)
-            .Gradient(0, 0, 2, 3, Color.white, Color.black);
+            .Outline(Color.Black)
+            .Rect(6, 6, 10, 10, Color.Blue)
+            .Gradient(0, 0, 2, 3, Color.White, Color.Black);
 
         Assert.Equal(Ink, p.GetPixel(4, 4));
         Assert.Equal(Ink, p.GetPixel(2, 3));
-        Assert.Equal(Color.black, p.GetPixel(1, 4));
-        Assert.Equal(Color.black, p.GetPixel(4, 1));
-        Assert.Equal(Color.clear, p.GetPixel(7, 0));
-        Assert.Equal(Color.blue, p.GetPixel(7, 7));
-        Assert.Equal(Color.white, p.GetPixel(0, 0));
+        Assert.Equal(Color.Black, p.GetPixel(1, 4));
+        Assert.Equal(Color.Black, p.GetPixel(4, 1));
+        Assert.Equal(Color.Transparent, p.GetPixel(7, 0));
+        Assert.Equal(Color.Blue, p.GetPixel(7, 7));
+        Assert.Equal(Color.White, p.GetPixel(0, 0));
         Assert.Equal(Color.FromBytes(128, 128, 128), p.GetPixel(0, 1));
-        Assert.Equal(Color.black, p.GetPixel(1, 2));
+        Assert.Equal(Color.Black, p.GetPixel(1, 2));
 
         var sprite = p.ToSprite("ball", new Vector2(0.5f, 0f), 8f);
-        var stored = store.Get(sprite.texture);
-        Assert.Equal((8, 8, 256), (stored.width, stored.height, stored.rgba.Length));
-        Assert.Equal(sprite.texture, p.Commit());
+        var stored = store.Get(sprite.Texture);
+        Assert.Equal((8, 8, 256), (stored.Width, stored.Height, stored.Rgba.Length));
+        Assert.Equal(sprite.Texture, p.Commit());
     }
 
     [Fact]
     public void HeadlessStoresKeepOnlySizesAndSpritesMeasureTheSameAsInTheWindow()
     {
-        Sprite Make(TextureStore store) => new PixelPainter(store, 24, 40).Fill(Ink).Circle(12, 12, 8, Color.white)
+        Sprite Make(TextureStore store) => new PixelPainter(store, 24, 40).Fill(Ink).Circle(12, 12, 8, Color.White)
             .ToSprite("frame", new Vector4(0, 0, 24, 20), new Vector2(0.5f, 0.25f), 16f);
 
-        var window = new TextureStore { paintsPixels = true };
+        var window = new TextureStore { PaintsPixels = true };
         var headless = new TextureStore();
         var a = Make(window);
         var b = Make(headless);
 
-        Assert.Equal((a.rect, a.pivot, a.size), (b.rect, b.pivot, b.size));
-        Assert.Equal(new Vector2(1.5f, 1.25f), b.size);
-        var blank = headless.Get(b.texture);
-        Assert.Equal((24, 40), (blank.width, blank.height));
-        Assert.Empty(blank.rgba);
-        Assert.Equal(24 * 40 * 4, window.Get(a.texture).rgba.Length);
+        Assert.Equal((a.Rect, a.Pivot, a.Size), (b.Rect, b.Pivot, b.Size));
+        Assert.Equal(new Vector2(1.5f, 1.25f), b.Size);
+        var blank = headless.Get(b.Texture);
+        Assert.Equal((24, 40), (blank.Width, blank.Height));
+        Assert.Empty(blank.Rgba);
+        Assert.Equal(24 * 40 * 4, window.Get(a.Texture).Rgba.Length);
     }
 }

@@ -33,24 +33,24 @@ public class SpriteRendererTests
     {
         using var f = new EngineFixture();
         Drawn.Scene(f);
-        var parent = new GameObject("parent");
-        parent.transform.localScale = new Vector3(parentScaleX, 1f, 1f);
-        var r = Drawn.Renderer("box", Drawn.Sprite(f.Runtime), parent.transform);
-        r.transform.localScale = new Vector3(sx, sy, 1f);
-        r.transform.localAngle = angle;
-        r.flipX = flipX;
-        r.flipY = flipY;
-        r.color = Color.green;
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(parentScaleX, 1f, 1f);
+        var r = Drawn.Renderer("box", Drawn.Sprite(f.Runtime), parent.Transform);
+        r.Transform.LocalScale = new Vector3(sx, sy, 1f);
+        r.Transform.LocalAngle = angle;
+        r.FlipX = flipX;
+        r.FlipY = flipY;
+        r.Color = Color.Green;
 
         f.Host.Step();
         var c = Assert.Single(Drawn.Textures(f));
-        Assert.Equal(centre.X, c.a.X, 2);
-        Assert.Equal(centre.Y, c.a.Y, 2);
-        Assert.Equal(new Vector2(144 * MathF.Abs(sx), 72 * MathF.Abs(sy)), c.b);
-        Assert.Equal(new Vector4(0, 0, 32 * sourceSign.X, 16 * sourceSign.Y), c.source);
-        Assert.Equal(-angle, c.radius);
-        Assert.Equal(Color.green, c.color);
-        Assert.Equal(r.sprite!.texture, c.texture);
+        Assert.Equal(centre.X, c.A.X, 2);
+        Assert.Equal(centre.Y, c.A.Y, 2);
+        Assert.Equal(new Vector2(144 * MathF.Abs(sx), 72 * MathF.Abs(sy)), c.B);
+        Assert.Equal(new Vector4(0, 0, 32 * sourceSign.X, 16 * sourceSign.Y), c.Source);
+        Assert.Equal(-angle, c.Radius);
+        Assert.Equal(Color.Green, c.Color);
+        Assert.Equal(r.Sprite!.Texture, c.Texture);
     }
 
     [Fact]
@@ -62,25 +62,25 @@ public class SpriteRendererTests
         var a = Drawn.Renderer("a", sprite);
         var b = Drawn.Renderer("b", sprite);
         var c = Drawn.Renderer("c", sprite);
-        a.color = Color.red; b.color = Color.green; c.color = Color.blue;
-        a.sortingOrder = 1;
+        a.Color = Color.Red; b.Color = Color.Green; c.Color = Color.Blue;
+        a.DrawOrder = 1;
 
         string Order()
         {
             f.Host.Step();
-            return string.Concat(Drawn.Textures(f).Select(t => t.color == Color.red ? "a" : t.color == Color.green ? "b" : "c"));
+            return string.Concat(Drawn.Textures(f).Select(t => t.Color == Color.Red ? "a" : t.Color == Color.Green ? "b" : "c"));
         }
 
         Assert.Equal("bca", Order());
-        a.sortingOrder = -1;
+        a.DrawOrder = -1;
         Assert.Equal("abc", Order());
-        b.enabled = false;
-        c.gameObject.SetActive(false);
+        b.Enabled = false;
+        c.SceneObject.SetOn(false);
         Assert.Equal("a", Order());
-        c.gameObject.SetActive(true);
-        b.enabled = true;
+        c.SceneObject.SetOn(true);
+        b.Enabled = true;
         Assert.Equal("abc", Order());
-        EngineObject.Destroy(a.gameObject);
+        EngineObject.Remove(a.SceneObject);
         Assert.Equal("abc", Order());
         Assert.Equal("bc", Order());
     }

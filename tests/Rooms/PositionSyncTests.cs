@@ -25,7 +25,7 @@ public class PositionSyncTests
     {
         using var f = new EngineFixture(0.1f);
         f.LoadScene("s", _ => { });
-        var sync = new GameObject("grenade").AddComponent<PositionSync>();
+        var sync = new SceneObject("grenade").Add<PositionSync>();
         var sender = new RoomPlayer(null, 1, "Ann", false, new PropertyTable());
         f.Host.Step();
 
@@ -34,6 +34,6 @@ public class PositionSyncTests
         Feed(sync, new Vector2(2f, 0f), 1_000_001.1, sender);
         f.Host.Step(5);
 
-        Assert.Equal(3f, sync.transform.position.X, 3);
+        Assert.Equal(3f, sync.Transform.Position.X, 3);
     }
 }

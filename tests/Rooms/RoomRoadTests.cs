@@ -17,13 +17,13 @@ public class RoomRoadTests
     private static void Note(string line) => Trace.Value?.Add(line);
 
     /// <summary>Connects, matchmakes and, as master of a full room, closes it and takes everyone to the match.</summary>
-    private sealed class Matchmaker : NetworkBehaviour
+    private sealed class Matchmaker : NetworkScript
     {
         public float findAfter;
         private RoomService service = null!;
         private bool loading;
 
-        protected override void Start()
+        protected override void OnStarted()
         {
             service = RoomService.Current!;
             service.Client.SyncScene = true;
@@ -35,7 +35,7 @@ public class RoomRoadTests
 
         public override void OnLobbyJoined()
         {
-            if (service.Client.CurrentRoom is null && !IsInvoking(nameof(FindMatch))) Invoke(nameof(FindMatch), findAfter);
+            if (service.Client.CurrentRoom is null && !IsCallPending(nameof(FindMatch))) CallLater(nameof(FindMatch), findAfter);
         }
 
         private void FindMatch() => service.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } });
@@ -54,7 +54,7 @@ public class RoomRoadTests
             Note("joined " + service.Client.CurrentRoom!.Name);
         }
 
-        protected override void Update()
+        protected override void OnFrame()
         {
             var room = service.Client.CurrentRoom;
             if (loading || room is null || room.PlayerCount < room.MaxPlayers || !service.Client.IsMaster) return;
@@ -64,13 +64,13 @@ public class RoomRoadTests
         }
     }
 
-    private sealed class MatchManager : NetworkBehaviour
+    private sealed class MatchManager : NetworkScript
     {
-        protected override void Start()
+        protected override void OnStarted()
         {
             var service = RoomService.Current!;
             service.Client.LocalPlayer!.SetScore(0);
-            service.Instantiate("Fighter", new Vector3(service.Client.LocalActor, 0, 0), 0);
+            service.CreateObject("Fighter", new Vector3(service.Client.LocalActor, 0, 0), 0);
             if (service.Client.IsMaster)
                 service.Client.CurrentRoom!.SetProperties(new PropertyTable { { "started", true }, { "gameStartTime", service.Client.ServerTime } });
         }
@@ -84,15 +84,15 @@ public class RoomRoadTests
         public override void OnRoomLeft() => Note("room left");
     }
 
-    private sealed class Fighter : NetworkBehaviour, IStreamObserver
+    private sealed class Fighter : NetworkScript, IStreamObserver
     {
         public Vector2 received;
         public double lastStamp;
         public int messages;
 
-        public void Hurt(string attacker, int damage, bool gun) => Note($"hurt {view!.OwnerPlayer!.Name} by {attacker} {damage}");
+        public void Hurt(string attacker, int damage, bool gun) => Note($"hurt {Link!.OwnerPlayer!.Name} by {attacker} {damage}");
 
-        void IStreamObserver.OnStreamWrite(StateStreamWriter stream) => stream.Write(new Vector2(transform.position.X, 7));
+        void IStreamObserver.OnStreamWrite(StateStreamWriter stream) => stream.Write(new Vector2(Transform.Position.X, 7));
 
         void IStreamObserver.OnStreamRead(ref StateStreamReader stream)
         {
@@ -119,7 +119,7 @@ public class RoomRoadTests
         var services = new Dictionary<string, RoomService>();
         foreach (var name in names)
         {
-            var rt = host.Add(new RuntimeOptions { name = name });
+            var rt = host.Add(new RuntimeOptions { Name = name });
             var trace = new List<string>();
             traces[name] = trace;
             services[name] = RoomService.Attach(rt, network, clock);
@@ -127,16 +127,16 @@ public class RoomRoadTests
             {
                 Trace.Value = trace;
                 var fighter = Template.Create("Fighter");
-                var view = fighter.AddComponent<NetworkView>();
-                view.observed.Add(fighter.AddComponent<Fighter>());
+                var view = fighter.Add<NetworkLink>();
+                view.Observed.Add(fighter.Add<Fighter>());
                 rt.Templates.Register("Fighter", fighter);
                 var findAfter = 0.2f * Array.IndexOf(names, name);
-                rt.Scenes.Register("Menu", s => new GameObject("Connector").AddComponent<Matchmaker>().findAfter = findAfter);
+                rt.Scenes.Register("Menu", s => new SceneObject("Connector").Add<Matchmaker>().findAfter = findAfter);
                 rt.Scenes.Register("Match", s =>
                 {
-                    var manager = new GameObject("Manager");
-                    manager.AddComponent<NetworkView>().sceneId = 1;
-                    manager.AddComponent<MatchManager>();
+                    var manager = new SceneObject("Manager");
+                    manager.Add<NetworkLink>().SceneId = 1;
+                    manager.Add<MatchManager>();
                 });
                 rt.Scenes.Load("Menu");
             }
@@ -158,20 +158,20 @@ public class RoomRoadTests
         Assert.True(ann.IsMaster);
         Assert.All(names, n => Assert.Equal(ann.CurrentRoom!.Name, services[n].Client.CurrentRoom!.Name));
         Assert.False(ann.CurrentRoom!.IsOpen);
-        Assert.All(names, n => Assert.Equal("Match", Rt(n).Scenes.ActiveScene.name));
-        Assert.All(names, n => Assert.Equal(4, In(n, () => EngineObject.FindObjectsOfType<Fighter>().Count)));
+        Assert.All(names, n => Assert.Equal("Match", Rt(n).Scenes.ActiveScene.Name));
+        Assert.All(names, n => Assert.Equal(4, In(n, () => EngineObject.FindAll<Fighter>().Count)));
         Assert.All(names, n => Assert.Equal(true, services[n].Client.CurrentRoom!.Properties["started"]));
         Assert.All(names, n => Assert.All(services[n].Client.CurrentRoom!.Players, p => Assert.Equal(0, p.GetScore())));
 
         // Calls and stream: Ann's fighter is hurt on every client; every remote copy follows its controller.
         services["Ann"].Client.SendRate = services["Ann"].Client.StreamRate = 24;
-        var annOnCat = In("Cat", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.OwnerPlayer!.Name == "Ann"));
+        var annOnCat = In("Cat", () => EngineObject.FindAll<Fighter>().Single(f => f.Link!.OwnerPlayer!.Name == "Ann"));
         annOnCat.messages = 0;
         In("Ann", () =>
         {
-            var own = EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.IsMine);
-            own.view!.CallEncrypted(nameof(Fighter.Hurt), CallTarget.All, "Bob", 20, true);
-            EngineObject.FindObjectOfType<MatchManager>()!.view!.Call(nameof(MatchManager.SomeoneDied), CallTarget.All, "Ann", "Bob");
+            var own = EngineObject.FindAll<Fighter>().Single(f => f.Link!.IsMine);
+            own.Link!.CallEncrypted(nameof(Fighter.Hurt), CallTarget.All, "Bob", 20, true);
+            EngineObject.FindFirst<MatchManager>()!.Link!.Call(nameof(MatchManager.SomeoneDied), CallTarget.All, "Ann", "Bob");
             return 0;
         });
         Step(60);
@@ -181,20 +181,20 @@ public class RoomRoadTests
         Assert.Equal(new Vector2(ann.LocalActor, 7), annOnCat.received);
 
         // The master leaves: Bob takes over, Ann's fighter stays under his control, and everyone hears it in order.
-        var annOwn = In("Ann", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.IsMine));
+        var annOwn = In("Ann", () => EngineObject.FindAll<Fighter>().Single(f => f.Link!.IsMine));
         ann.LeaveRoom();
         Step(3);
         var bob = services["Bob"].Client;
         Assert.True(bob.IsMaster);
         Assert.Equal(new[] { "left Ann, master Bob", "master Bob" }, traces["Cat"].TakeLast(2));
-        var annOnBob = In("Bob", () => EngineObject.FindObjectsOfType<Fighter>().Single(f => f.view!.OwnerPlayer!.Name == "Ann"));
-        Assert.True(annOnBob.view!.IsMine);
-        Assert.True(annOnBob.view.OwnerPlayer!.HasLeft);
+        var annOnBob = In("Bob", () => EngineObject.FindAll<Fighter>().Single(f => f.Link!.OwnerPlayer!.Name == "Ann"));
+        Assert.True(annOnBob.Link!.IsMine);
+        Assert.True(annOnBob.Link.OwnerPlayer!.HasLeft);
         Assert.True(services["Ann"].Client.InLobby);
         // Out of the room her fighter is a plain object of her scene: destroying it removes it.
-        In("Ann", () => { services["Ann"].Destroy(annOwn.gameObject); return 0; });
+        In("Ann", () => { services["Ann"].RemoveObject(annOwn.SceneObject); return 0; });
         Step(1);
-        Assert.True(annOwn.IsDestroyed);
+        Assert.True(annOwn.IsRemoved);
 
         // Everyone leaves; each client is back in the lobby, ready for the next match.
         foreach (var n in names.Skip(1)) services[n].Client.LeaveRoom();

@@ -9,7 +9,7 @@ public class BindingTests
 {
     public sealed class CharacterData { public string name = ""; }
 
-    public sealed class Selector : Behaviour
+    public sealed class Selector : Script
     {
         [NonSerialized] public CharacterData? selected;
         [NonSerialized] public readonly List<string> calls = new();
@@ -26,11 +26,11 @@ public class BindingTests
     public void ButtonCallsAnOperationWithItsStoredRecord()
     {
         using var ui = new InterfaceFixture();
-        var selector = new GameObject("Menu").AddComponent<Selector>();
+        var selector = new SceneObject("Menu").Add<Selector>();
         var record = new CharacterData { name = "Scout" };
         var button = Widgets.Button(ui.Root, "Pick", "Scout", new WidgetStyle());
-        button.onClick.Bind(selector, nameof(Selector.SelectCharacter), record);
-        button.onClick.Bind(selector, nameof(Selector.Ping));
+        button.Clicked.Bind(selector, nameof(Selector.SelectCharacter), record);
+        button.Clicked.Bind(selector, nameof(Selector.Ping));
         ui.Step();
         ui.Click(InterfaceFixture.Centre(button));
         Assert.Same(record, selector.selected);
@@ -43,10 +43,10 @@ public class BindingTests
     public void UnknownOperationIsOneErrorNamingObjectTypeAndOperation(string operation, BindingArgument argument, string message)
     {
         using var ui = new InterfaceFixture();
-        var selector = new GameObject("Menu").AddComponent<Selector>();
+        var selector = new SceneObject("Menu").Add<Selector>();
         var button = Widgets.Button(ui.Root, "Pick", "Pick", new WidgetStyle());
-        button.onClick.bindings.Add(new EventBinding(selector, operation, argument, "not a record"));
-        button.onClick.Bind(selector, nameof(Selector.Ping));
+        button.Clicked.Bindings.Add(new EventBinding(selector, operation, argument, "not a record"));
+        button.Clicked.Bind(selector, nameof(Selector.Ping));
         ui.Step();
         var at = InterfaceFixture.Centre(button);
         ui.Click(at);
@@ -61,18 +61,18 @@ public class BindingTests
     {
         using var ui = new InterfaceFixture();
         var template = Template.Create("Row");
-        var rect = template.AddComponent<RectTransform>();
-        rect.sizeDelta = new System.Numerics.Vector2(200f, 50f);
-        var face = template.AddComponent<Image>();
-        var button = template.AddComponent<Button>();
-        button.targetGraphic = face;
-        var own = template.AddComponent<Selector>();
-        button.onClick.Bind(own, nameof(Selector.Ping));
+        var rect = template.Add<ScreenBox>();
+        rect.SizeFromAnchors = new System.Numerics.Vector2(200f, 50f);
+        var face = template.Add<Image>();
+        var button = template.Add<Button>();
+        button.TintTarget = face;
+        var own = template.Add<Selector>();
+        button.Clicked.Bind(own, nameof(Selector.Ping));
 
-        var copy = EngineObject.Instantiate(template, ui.Root.transform);
+        var copy = EngineObject.Copy(template, ui.Root.Transform);
         ui.Step();
-        ui.Click(InterfaceFixture.Centre(copy.GetComponent<Button>()!));
-        Assert.Equal(new[] { "ping" }, copy.GetComponent<Selector>()!.calls);
+        ui.Click(InterfaceFixture.Centre(copy.Get<Button>()!));
+        Assert.Equal(new[] { "ping" }, copy.Get<Selector>()!.calls);
         Assert.Empty(own.calls);
     }
 
@@ -80,32 +80,32 @@ public class BindingTests
     public void ToggleRaisesItsValueOnClickButNotWhenSetFromCode()
     {
         using var ui = new InterfaceFixture();
-        var selector = new GameObject("Menu").AddComponent<Selector>();
+        var selector = new SceneObject("Menu").Add<Selector>();
         var toggle = Widgets.Toggle(ui.Root, "Voice", "Voice", new WidgetStyle());
-        toggle.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(200f, 30f);
-        toggle.onValueChanged.BindEventValue(selector, nameof(Selector.SetVoice));
-        toggle.isOn = true;
+        toggle.Get<ScreenBox>()!.SizeFromAnchors = new System.Numerics.Vector2(200f, 30f);
+        toggle.ValueChanged.BindEventValue(selector, nameof(Selector.SetVoice));
+        toggle.IsOn = true;
         ui.Step();
         Assert.Empty(selector.calls);
-        Assert.True(toggle.graphic!.enabled);
+        Assert.True(toggle.Checkmark!.Enabled);
 
         ui.Click(InterfaceFixture.Centre(toggle));
-        Assert.False(toggle.isOn);
-        Assert.False(toggle.graphic.enabled);
+        Assert.False(toggle.IsOn);
+        Assert.False(toggle.Checkmark.Enabled);
         Assert.Equal(new[] { "voice False" }, selector.calls);
     }
 
     private static (InterfaceFixture ui, InputField field, Selector selector) Field(int limit = 0)
     {
         var ui = new InterfaceFixture();
-        var selector = new GameObject("Menu").AddComponent<Selector>();
+        var selector = new SceneObject("Menu").Add<Selector>();
         var field = Widgets.InputField(ui.Root, "Name", "Name…", new WidgetStyle());
-        field.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(300f, 40f);
-        field.characterLimit = limit;
-        field.onValueChanged.BindEventValue(selector, nameof(Selector.NameChanged));
-        field.onSubmit.BindEventValue(selector, nameof(Selector.NameSubmitted));
-        field.onEndEdit.BindEventValue(selector, nameof(Selector.NameDone));
-        field.text = "Player 12";
+        field.Get<ScreenBox>()!.SizeFromAnchors = new System.Numerics.Vector2(300f, 40f);
+        field.MaxLength = limit;
+        field.ValueChanged.BindEventValue(selector, nameof(Selector.NameChanged));
+        field.Submitted.BindEventValue(selector, nameof(Selector.NameSubmitted));
+        field.EditEnded.BindEventValue(selector, nameof(Selector.NameDone));
+        field.Text = "Player 12";
         ui.Step();
         return (ui, field, selector);
     }
@@ -115,20 +115,20 @@ public class BindingTests
     {
         var (ui, field, selector) = Field();
         using var _ = ui;
-        Assert.True(field.placeholder!.enabled is false);
+        Assert.True(field.Placeholder!.Enabled is false);
         ui.Click(InterfaceFixture.Centre(field));
-        Assert.True(field.isFocused);
-        Assert.Equal("Player 12", field.selectedText);
+        Assert.True(field.IsFocused);
+        Assert.Equal("Player 12", field.SelectedText);
 
         ui.Type("Zoë");
-        ui.Tap(KeyCode.Backspace);
+        ui.Tap(Key.Backspace);
         ui.Type("é");
-        ui.Tap(KeyCode.Return);
-        Assert.False(field.isFocused);
-        Assert.Equal("Zoé", field.text);
+        ui.Tap(Key.Return);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Zoé", field.Text);
         Assert.Equal(new[] { "changed Zoë", "changed Zo", "changed Zoé", "submit Zoé", "end Zoé" }, selector.calls);
 
-        field.text = "from code";
+        field.Text = "from code";
         ui.Step();
         Assert.Equal(5, selector.calls.Count);
     }
@@ -140,7 +140,7 @@ public class BindingTests
         using var _ = ui;
         ui.Click(InterfaceFixture.Centre(field));
         ui.Click(new System.Numerics.Vector2(5f, 5f));
-        Assert.False(field.isFocused);
+        Assert.False(field.IsFocused);
         Assert.Equal(new[] { "end Player 12" }, selector.calls);
     }
 
@@ -154,9 +154,9 @@ public class BindingTests
         using var __ = ui;
         ui.Click(InterfaceFixture.Centre(field));
         ui.Type(typed);
-        Assert.Equal(expected, field.text);
-        ui.Tap(KeyCode.Backspace);
-        Assert.Equal(expected[..^(char.IsLowSurrogate(expected[^1]) ? 2 : 1)], field.text);
+        Assert.Equal(expected, field.Text);
+        ui.Tap(Key.Backspace);
+        Assert.Equal(expected[..^(char.IsLowSurrogate(expected[^1]) ? 2 : 1)], field.Text);
     }
 
     [Fact]
@@ -166,8 +166,8 @@ public class BindingTests
         using var __ = ui;
         ui.Click(InterfaceFixture.Centre(field));
         ui.Type("ab");
-        field.text = "a😀";
+        field.Text = "a😀";
         ui.Type("x");
-        Assert.Equal("ax😀", field.text);
+        Assert.Equal("ax😀", field.Text);
     }
 }

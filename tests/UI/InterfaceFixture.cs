@@ -18,11 +18,11 @@ public sealed class InterfaceFixture : IDisposable
         var log = new EngineLog();
         log.AddSink(Log);
         Host = new HeadlessHost(1f / 60f) { Draw = new DrawList() };
-        Runtime = Host.Add(new RuntimeOptions { log = log, device = new HeadlessDeviceServices(log, width, height) });
+        Runtime = Host.Add(new RuntimeOptions { Log = log, Device = new HeadlessDeviceServices(log, width, height) });
         _scope = Runtime.Enter();
         Input = Host.InputOf(Runtime);
         Canvas = Platform.UI.Canvas.Create("Canvas");
-        Root = Canvas.GetComponent<RectTransform>()!;
+        Root = Canvas.Get<ScreenBox>()!;
     }
 
     public HeadlessHost Host { get; }
@@ -30,16 +30,16 @@ public sealed class InterfaceFixture : IDisposable
     public InputFrame Input { get; }
     public MemoryLogSink Log { get; } = new();
     public Canvas Canvas { get; }
-    public RectTransform Root { get; }
+    public ScreenBox Root { get; }
     public DrawList Drawn => Host.Draw!;
 
     /// <summary>A rectangle under <paramref name="parent"/> (the canvas when null) with an image the pointer can hit.</summary>
-    public RectTransform Box(string name, Vector2 anchoredPosition, Vector2 size, RectTransform? parent = null)
+    public ScreenBox Box(string name, Vector2 positionFromAnchor, Vector2 size, ScreenBox? parent = null)
     {
-        var rect = RectTransform.Create(name, parent ?? Root);
-        rect.anchoredPosition = anchoredPosition;
-        rect.sizeDelta = size;
-        rect.gameObject.AddComponent<Image>();
+        var rect = ScreenBox.Create(name, parent ?? Root);
+        rect.PositionFromAnchor = positionFromAnchor;
+        rect.SizeFromAnchors = size;
+        rect.SceneObject.Add<Image>();
         return rect;
     }
 
@@ -47,20 +47,20 @@ public sealed class InterfaceFixture : IDisposable
 
     public void Press(Vector2 at)
     {
-        Input.mousePosition = at;
-        Input[KeyCode.Mouse0] = true;
+        Input.PointerPosition = at;
+        Input[Key.MouseLeft] = true;
         Step();
     }
 
     public void MoveTo(Vector2 at)
     {
-        Input.mousePosition = at;
+        Input.PointerPosition = at;
         Step();
     }
 
     public void Release()
     {
-        Input[KeyCode.Mouse0] = false;
+        Input[Key.MouseLeft] = false;
         Step();
     }
 
@@ -71,7 +71,7 @@ public sealed class InterfaceFixture : IDisposable
     }
 
     /// <summary>Holds <paramref name="key"/> down for one frame.</summary>
-    public void Tap(KeyCode key)
+    public void Tap(Key key)
     {
         Input[key] = true;
         Step();
@@ -85,7 +85,7 @@ public sealed class InterfaceFixture : IDisposable
         Step();
     }
 
-    public static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.screenRect.center;
+    public static Vector2 Centre(Component c) => c.Get<ScreenBox>()!.ScreenRect.Center;
 
     public void Dispose() => _scope.Dispose();
 }

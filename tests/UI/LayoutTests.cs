@@ -7,7 +7,7 @@ namespace Tests.UI;
 public class LayoutTests
 {
     [Theory]
-    // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta → window rectangle (x, y down, w, h)
+    // anchor min, anchor max, pivot, position from anchor, size from anchors → window rectangle (x, y down, w, h)
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 590f, 335f, 100f, 50f)]
     [InlineData(0f, 1f, 0f, 1f, 0f, 1f, 20f, -30f, 200f, 40f, 20f, 30f, 200f, 40f)]
     [InlineData(1f, 0f, 1f, 0f, 1f, 0f, -10f, 10f, 50f, 50f, 1220f, 660f, 50f, 50f)]
@@ -21,11 +21,11 @@ public class LayoutTests
     {
         using var ui = new InterfaceFixture();
         var rect = ui.Box("Box", new Vector2(posX, posY), new Vector2(sizeX, sizeY));
-        rect.anchorMin = new Vector2(minX, minY);
-        rect.anchorMax = new Vector2(maxX, maxY);
-        rect.pivot = new Vector2(pivotX, pivotY);
+        rect.AnchorMin = new Vector2(minX, minY);
+        rect.AnchorMax = new Vector2(maxX, maxY);
+        rect.Pivot = new Vector2(pivotX, pivotY);
         ui.Step();
-        AssertRect(new Platform.UI.Rect(x, y, w, h), rect.screenRect);
+        AssertRect(new Platform.UI.Rect(x, y, w, h), rect.ScreenRect);
     }
 
     [Theory]
@@ -37,12 +37,12 @@ public class LayoutTests
     public void CanvasScalesFromTheReferenceResolution(int width, int height, float match, float scale)
     {
         using var ui = new InterfaceFixture(width, height);
-        ui.Canvas.matchWidthOrHeight = match;
+        ui.Canvas.WidthHeightBlend = match;
         var rect = ui.Box("TopLeft", new Vector2(20f, -30f), new Vector2(200f, 40f));
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
         ui.Step();
-        Assert.Equal(scale, ui.Canvas.scaleFactor, 4);
-        AssertRect(new Platform.UI.Rect(20f * scale, 30f * scale, 200f * scale, 40f * scale), rect.screenRect);
+        Assert.Equal(scale, ui.Canvas.Scale, 4);
+        AssertRect(new Platform.UI.Rect(20f * scale, 30f * scale, 200f * scale, 40f * scale), rect.ScreenRect);
     }
 
     [Fact]
@@ -50,11 +50,11 @@ public class LayoutTests
     {
         using var ui = new InterfaceFixture();
         var parent = ui.Box("Parent", Vector2.Zero, new Vector2(200f, 200f));
-        parent.transform.localScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        parent.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
         var child = ui.Box("Child", new Vector2(50f, 0f), new Vector2(20f, 20f), parent);
         ui.Step();
-        AssertRect(new Platform.UI.Rect(440f, 160f, 400f, 400f), parent.screenRect);
-        AssertRect(new Platform.UI.Rect(720f, 340f, 40f, 40f), child.screenRect);
+        AssertRect(new Platform.UI.Rect(440f, 160f, 400f, 400f), parent.ScreenRect);
+        AssertRect(new Platform.UI.Rect(720f, 340f, 40f, 40f), child.ScreenRect);
     }
 
     public enum Group { ColumnFillWidth, ColumnExpandHeight, ColumnCentredFixedSizes, Row, Grid }
@@ -69,55 +69,55 @@ public class LayoutTests
     public void LayoutGroupsPlaceTheirChildren(Group kind, float[] expected)
     {
         using var ui = new InterfaceFixture();
-        var parent = RectTransform.Create("Group", ui.Root);
-        parent.sizeDelta = new Vector2(300f, 400f);
-        var children = new RectTransform[3];
+        var parent = ScreenBox.Create("Group", ui.Root);
+        parent.SizeFromAnchors = new Vector2(300f, 400f);
+        var children = new ScreenBox[3];
         for (int i = 0; i < 3; i++)
         {
-            children[i] = RectTransform.Create($"Child{i}", parent);
-            children[i].sizeDelta = new Vector2(100f, 20f);
-            var element = children[i].gameObject.AddComponent<LayoutElement>();
-            element.preferredWidth = 50f + 10f * i;
-            element.preferredHeight = 50f + 10f * i;
+            children[i] = ScreenBox.Create($"Child{i}", parent);
+            children[i].SizeFromAnchors = new Vector2(100f, 20f);
+            var element = children[i].SceneObject.Add<SizeHints>();
+            element.PreferredWidth = 50f + 10f * i;
+            element.PreferredHeight = 50f + 10f * i;
         }
-        Configure(kind, parent.gameObject);
+        Configure(kind, parent.SceneObject);
         ui.Step();
-        var origin = parent.screenRect.position;
+        var origin = parent.ScreenRect.Position;
         for (int i = 0; i < 3; i++)
         {
-            var r = children[i].screenRect;
+            var r = children[i].ScreenRect;
             AssertRect(new Platform.UI.Rect(expected[i * 4], expected[i * 4 + 1], expected[i * 4 + 2], expected[i * 4 + 3]),
-                r with { x = r.x - origin.X, y = r.y - origin.Y });
+                r with { X = r.X - origin.X, Y = r.Y - origin.Y });
         }
     }
 
-    private static void Configure(Group kind, GameObject go)
+    private static void Configure(Group kind, SceneObject go)
     {
         if (kind == Group.Grid)
         {
-            var grid = go.AddComponent<GridLayoutGroup>();
-            grid.cellSize = new Vector2(100f, 50f);
-            grid.spacing = new Vector2(10f, 10f);
-            grid.constraint = GridConstraint.FixedColumnCount;
+            var grid = go.Add<GridLayout>();
+            grid.CellSize = new Vector2(100f, 50f);
+            grid.Spacing = new Vector2(10f, 10f);
+            grid.Constraint = GridConstraint.Columns;
             return;
         }
         if (kind == Group.Row)
         {
-            var row = go.AddComponent<HorizontalLayoutGroup>();
-            row.spacing = 10f;
-            row.childForceExpandHeight = true;
+            var row = go.Add<RowLayout>();
+            row.Spacing = 10f;
+            row.ExpandChildHeight = true;
             return;
         }
-        var column = go.AddComponent<VerticalLayoutGroup>();
-        column.padding = new Padding(10f, 20f, 30f, 40f);
-        column.spacing = 5f;
-        column.childForceExpandWidth = true;
-        if (kind == Group.ColumnExpandHeight) column.childForceExpandHeight = true;
+        var column = go.Add<ColumnLayout>();
+        column.Padding = new Padding(10f, 20f, 30f, 40f);
+        column.Spacing = 5f;
+        column.ExpandChildWidth = true;
+        if (kind == Group.ColumnExpandHeight) column.ExpandChildHeight = true;
         if (kind == Group.ColumnCentredFixedSizes)
         {
-            column.childControlWidth = column.childControlHeight = false;
-            column.childForceExpandWidth = false;
-            column.childAlignment = TextAnchor.MiddleCenter;
+            column.ControlChildWidth = column.ControlChildHeight = false;
+            column.ExpandChildWidth = false;
+            column.ChildAlignment = TextAlign.Center;
         }
     }
 
@@ -125,35 +125,35 @@ public class LayoutTests
     public void FittedColumnGrowsWithWrappedTextOnAForcedRefresh()
     {
         using var ui = new InterfaceFixture();
-        var column = RectTransform.Create("Column", ui.Root);
-        column.sizeDelta = new Vector2(200f, 0f);
-        var group = column.gameObject.AddComponent<VerticalLayoutGroup>();
-        group.childForceExpandWidth = true;
-        column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        var text = Widgets.Label(column, "Log", "hello", 20f, Platform.Rendering.Color.white);
+        var column = ScreenBox.Create("Column", ui.Root);
+        column.SizeFromAnchors = new Vector2(200f, 0f);
+        var group = column.SceneObject.Add<ColumnLayout>();
+        group.ExpandChildWidth = true;
+        column.SceneObject.Add<SizeToContent>().VerticalFit = FitMode.Preferred;
+        var text = Widgets.Label(column, "Log", "hello", 20f, Platform.Rendering.Color.White);
         ui.Step();
-        Assert.Equal(23f, column.rect.height, 3);
+        Assert.Equal(23f, column.LocalRect.Height, 3);
 
         // Three words fit in 200 units at size 20, so five wrap onto two lines below the first.
-        text.text += "\nword word word word word";
-        Canvas.ForceUpdateCanvases();
-        Assert.Equal(3 * 23f, column.rect.height, 3);
+        text.Content += "\nword word word word word";
+        Canvas.RefreshLayouts();
+        Assert.Equal(3 * 23f, column.LocalRect.Height, 3);
 
         // Switched off, the group leaves its child as it last sized it; switched on, it sizes it anew.
-        group.enabled = false;
-        text.text = "hello";
-        Canvas.ForceUpdateCanvases();
-        Assert.Equal(3 * 23f, text.GetComponent<RectTransform>()!.rect.height, 3);
-        group.enabled = true;
-        Canvas.ForceUpdateCanvases();
-        Assert.Equal(23f, text.GetComponent<RectTransform>()!.rect.height, 3);
-        Assert.Equal(23f, column.rect.height, 3);
+        group.Enabled = false;
+        text.Content = "hello";
+        Canvas.RefreshLayouts();
+        Assert.Equal(3 * 23f, text.Get<ScreenBox>()!.LocalRect.Height, 3);
+        group.Enabled = true;
+        Canvas.RefreshLayouts();
+        Assert.Equal(23f, text.Get<ScreenBox>()!.LocalRect.Height, 3);
+        Assert.Equal(23f, column.LocalRect.Height, 3);
     }
 
     internal static void AssertRect(Platform.UI.Rect expected, Platform.UI.Rect actual)
     {
-        Assert.True(MathF.Abs(expected.x - actual.x) < 0.01f && MathF.Abs(expected.y - actual.y) < 0.01f &&
-                    MathF.Abs(expected.width - actual.width) < 0.01f && MathF.Abs(expected.height - actual.height) < 0.01f,
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f &&
+                    MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
     }
 }

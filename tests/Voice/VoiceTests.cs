@@ -23,9 +23,9 @@ public class VoiceTests
         var log = new EngineLog();
         log.AddSink(sink);
         var host = new HeadlessHost(0.1f);
-        var rt = host.Add(new RuntimeOptions { log = log, microphone = mic });
+        var rt = host.Add(new RuntimeOptions { Log = log, Microphone = mic });
         VoiceRecorder? rec = null;
-        rt.Scenes.Register("s", _ => rec = new GameObject("fighter").AddComponent<VoiceRecorder>());
+        rt.Scenes.Register("s", _ => rec = new SceneObject("fighter").Add<VoiceRecorder>());
         rt.Scenes.Load("s");
         host.Step();
         return (host, rt, rec!, sink);
@@ -47,11 +47,11 @@ public class VoiceTests
         host.Step(3);
         long sent = rt.Voice.FramesSent;
         Assert.True(sent >= 3);
-        rec.TransmitEnabled = false;
+        rec.IsTransmitting = false;
         host.Step(3);
         Assert.Equal(sent, rt.Voice.FramesSent);
-        rec.TransmitEnabled = true;
-        rec.gameObject.SetActive(false);
+        rec.IsTransmitting = true;
+        rec.SceneObject.SetOn(false);
         host.Step(3);
         Assert.Equal(sent, rt.Voice.FramesSent);
     }
@@ -61,16 +61,16 @@ public class VoiceTests
     {
         var (host, rt, rec, sink) = Make(new ToneMicrophone());
         using var _ = rt.Enter();
-        var other = new GameObject("other").AddComponent<VoiceRecorder>();
+        var other = new SceneObject("other").Add<VoiceRecorder>();
         long before = rt.Voice.FramesSent;
-        rt.Voice.frameCaptured += (r, _) =>
+        rt.Voice.FrameCaptured += (r, _) =>
         {
-            if (r == rec) rec.gameObject.SetActive(false);
+            if (r == rec) rec.SceneObject.SetOn(false);
             else throw new InvalidOperationException("send failed");
         };
         host.Step(2);
-        Assert.False(rec.isActiveAndEnabled);
-        Assert.True(other.isActiveAndEnabled);
+        Assert.False(rec.IsLive);
+        Assert.True(other.IsLive);
         // Both recorders send in the first frame, only the one left on in the second.
         Assert.Equal(before + 3, rt.Voice.FramesSent);
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("send failed"));

@@ -48,7 +48,7 @@ internal sealed class AdOverlay
     {
         if (_card is not null)
             return false;
-        card.ShownAt = _runtime.Clock.unscaledTimeAsDouble;
+        card.ShownAt = _runtime.Clock.UnscaledElapsedPrecise;
         _card = card;
         return true;
     }
@@ -64,7 +64,7 @@ internal sealed class AdOverlay
     public void Tick()
     {
         var input = _runtime.Input;
-        bool click = input.GetKeyDown(KeyCode.Mouse0);
+        bool click = input.WasKeyPressed(Key.MouseLeft);
         if (_card is { } card)
         {
             // The card covers the window: nothing under it may see this frame's pointer, nor the
@@ -77,7 +77,7 @@ internal sealed class AdOverlay
             card.Closed(watched);
             return;
         }
-        if (click && _banner is { HasAd: true } banner && Contains(BannerTopLeft(banner), banner.Size, input.mousePosition))
+        if (click && _banner is { HasAd: true } banner && Contains(BannerTopLeft(banner), banner.Size, input.PointerPosition))
         {
             input.CapturePointer();
             banner.OnClicked();
@@ -93,7 +93,7 @@ internal sealed class AdOverlay
             _painter.FullScreen(list, width, height, card, Elapsed(card), _client.FullScreenSeconds);
     }
 
-    private double Elapsed(FullScreenCard card) => _runtime.Clock.unscaledTimeAsDouble - card.ShownAt;
+    private double Elapsed(FullScreenCard card) => _runtime.Clock.UnscaledElapsedPrecise - card.ShownAt;
 
     private Vector2 BannerTopLeft(BannerView banner)
     {

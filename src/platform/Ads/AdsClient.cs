@@ -149,7 +149,7 @@ public sealed class AdsClient
         if (_hooked)
             return;
         _hooked = true;
-        _runtime.AddSystem(EnginePhase.BeforeUpdate, _overlay.Tick, first: true);
+        _runtime.AddSystem(EnginePhase.BeforeFrame, _overlay.Tick, first: true);
         _runtime.AddOverlayPass(_overlay.Draw);
     }
 }

@@ -1,6 +1,6 @@
 namespace Platform.Animation;
 
-internal sealed record ActiveTrack(string path, float[] times, bool[] values)
+internal sealed record ActiveTrack(string Path, float[] Times, bool[] Values)
 {
-    public bool At(float time) => values[Keys.AtOrBefore(times, time)];
+    public bool At(float time) => Values[Keys.AtOrBefore(Times, time)];
 }

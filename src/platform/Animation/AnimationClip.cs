@@ -4,7 +4,7 @@ using Platform.Rendering;
 namespace Platform.Animation;
 
 /// <summary>
-/// Keyed changes over <see cref="length"/> seconds, built once at load and shared. Tracks name their
+/// Keyed changes over <see cref="Length"/> seconds, built once at load and shared. Tracks name their
 /// object by a path of child names from the animator's object ("" for the object itself,
 /// "Body/Arm" for a grandchild). Sprite frames and activation hold until the next key; positions
 /// and scales move in straight lines between keys and hold before the first and after the last.
@@ -20,18 +20,18 @@ public sealed class AnimationClip
     public AnimationClip(string name, float length, bool loop = false)
     {
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"clip '{name}' needs a positive length, not {length}");
-        this.name = name;
-        this.length = length;
-        this.loop = loop;
+        this.Name = name;
+        this.Length = length;
+        this.Loop = loop;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Seconds.</summary>
-    public float length { get; }
+    public float Length { get; }
 
     /// <summary>A looping clip starts over at its end; another one holds its last pose.</summary>
-    public bool loop { get; }
+    public bool Loop { get; }
 
     /// <summary>Frames shown by the sprite renderer at <paramref name="path"/>.</summary>
     public AnimationClip Sprites(string path, params (float time, Sprite? sprite)[] keys)
@@ -58,9 +58,9 @@ public sealed class AnimationClip
     /// <summary>Calls <paramref name="operation"/> (no arguments) on every component of the animator's object that has it.</summary>
     public AnimationClip Event(float time, string operation)
     {
-        if (time < 0f || time > length) throw new ArgumentOutOfRangeException(nameof(time), $"event '{operation}' at {time} s lies outside clip '{name}' of {length} s");
+        if (time < 0f || time > Length) throw new ArgumentOutOfRangeException(nameof(time), $"event '{operation}' at {time} s lies outside clip '{Name}' of {Length} s");
         int i = events.Count;
-        while (i > 0 && events[i - 1].time > time) i--;
+        while (i > 0 && events[i - 1].Time > time) i--;
         events.Insert(i, new ClipEvent(time, operation));
         return this;
     }
@@ -74,9 +74,9 @@ public sealed class AnimationClip
     private float[] Times(IEnumerable<float> times)
     {
         var array = times.ToArray();
-        if (array.Length == 0) throw new ArgumentException($"a track of clip '{name}' has no keys");
+        if (array.Length == 0) throw new ArgumentException($"a track of clip '{Name}' has no keys");
         for (int i = 1; i < array.Length; i++)
-            if (array[i] < array[i - 1]) throw new ArgumentException($"keys of clip '{name}' are out of time order at {array[i]} s");
+            if (array[i] < array[i - 1]) throw new ArgumentException($"keys of clip '{Name}' are out of time order at {array[i]} s");
         return array;
     }
 }

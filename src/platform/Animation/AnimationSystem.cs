@@ -17,7 +17,7 @@ public sealed class AnimationSystem
     internal AnimationSystem(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.AddSystem(EnginePhase.AfterLateUpdate, Step);
+        runtime.AddSystem(EnginePhase.AfterFrame, Step);
     }
 
     internal void Add(Animator a)
@@ -39,7 +39,7 @@ public sealed class AnimationSystem
 
     private void Step()
     {
-        float dt = _runtime.Clock.deltaTime;
+        float dt = _runtime.Clock.Delta;
         int count = _count;
         for (int i = 0; i < count; i++) _items[i]?.Tick(dt);
         if (_holes) Compact();

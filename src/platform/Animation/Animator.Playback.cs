@@ -23,16 +23,16 @@ public sealed partial class Animator
             _entered = false;
             if (!Fire(0f, 0f, true)) return;
         }
-        else if (!Advance(dt * speed * c.states[_state].speed)) return;
+        else if (!Advance(dt * Speed * c.states[_state].Speed)) return;
         Sample();
     }
 
-    private int FindTransition(AnimatorController c)
+    private int FindTransition(AnimatorGraph c)
     {
         foreach (var t in c.anyStateTransitions)
-            if (t.to != _state && t.Holds(_values, _done)) return t.to;
-        foreach (var t in c.states[_state].transitions)
-            if (t.Holds(_values, _done)) return t.to;
+            if (t.To != _state && t.Holds(_values, _done)) return t.To;
+        foreach (var t in c.states[_state].Transitions)
+            if (t.Holds(_values, _done)) return t.To;
         return -1;
     }
 
@@ -40,10 +40,10 @@ public sealed partial class Animator
     private bool Advance(float delta)
     {
         if (!(delta > 0f)) return true;
-        var clip = _controller!.states[_state].clip;
-        float length = clip.length;
+        var clip = _controller!.states[_state].Clip;
+        float length = clip.Length;
         float from = _time, to = _time + delta;
-        if (!clip.loop)
+        if (!clip.Loop)
         {
             if (_done) return true;
             to = Math.Min(to, length);
@@ -77,22 +77,22 @@ public sealed partial class Animator
     /// </summary>
     private bool Fire(float from, float to, bool includeFrom)
     {
-        var clip = _controller!.states[_state].clip;
+        var clip = _controller!.states[_state].Clip;
         var events = clip.events;
         if (events.Count == 0) return true;
         var binding = Binding();
         int epoch = _epoch;
         for (int i = 0; i < events.Count; i++)
         {
-            float t = events[i].time;
+            float t = events[i].Time;
             if (t > to) break;
             if (t < from || (t == from && !includeFrom)) continue;
-            foreach (var r in binding.receivers[i])
+            foreach (var r in binding.Receivers[i])
             {
-                if (r.target.IsDestroyed) continue;
-                try { r.call(r.target); }
-                catch (Exception e) { Runtime.Current.Lifecycle.Report(r.target, events[i].operation, e); }
-                if (_epoch != epoch || !isActiveAndEnabled) return false;
+                if (r.Target.IsRemoved) continue;
+                try { r.Call(r.Target); }
+                catch (Exception e) { Runtime.Current.Lifecycle.Report(r.Target, events[i].Operation, e); }
+                if (_epoch != epoch || !IsLive) return false;
             }
         }
         return true;
@@ -100,43 +100,43 @@ public sealed partial class Animator
 
     private void Sample()
     {
-        var clip = _controller!.states[_state].clip;
+        var clip = _controller!.states[_state].Clip;
         var binding = Binding();
         float t = _time;
         for (int i = 0; i < clip.spriteTracks.Count; i++)
         {
-            var r = binding.sprites[i];
-            if (r is not null) r.sprite = clip.spriteTracks[i].At(t);
+            var r = binding.Sprites[i];
+            if (r is not null) r.Sprite = clip.spriteTracks[i].At(t);
         }
         for (int i = 0; i < clip.vectorTracks.Count; i++)
         {
-            var target = binding.vectors[i];
+            var target = binding.Vectors[i];
             if (target is null) continue;
             var track = clip.vectorTracks[i];
-            if (track.target == VectorTarget.LocalPosition) target.localPosition = track.At(t);
-            else target.localScale = track.At(t);
+            if (track.Target == VectorTarget.LocalPosition) target.LocalPosition = track.At(t);
+            else target.LocalScale = track.At(t);
         }
         int epoch = _epoch;
         for (int i = 0; i < clip.activeTracks.Count; i++)
         {
-            var go = binding.actives[i];
-            if (go is null || go.IsDestroyed) continue;
-            go.SetActive(clip.activeTracks[i].At(t));
+            var go = binding.Actives[i];
+            if (go is null || go.IsRemoved) continue;
+            go.SetOn(clip.activeTracks[i].At(t));
             // Switching objects runs their enable hooks, which may stop or redirect this animator.
-            if (_epoch != epoch || !isActiveAndEnabled) return;
+            if (_epoch != epoch || !IsLive) return;
         }
     }
 
     private ClipBinding Binding() => _bindings![_state];
 
     /// <summary>Resolves every clip of the controller at the first step, once per clip, so a bad name shows at once.</summary>
-    private ClipBinding[] Bind(AnimatorController c)
+    private ClipBinding[] Bind(AnimatorGraph c)
     {
         var result = new ClipBinding[c.states.Count];
         for (int i = 0; i < result.Length; i++)
         {
-            var clip = c.states[i].clip;
-            int same = c.states.FindIndex(s => s.clip == clip);
+            var clip = c.states[i].Clip;
+            int same = c.states.FindIndex(s => s.Clip == clip);
             result[i] = same < i ? result[same] : new ClipBinding(clip, this);
         }
         return result;

@@ -3,20 +3,20 @@ using Platform.Engine;
 namespace Platform.Animation;
 
 /// <summary>
-/// Plays the states of an <see cref="AnimatorController"/> on its object and children. Once a frame,
+/// Plays the states of an <see cref="AnimatorGraph"/> on its object and children. Once a frame,
 /// after the late updates: a state entered since the last frame (by <see cref="Play"/>, a restart or a
 /// transition) shows its first pose and fires its events at 0 s; otherwise the first transition that
-/// holds is taken, or the clip advances by the frame time × <see cref="speed"/> × the state's speed,
+/// holds is taken, or the clip advances by the frame time × <see cref="Speed"/> × the state's speed,
 /// firing the events it passes, and the pose at the new time is applied. Whenever it is enabled (its
 /// object re-activated, a pool handing it out) it starts over: default state, time 0, parameters at
 /// their defaults.
 /// </summary>
 public sealed partial class Animator : SwitchableComponent
 {
-    private AnimatorController? _controller;
+    private AnimatorGraph? _controller;
 
     /// <summary>Playback speed; multiplies the frame time.</summary>
-    public float speed = 1f;
+    public float Speed = 1f;
 
     [NonSerialized] internal int rosterIndex = -1;
     [NonSerialized] private bool[] _values = Array.Empty<bool>();
@@ -29,7 +29,7 @@ public sealed partial class Animator : SwitchableComponent
     [NonSerialized] private HashSet<string>? _reportedNames;
 
     /// <summary>Setting it starts the new controller over from its default state.</summary>
-    public AnimatorController? controller
+    public AnimatorGraph? Graph
     {
         get => _controller;
         set
@@ -43,18 +43,18 @@ public sealed partial class Animator : SwitchableComponent
     }
 
     /// <summary>The name of the state playing, or "" without a controller.</summary>
-    public string currentStateName => _controller is { } c && _state < c.states.Count ? c.states[_state].name : "";
+    public string StateName => _controller is { } c && _state < c.states.Count ? c.states[_state].Name : "";
 
     /// <summary>Seconds into the current state's clip (wrapped for a looping clip).</summary>
-    public float stateTime => _time;
+    public float StateTime => _time;
 
-    public void SetBool(string parameter, bool value)
+    public void SetFlag(string parameter, bool value)
     {
         int i = ParameterIndex(parameter);
         if (i >= 0) _values[i] = value;
     }
 
-    public bool GetBool(string parameter)
+    public bool GetFlag(string parameter)
     {
         int i = ParameterIndex(parameter);
         return i >= 0 && _values[i];
@@ -66,19 +66,19 @@ public sealed partial class Animator : SwitchableComponent
         int i = _controller?.FindState(stateName) ?? -1;
         if (i < 0)
         {
-            Runtime.Current.Log.Error($"The animator on '{gameObject.name}' cannot play '{stateName}': controller '{_controller?.name ?? "(none)"}' has no such state");
+            Runtime.Current.Log.Error($"The animator on '{SceneObject.Name}' cannot play '{stateName}': controller '{_controller?.Name ?? "(none)"}' has no such state");
             return;
         }
         Enter(i);
     }
 
-    internal override void EngineEnable()
+    internal override void EngineEnabled()
     {
         Restart();
         Runtime.Current.Animation.Add(this);
     }
 
-    internal override void EngineDisable() => Runtime.Current.Animation.Remove(this);
+    internal override void EngineDisabled() => Runtime.Current.Animation.Remove(this);
 
     private void Restart()
     {
@@ -102,7 +102,7 @@ public sealed partial class Animator : SwitchableComponent
     {
         int i = _controller?.FindParameter(parameter) ?? -1;
         if (i < 0 && (_reportedNames ??= new HashSet<string>()).Add(parameter))
-            Runtime.Current.Log.Warning($"The animator on '{gameObject.name}' has no parameter '{parameter}' (controller '{_controller?.name ?? "(none)"}')");
+            Runtime.Current.Log.Warning($"The animator on '{SceneObject.Name}' has no parameter '{parameter}' (controller '{_controller?.Name ?? "(none)"}')");
         return i;
     }
 }

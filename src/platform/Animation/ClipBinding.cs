@@ -3,7 +3,7 @@ using Platform.Rendering;
 
 namespace Platform.Animation;
 
-internal readonly record struct EventReceiver(Behaviour target, Action<Component> call);
+internal readonly record struct EventReceiver(Script Target, Action<Component> Call);
 
 /// <summary>
 /// One clip's tracks and events resolved against one animator's objects, once, when the animator
@@ -11,58 +11,58 @@ internal readonly record struct EventReceiver(Behaviour target, Action<Component
 /// </summary>
 internal sealed class ClipBinding
 {
-    public readonly SpriteRenderer?[] sprites;
-    public readonly GameObject?[] actives;
-    public readonly Transform?[] vectors;
-    public readonly EventReceiver[][] receivers;
+    public readonly SpriteVisual?[] Sprites;
+    public readonly SceneObject?[] Actives;
+    public readonly Transform?[] Vectors;
+    public readonly EventReceiver[][] Receivers;
 
     public ClipBinding(AnimationClip clip, Animator animator)
     {
-        sprites = clip.spriteTracks.Select(t => FindRenderer(clip, animator, t.path)).ToArray();
-        actives = clip.activeTracks.Select(t => Find(clip, animator, t.path)?.gameObject).ToArray();
-        vectors = clip.vectorTracks.Select(t => Find(clip, animator, t.path)).ToArray();
-        receivers = clip.events.Select(e => Receivers(clip, animator, e.operation)).ToArray();
+        Sprites = clip.spriteTracks.Select(t => FindRenderer(clip, animator, t.Path)).ToArray();
+        Actives = clip.activeTracks.Select(t => Find(clip, animator, t.Path)?.SceneObject).ToArray();
+        Vectors = clip.vectorTracks.Select(t => Find(clip, animator, t.Path)).ToArray();
+        Receivers = clip.events.Select(e => ReceiversOf(clip, animator, e.Operation)).ToArray();
     }
 
-    private static SpriteRenderer? FindRenderer(AnimationClip clip, Animator animator, string path)
+    private static SpriteVisual? FindRenderer(AnimationClip clip, Animator animator, string path)
     {
         var t = Find(clip, animator, path);
         if (t is null) return null;
-        var r = t.gameObject.GetComponent<SpriteRenderer>();
+        var r = t.SceneObject.Get<SpriteVisual>();
         if (r is null)
-            Runtime.Current.Log.Error($"Clip '{clip.name}' of the animator on '{animator.gameObject.name}' keys sprites of '{Describe(path)}', which has no SpriteRenderer");
+            Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys sprites of '{Describe(path)}', which has no SpriteRenderer");
         return r;
     }
 
     private static Transform? Find(AnimationClip clip, Animator animator, string path)
     {
-        var t = animator.transform;
+        var t = animator.Transform;
         if (path.Length == 0) return t;
         foreach (var part in path.Split('/'))
         {
-            t = t.Find(part);
+            t = t.FindChild(part);
             if (t is null)
             {
-                Runtime.Current.Log.Error($"Clip '{clip.name}' of the animator on '{animator.gameObject.name}' keys '{path}', which is not a child of it");
+                Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys '{path}', which is not a child of it");
                 return null;
             }
         }
         return t;
     }
 
-    private static EventReceiver[] Receivers(AnimationClip clip, Animator animator, string operation)
+    private static EventReceiver[] ReceiversOf(AnimationClip clip, Animator animator, string operation)
     {
         var found = new List<EventReceiver>();
-        var go = animator.gameObject;
-        foreach (var b in go.GetComponents<Behaviour>())
+        var go = animator.SceneObject;
+        foreach (var b in go.GetAll<Script>())
         {
             var call = OperationCache.NoArgument(b.GetType(), operation);
             if (call is not null) found.Add(new EventReceiver(b, call));
         }
         if (found.Count == 0)
         {
-            var types = string.Join(", ", go.GetComponents<Component>().Select(c => c.GetType().Name));
-            Runtime.Current.Log.Error($"Event '{operation}' of clip '{clip.name}' on '{go.name}': none of its components ({types}) has an operation '{operation}' without parameters");
+            var types = string.Join(", ", go.GetAll<Component>().Select(c => c.GetType().Name));
+            Runtime.Current.Log.Error($"Event '{operation}' of clip '{clip.Name}' on '{go.Name}': none of its components ({types}) has an operation '{operation}' without parameters");
         }
         return found.ToArray();
     }

@@ -1,3 +1,3 @@
 namespace Platform.Animation;
 
-internal readonly record struct ClipEvent(float time, string operation);
+internal readonly record struct ClipEvent(float Time, string Operation);

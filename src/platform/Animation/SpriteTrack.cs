@@ -2,7 +2,7 @@ using Platform.Rendering;
 
 namespace Platform.Animation;
 
-internal sealed record SpriteTrack(string path, float[] times, Sprite?[] sprites)
+internal sealed record SpriteTrack(string Path, float[] Times, Sprite?[] Sprites)
 {
-    public Sprite? At(float time) => sprites[Keys.AtOrBefore(times, time)];
+    public Sprite? At(float time) => Sprites[Keys.AtOrBefore(Times, time)];
 }

@@ -4,14 +4,14 @@ namespace Platform.Animation;
 
 internal enum VectorTarget { LocalPosition, LocalScale }
 
-internal sealed record VectorTrack(string path, VectorTarget target, float[] times, Vector3[] values)
+internal sealed record VectorTrack(string Path, VectorTarget Target, float[] Times, Vector3[] Values)
 {
     public Vector3 At(float time)
     {
-        int i = Keys.AtOrBefore(times, time);
-        if (i == times.Length - 1 || time <= times[i]) return values[i];
-        float span = times[i + 1] - times[i];
-        float t = span <= 0f ? 1f : (time - times[i]) / span;
-        return Vector3.Lerp(values[i], values[i + 1], t);
+        int i = Keys.AtOrBefore(Times, time);
+        if (i == Times.Length - 1 || time <= Times[i]) return Values[i];
+        float span = Times[i + 1] - Times[i];
+        float t = span <= 0f ? 1f : (time - Times[i]) / span;
+        return Vector3.Lerp(Values[i], Values[i + 1], t);
     }
 }

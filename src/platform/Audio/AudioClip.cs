@@ -14,31 +14,31 @@ public sealed class AudioClip
 
     private AudioClip(string name, SoundRecipe recipe)
     {
-        this.name = name;
-        this.recipe = recipe;
-        sampleCount = (int)MathF.Ceiling(recipe.duration * SampleRate);
+        this.Name = name;
+        this.Recipe = recipe;
+        SampleCount = (int)MathF.Ceiling(recipe.Duration * SampleRate);
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public SoundRecipe recipe { get; }
+    public SoundRecipe Recipe { get; }
 
-    public int sampleCount { get; }
+    public int SampleCount { get; }
 
     /// <summary>Seconds.</summary>
-    public float length => recipe.duration;
+    public float Length => Recipe.Duration;
 
-    public ReadOnlySpan<float> Samples => _samples ??= SoundSynth.Render(recipe, sampleCount, SampleRate);
+    public ReadOnlySpan<float> Samples => _samples ??= SoundSynth.Render(Recipe, SampleCount, SampleRate);
 
     /// <summary>Makes a clip; a recipe with a duration outside (0, 10] s or a frequency that is not positive is a content mistake and throws.</summary>
     public static AudioClip Synthesize(string name, SoundRecipe recipe)
     {
-        if (!(recipe.duration > 0f && recipe.duration <= MaxDuration))
-            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs a duration in (0, {MaxDuration}] s, not {recipe.duration}");
-        if (!(recipe.frequency > 0f && recipe.endFrequency > 0f))
-            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs positive frequencies, not {recipe.frequency} to {recipe.endFrequency} Hz");
+        if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs a duration in (0, {MaxDuration}] s, not {recipe.Duration}");
+        if (!(recipe.Frequency > 0f && recipe.EndFrequency > 0f))
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs positive frequencies, not {recipe.Frequency} to {recipe.EndFrequency} Hz");
         return new AudioClip(name, recipe);
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -7,14 +7,14 @@ public sealed class AudioSystem
 
     internal AudioSystem(IAudioBackend backend)
     {
-        this.backend = backend;
+        this.Backend = backend;
         backend.SetListenerVolume(_listenerVolume);
     }
 
-    public IAudioBackend backend { get; }
+    public IAudioBackend Backend { get; }
 
     /// <summary>The level of everything this client plays, 0 to 1 (clamped).</summary>
-    public float listenerVolume
+    public float ListenerVolume
     {
         get => _listenerVolume;
         set
@@ -22,7 +22,7 @@ public sealed class AudioSystem
             float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _listenerVolume) return;
             _listenerVolume = v;
-            backend.SetListenerVolume(v);
+            Backend.SetListenerVolume(v);
         }
     }
 }

@@ -3,21 +3,21 @@ namespace Platform.Audio;
 /// <summary>The few numbers a sound effect is made from. Times are seconds, frequencies hertz.</summary>
 public sealed record SoundRecipe
 {
-    public Waveform wave { get; init; } = Waveform.Square;
+    public Waveform Wave { get; init; } = Waveform.Square;
 
-    /// <summary>Frequency at the start; it slides evenly in pitch to <see cref="endFrequency"/>.</summary>
-    public float frequency { get; init; } = 440f;
+    /// <summary>Frequency at the start; it slides evenly in pitch to <see cref="EndFrequency"/>.</summary>
+    public float Frequency { get; init; } = 440f;
 
-    public float endFrequency { get; init; } = 440f;
+    public float EndFrequency { get; init; } = 440f;
 
-    public float duration { get; init; } = 0.2f;
+    public float Duration { get; init; } = 0.2f;
 
     /// <summary>Rise from silence at the start.</summary>
-    public float attack { get; init; } = 0.005f;
+    public float Attack { get; init; } = 0.005f;
 
     /// <summary>Fade to silence at the end.</summary>
-    public float release { get; init; } = 0.1f;
+    public float Release { get; init; } = 0.1f;
 
     /// <summary>Peak level, 0 to 1.</summary>
-    public float volume { get; init; } = 0.5f;
+    public float Volume { get; init; } = 0.5f;
 }

@@ -6,28 +6,28 @@ internal static class SoundSynth
     public static float[] Render(SoundRecipe r, int count, int sampleRate)
     {
         var samples = new float[count];
-        float attack = Math.Max(0f, r.attack), release = Math.Max(0f, r.release);
+        float attack = Math.Max(0f, r.Attack), release = Math.Max(0f, r.Release);
         // Envelope ramps longer than the sound share it in proportion.
         float ramps = attack + release;
-        if (ramps > r.duration && ramps > 0f)
+        if (ramps > r.Duration && ramps > 0f)
         {
-            attack *= r.duration / ramps;
-            release *= r.duration / ramps;
+            attack *= r.Duration / ramps;
+            release *= r.Duration / ramps;
         }
-        double ratio = r.endFrequency / (double)r.frequency;
+        double ratio = r.EndFrequency / (double)r.Frequency;
         double phase = 0;
         uint noise = 0x9E3779B9u;
         float held = 0f;
-        float level = Math.Clamp(r.volume, 0f, 1f);
+        float level = Math.Clamp(r.Volume, 0f, 1f);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)sampleRate;
-            double frequency = r.frequency * Math.Pow(ratio, t / r.duration);
+            double frequency = r.Frequency * Math.Pow(ratio, t / r.Duration);
             double before = phase;
             phase += frequency / sampleRate;
             if (phase >= 1.0) phase -= Math.Floor(phase);
             float wave;
-            if (r.wave == Waveform.Noise)
+            if (r.Wave == Waveform.Noise)
             {
                 if (i == 0 || phase < before)
                 {
@@ -38,8 +38,8 @@ internal static class SoundSynth
                 }
                 wave = held;
             }
-            else wave = Tone(r.wave, (float)phase);
-            samples[i] = wave * Envelope(t, r.duration, attack, release) * level;
+            else wave = Tone(r.Wave, (float)phase);
+            samples[i] = wave * Envelope(t, r.Duration, attack, release) * level;
         }
         return samples;
     }

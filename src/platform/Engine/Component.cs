@@ -2,46 +2,46 @@ namespace Platform.Engine;
 
 /// <summary>
 /// A part of an object. Plain components (data holders, renderers, colliders) have no hooks of
-/// their own; scripts derive from <see cref="Behaviour"/>.
+/// their own; scripts derive from <see cref="Script"/>.
 /// </summary>
 public abstract class Component : EngineObject
 {
-    private GameObject? _gameObject;
+    private SceneObject? _sceneObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-    public Transform transform => gameObject.transform;
+    public Transform Transform => SceneObject.Transform;
 
-    internal override Runtime? Owner => _gameObject?.runtime;
+    internal override Runtime? Owner => _sceneObject?.runtime;
 
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
 
-    internal bool awoken;
-    internal bool destroyPending;
+    internal bool created;
+    internal bool removePending;
 
-    internal void Attach(GameObject owner)
+    internal void Attach(SceneObject owner)
     {
-        _gameObject = owner;
-        name = owner.name;
+        _sceneObject = owner;
+        Name = owner.Name;
     }
 
     internal virtual void OnAttached() { }
 
-    public bool CompareTag(string t) => gameObject.tag == t;
+    public bool HasTag(string t) => SceneObject.Tag == t;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
-    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
+    public bool TryGet<T>(out T component) where T : class => SceneObject.TryGet(out component);
+    public T[] GetAll<T>() where T : class => SceneObject.GetAll<T>();
+    public T? FindInChildren<T>(bool includeInactive = false) where T : class => SceneObject.FindInChildren<T>(includeInactive);
+    public T[] FindAllInChildren<T>(bool includeInactive = false) where T : class => SceneObject.FindAllInChildren<T>(includeInactive);
+    public T? FindInParents<T>(bool includeInactive = false) where T : class => SceneObject.FindInParents<T>(includeInactive);
 
     /// <summary>Engine-side creation hook for plain components (colliders register with physics here).</summary>
-    internal virtual void EngineAwake() { }
-    internal virtual void EngineEnable() { }
-    internal virtual void EngineDisable() { }
-    internal virtual void EngineDestroy() { }
+    internal virtual void EngineCreated() { }
+    internal virtual void EngineEnabled() { }
+    internal virtual void EngineDisabled() { }
+    internal virtual void EngineRemoved() { }
 
     /// <summary>Whether the component takes part right now: its object is active and, for switchable components, it is on.</summary>
-    public virtual bool isActiveAndEnabled => _gameObject is not null && _gameObject.activeInHierarchy && !IsDestroyed;
+    public virtual bool IsLive => _sceneObject is not null && _sceneObject.IsActive && !IsRemoved;
 }

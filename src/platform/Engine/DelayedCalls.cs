@@ -9,14 +9,14 @@ public sealed class DelayedCalls
 {
     private sealed class Entry
     {
-        public Behaviour? target;
-        public string? operation;
-        public Action<Component>? call;
-        public EngineObject? destroyTarget;
-        public double due;
-        public float period;
-        public long scheduledFrame;
-        public bool cancelled;
+        public Script? Target;
+        public string? Operation;
+        public Action<Component>? Call;
+        public EngineObject? DestroyTarget;
+        public double Due;
+        public float Period;
+        public long ScheduledFrame;
+        public bool Cancelled;
     }
 
     private readonly Runtime _rt;
@@ -31,93 +31,93 @@ public sealed class DelayedCalls
         get
         {
             int n = 0;
-            foreach (var e in _entries) if (!e.cancelled) n++;
+            foreach (var e in _entries) if (!e.Cancelled) n++;
             return n;
         }
     }
 
-    internal void Schedule(Behaviour target, string operation, float delay, float period)
+    internal void Schedule(Script target, string operation, float delay, float period)
     {
-        if (target.IsDestroyed) return;
+        if (target.IsRemoved) return;
         var call = OperationCache.NoArgument(target.GetType(), operation);
         if (call is null)
         {
-            _rt.Log.Error($"Delayed call '{operation}' not found on {target.GetType().Name} of '{target.gameObject.name}'");
+            _rt.Log.Error($"Delayed call '{operation}' not found on {target.GetType().Name} of '{target.SceneObject.Name}'");
             return;
         }
         var e = Rent();
-        e.target = target;
-        e.operation = operation;
-        e.call = call;
-        e.due = _rt.Clock.timeAsDouble + Math.Max(0f, delay);
+        e.Target = target;
+        e.Operation = operation;
+        e.Call = call;
+        e.Due = _rt.Clock.ElapsedPrecise + Math.Max(0f, delay);
         // A repeating call needs a positive period or it would run every frame forever without advancing.
-        e.period = period < 0f ? -1f : Math.Max(period, 1e-4f);
-        e.scheduledFrame = _rt.Clock.frameCount;
+        e.Period = period < 0f ? -1f : Math.Max(period, 1e-4f);
+        e.ScheduledFrame = _rt.Clock.FrameCount;
         _entries.Add(e);
     }
 
     internal void ScheduleDestroy(EngineObject target, float delay)
     {
         var e = Rent();
-        e.destroyTarget = target;
-        e.due = _rt.Clock.timeAsDouble + delay;
-        e.period = -1f;
-        e.scheduledFrame = _rt.Clock.frameCount;
+        e.DestroyTarget = target;
+        e.Due = _rt.Clock.ElapsedPrecise + delay;
+        e.Period = -1f;
+        e.ScheduledFrame = _rt.Clock.FrameCount;
         _entries.Add(e);
     }
 
-    internal void Cancel(Behaviour target, string? operation)
+    internal void Cancel(Script target, string? operation)
     {
         foreach (var e in _entries)
-            if (e.target == target && (operation is null || e.operation == operation)) MarkCancelled(e);
+            if (e.Target == target && (operation is null || e.Operation == operation)) MarkCancelled(e);
     }
 
-    internal bool IsPending(Behaviour target, string operation)
+    internal bool IsPending(Script target, string operation)
     {
         foreach (var e in _entries)
-            if (!e.cancelled && e.target == target && e.operation == operation) return true;
+            if (!e.Cancelled && e.Target == target && e.Operation == operation) return true;
         return false;
     }
 
-    internal void CancelAllOf(Behaviour target) => Cancel(target, null);
+    internal void CancelAllOf(Script target) => Cancel(target, null);
 
     internal void CancelDestroyOf(EngineObject target)
     {
         foreach (var e in _entries)
-            if (e.destroyTarget == target) MarkCancelled(e);
+            if (e.DestroyTarget == target) MarkCancelled(e);
     }
 
     /// <summary>Runs every call that is due, in the order they were scheduled.</summary>
     internal void RunDue()
     {
-        double now = _rt.Clock.timeAsDouble + FrameClock.DueSlack;
-        long frame = _rt.Clock.frameCount;
+        double now = _rt.Clock.ElapsedPrecise + FrameClock.DueSlack;
+        long frame = _rt.Clock.FrameCount;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.cancelled || e.due > now || e.scheduledFrame >= frame) continue;
-            if (e.destroyTarget is not null)
+            if (e.Cancelled || e.Due > now || e.ScheduledFrame >= frame) continue;
+            if (e.DestroyTarget is not null)
             {
-                var target = e.destroyTarget;
+                var target = e.DestroyTarget;
                 MarkCancelled(e);
-                EngineObject.Destroy(target);
+                EngineObject.Remove(target);
                 continue;
             }
-            var b = e.target!;
-            if (b.IsDestroyed) { MarkCancelled(e); continue; }
-            if (e.period < 0f) MarkCancelled(e);
-            else e.due += e.period;
-            try { e.call!(b); }
-            catch (Exception ex) { _rt.Lifecycle.Report(b, e.operation!, ex); }
+            var b = e.Target!;
+            if (b.IsRemoved) { MarkCancelled(e); continue; }
+            if (e.Period < 0f) MarkCancelled(e);
+            else e.Due += e.Period;
+            try { e.Call!(b); }
+            catch (Exception ex) { _rt.Lifecycle.Report(b, e.Operation!, ex); }
         }
         if (_hasCancelled) Sweep();
     }
 
     private void MarkCancelled(Entry e)
     {
-        if (e.cancelled) return;
-        e.cancelled = true;
+        if (e.Cancelled) return;
+        e.Cancelled = true;
         _hasCancelled = true;
     }
 
@@ -127,7 +127,7 @@ public sealed class DelayedCalls
         for (int r = 0; r < _entries.Count; r++)
         {
             var e = _entries[r];
-            if (e.cancelled) { Return(e); continue; }
+            if (e.Cancelled) { Return(e); continue; }
             _entries[w++] = e;
         }
         _entries.RemoveRange(w, _entries.Count - w);
@@ -137,16 +137,16 @@ public sealed class DelayedCalls
     private Entry Rent()
     {
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
-        e.cancelled = false;
+        e.Cancelled = false;
         return e;
     }
 
     private void Return(Entry e)
     {
-        e.target = null;
-        e.call = null;
-        e.operation = null;
-        e.destroyTarget = null;
+        e.Target = null;
+        e.Call = null;
+        e.Operation = null;
+        e.DestroyTarget = null;
         if (_free.Count < 1024) _free.Push(e);
     }
 }

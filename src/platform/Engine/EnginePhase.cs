@@ -6,8 +6,8 @@ public enum EnginePhase
     /// <summary>After the scripts' fixed updates of each physics step: the solver and contacts.</summary>
     PhysicsStep,
     /// <summary>Before frame updates: network messages are dispatched here.</summary>
-    BeforeUpdate,
+    BeforeFrame,
     /// <summary>After late updates, before drawing (animation sampling, canvas layout).</summary>
-    AfterLateUpdate,
+    AfterFrame,
     Count,
 }

@@ -13,42 +13,42 @@ public sealed class FrameClock
     internal bool inFixedStep;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside a physics step).</summary>
-    public float deltaTime => inFixedStep ? fixedDeltaTime : frameDeltaTime;
+    public float Delta => inFixedStep ? PhysicsStep : frameDeltaTime;
 
     internal float frameDeltaTime;
 
-    public float unscaledDeltaTime { get; internal set; }
+    public float UnscaledDelta { get; internal set; }
 
     /// <summary>Scaled seconds since the client started, at the start of this frame.</summary>
-    public float time => (float)timeAsDouble;
+    public float Elapsed => (float)ElapsedPrecise;
 
-    public double timeAsDouble { get; internal set; }
+    public double ElapsedPrecise { get; internal set; }
 
-    public float unscaledTime => (float)unscaledTimeAsDouble;
+    public float UnscaledElapsed => (float)UnscaledElapsedPrecise;
 
-    public double unscaledTimeAsDouble { get; internal set; }
+    public double UnscaledElapsedPrecise { get; internal set; }
 
     /// <summary>Real seconds since start; the headless host advances it by its fixed frame time.</summary>
-    public float realtimeSinceStartup => (float)unscaledTimeAsDouble;
+    public float SinceStartup => (float)UnscaledElapsedPrecise;
 
-    public float timeScale { get; set; } = 1f;
+    public float Scale { get; set; } = 1f;
 
     /// <summary>Seconds per physics step.</summary>
-    public float fixedDeltaTime { get; set; } = 1f / 60f;
+    public float PhysicsStep { get; set; } = 1f / 60f;
 
     /// <summary>Physics steps a frame may run at most; time beyond that is dropped, so a stall does not snowball.</summary>
-    public int maxFixedStepsPerFrame { get; set; } = 5;
+    public int MaxPhysicsStepsPerFrame { get; set; } = 5;
 
-    public long frameCount { get; internal set; }
+    public long FrameCount { get; internal set; }
 
     internal void Advance(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
-        unscaledDeltaTime = realDelta;
-        frameDeltaTime = realDelta * timeScale;
-        unscaledTimeAsDouble += realDelta;
-        timeAsDouble += frameDeltaTime;
+        UnscaledDelta = realDelta;
+        frameDeltaTime = realDelta * Scale;
+        UnscaledElapsedPrecise += realDelta;
+        ElapsedPrecise += frameDeltaTime;
         accumulator += frameDeltaTime;
-        frameCount++;
+        FrameCount++;
     }
 }

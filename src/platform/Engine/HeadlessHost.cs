@@ -23,7 +23,7 @@ public sealed class HeadlessHost
     public Runtime Add(RuntimeOptions? options = null)
     {
         var rt = new Runtime(options);
-        rt.Clock.fixedDeltaTime = FrameTime;
+        rt.Clock.PhysicsStep = FrameTime;
         _clients.Add((rt, new InputFrame()));
         return rt;
     }

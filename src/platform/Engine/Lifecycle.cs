@@ -10,16 +10,16 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _rt;
     private int _suspended;
-    private List<Behaviour> _pendingStarts = new();
-    private List<Behaviour> _startBuffer = new();
-    private List<EngineObject> _pendingDestroys = new();
-    private List<EngineObject> _destroyBuffer = new();
+    private List<Script> _pendingStarts = new();
+    private List<Script> _startBuffer = new();
+    private List<EngineObject> _pendingRemoves = new();
+    private List<EngineObject> _removeBuffer = new();
     private readonly Stack<List<Component>> _componentBuffers = new();
     private readonly Stack<List<Transform>> _childBuffers = new();
 
-    internal readonly PhaseList fixedUpdates = new(Phase.Fixed);
-    internal readonly PhaseList updates = new(Phase.Update);
-    internal readonly PhaseList lateUpdates = new(Phase.Late);
+    internal readonly PhaseList physicsSteps = new(Phase.Physics);
+    internal readonly PhaseList frames = new(Phase.Frame);
+    internal readonly PhaseList afterFrames = new(Phase.AfterFrame);
 
     public Lifecycle(Runtime rt) => _rt = rt;
 
@@ -28,19 +28,19 @@ internal sealed class Lifecycle
     /// <summary>While suspended, objects and components are created without hooks; <see cref="Resume"/> runs them.</summary>
     internal void Suspend() => _suspended++;
 
-    internal void Resume(IReadOnlyList<GameObject> roots)
+    internal void Resume(IReadOnlyList<SceneObject> roots)
     {
         _suspended--;
         if (_suspended > 0) return;
         var buffer = RentChildren();
-        for (int i = 0; i < roots.Count; i++) buffer.Add(roots[i].transform);
-        foreach (var t in buffer) RunHooksTree(t.gameObject);
+        for (int i = 0; i < roots.Count; i++) buffer.Add(roots[i].Transform);
+        foreach (var t in buffer) RunHooksTree(t.SceneObject);
         ReturnChildren(buffer);
     }
 
     internal void Unsuspend() => _suspended--;
 
-    internal void Resume(GameObject root)
+    internal void Resume(SceneObject root)
     {
         _suspended--;
         if (_suspended == 0) RunHooksTree(root);
@@ -48,91 +48,91 @@ internal sealed class Lifecycle
 
     internal void ComponentAdded(Component c)
     {
-        var go = c.gameObject;
-        if (_suspended > 0 || !go.activeInHierarchy) return;
-        Awaken(c);
-        if (c is SwitchableComponent s && s.enabled && go.activeInHierarchy && !c.IsDestroyed) Enable(s);
+        var go = c.SceneObject;
+        if (_suspended > 0 || !go.IsActive) return;
+        Create(c);
+        if (c is SwitchableComponent s && s.Enabled && go.IsActive && !c.IsRemoved) Enable(s);
     }
 
     // ---- activation ----
 
-    internal void Activate(GameObject go)
+    internal void Activate(SceneObject go)
     {
-        if (go.activeInHierarchy || !go.ComputeActiveInHierarchy()) return;
-        go.SetActiveInHierarchyFlag(true);
+        if (go.IsActive || !go.ComputeActive()) return;
+        go.SetActiveFlag(true);
         if (_suspended == 0) RunComponentHooks(go);
         var children = SnapshotChildren(go);
-        foreach (var child in children) Activate(child.gameObject);
+        foreach (var child in children) Activate(child.SceneObject);
         ReturnChildren(children);
     }
 
-    internal void Deactivate(GameObject go)
+    internal void Deactivate(SceneObject go)
     {
-        if (!go.activeInHierarchy) return;
-        go.SetActiveInHierarchyFlag(false);
+        if (!go.IsActive) return;
+        go.SetActiveFlag(false);
         var comps = SnapshotComponents(go);
         foreach (var c in comps)
         {
             if (c is SwitchableComponent s) Disable(s);
-            if (c is Behaviour b) _rt.Routines.StopAll(b);
+            if (c is Script b) _rt.Routines.StopAll(b);
         }
         ReturnComponents(comps);
         var children = SnapshotChildren(go);
-        foreach (var child in children) Deactivate(child.gameObject);
+        foreach (var child in children) Deactivate(child.SceneObject);
         ReturnChildren(children);
     }
 
     /// <summary>Computes the active flags of a freshly built subtree without running hooks.</summary>
-    internal static void SetFlagsTree(GameObject go)
+    internal static void SetFlagsTree(SceneObject go)
     {
-        go.SetActiveInHierarchyFlag(go.ComputeActiveInHierarchy());
-        foreach (var child in go.transform.children) SetFlagsTree(child.gameObject);
+        go.SetActiveFlag(go.ComputeActive());
+        foreach (var child in go.Transform.children) SetFlagsTree(child.SceneObject);
     }
 
-    private void RunHooksTree(GameObject go)
+    private void RunHooksTree(SceneObject go)
     {
-        if (!go.activeInHierarchy) return;
+        if (!go.IsActive) return;
         RunComponentHooks(go);
         var children = SnapshotChildren(go);
-        foreach (var child in children) RunHooksTree(child.gameObject);
+        foreach (var child in children) RunHooksTree(child.SceneObject);
         ReturnChildren(children);
     }
 
-    private void RunComponentHooks(GameObject go)
+    private void RunComponentHooks(SceneObject go)
     {
         var comps = SnapshotComponents(go);
         foreach (var c in comps)
         {
-            if (!go.activeInHierarchy) break;
-            if (c.IsDestroyed) continue;
-            Awaken(c);
-            if (c is SwitchableComponent s && s.enabled && go.activeInHierarchy) Enable(s);
+            if (!go.IsActive) break;
+            if (c.IsRemoved) continue;
+            Create(c);
+            if (c is SwitchableComponent s && s.Enabled && go.IsActive) Enable(s);
         }
         ReturnComponents(comps);
     }
 
-    private void Awaken(Component c)
+    private void Create(Component c)
     {
-        if (c.awoken) return;
-        c.awoken = true;
-        c.EngineAwake();
-        if (c is not Behaviour b) return;
+        if (c.created) return;
+        c.created = true;
+        c.EngineCreated();
+        if (c is not Script b) return;
         var phases = PhaseList.PhasesOf(b.GetType());
-        if ((phases & Phase.Fixed) != 0) fixedUpdates.Add(b);
-        if ((phases & Phase.Update) != 0) updates.Add(b);
-        if ((phases & Phase.Late) != 0) lateUpdates.Add(b);
-        try { b.RunAwake(); }
-        catch (Exception e) { Report(b, "Awake", e); }
+        if ((phases & Phase.Physics) != 0) physicsSteps.Add(b);
+        if ((phases & Phase.Frame) != 0) frames.Add(b);
+        if ((phases & Phase.AfterFrame) != 0) afterFrames.Add(b);
+        try { b.RunCreated(); }
+        catch (Exception e) { Report(b, "OnCreated", e); }
     }
 
     internal void Enable(SwitchableComponent s)
     {
         if (s.enableCalled) return;
         s.enableCalled = true;
-        s.EngineEnable();
-        if (s is not Behaviour b) return;
-        try { b.RunOnEnable(); }
-        catch (Exception e) { Report(b, "OnEnable", e); }
+        s.EngineEnabled();
+        if (s is not Script b) return;
+        try { b.RunEnabled(); }
+        catch (Exception e) { Report(b, "OnEnabled", e); }
         if (!b.started && !b.startQueued && b.enableCalled)
         {
             b.startQueued = true;
@@ -144,10 +144,10 @@ internal sealed class Lifecycle
     {
         if (!s.enableCalled) return;
         s.enableCalled = false;
-        s.EngineDisable();
-        if (s is not Behaviour b) return;
-        try { b.RunOnDisable(); }
-        catch (Exception e) { Report(b, "OnDisable", e); }
+        s.EngineDisabled();
+        if (s is not Script b) return;
+        try { b.RunDisabled(); }
+        catch (Exception e) { Report(b, "OnDisabled", e); }
     }
 
     // ---- frame phases ----
@@ -161,148 +161,148 @@ internal sealed class Lifecycle
             foreach (var b in _startBuffer)
             {
                 b.startQueued = false;
-                if (b.started || b.IsDestroyed || !b.isActiveAndEnabled) continue;
+                if (b.started || b.IsRemoved || !b.IsLive) continue;
                 b.started = true;
-                try { b.RunStart(); }
-                catch (Exception e) { Report(b, "Start", e); }
+                try { b.RunStarted(); }
+                catch (Exception e) { Report(b, "OnStarted", e); }
             }
             _startBuffer.Clear();
         }
     }
 
-    internal void RunFixedUpdates()
+    internal void RunPhysicsSteps()
     {
-        var list = fixedUpdates;
+        var list = physicsSteps;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunFixedUpdate(); }
-            catch (Exception e) { Report(b, "FixedUpdate", e); }
+            if (b is null || !b.started || !b.IsLive) continue;
+            try { b.RunPhysicsStep(); }
+            catch (Exception e) { Report(b, "OnPhysicsStep", e); }
         }
     }
 
-    internal void RunUpdates()
+    internal void RunFrames()
     {
-        var list = updates;
+        var list = frames;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunUpdate(); }
-            catch (Exception e) { Report(b, "Update", e); }
+            if (b is null || !b.started || !b.IsLive) continue;
+            try { b.RunFrame(); }
+            catch (Exception e) { Report(b, "OnFrame", e); }
         }
     }
 
-    internal void RunLateUpdates()
+    internal void RunAfterFrames()
     {
-        var list = lateUpdates;
+        var list = afterFrames;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunLateUpdate(); }
-            catch (Exception e) { Report(b, "LateUpdate", e); }
+            if (b is null || !b.started || !b.IsLive) continue;
+            try { b.RunAfterFrame(); }
+            catch (Exception e) { Report(b, "OnAfterFrame", e); }
         }
     }
 
     // ---- destroy ----
 
-    internal void RequestDestroy(EngineObject? target)
+    internal void RequestRemove(EngineObject? target)
     {
         switch (target)
         {
             case null: return;
-            case GameObject go when !go.IsDestroyed && !go.destroyPending:
-                go.destroyPending = true;
-                _pendingDestroys.Add(go);
+            case SceneObject go when !go.IsRemoved && !go.removePending:
+                go.removePending = true;
+                _pendingRemoves.Add(go);
                 break;
             case Transform t:
-                RequestDestroy(t.gameObject);
+                RequestRemove(t.SceneObject);
                 break;
-            case Component c when !c.IsDestroyed && !c.destroyPending:
-                c.destroyPending = true;
-                _pendingDestroys.Add(c);
+            case Component c when !c.IsRemoved && !c.removePending:
+                c.removePending = true;
+                _pendingRemoves.Add(c);
                 break;
         }
     }
 
     /// <summary>The end-of-frame pass: destroys everything requested this frame, and whatever those destroy hooks request.</summary>
-    internal void RunPendingDestroys()
+    internal void RunPendingRemoves()
     {
-        while (_pendingDestroys.Count > 0)
+        while (_pendingRemoves.Count > 0)
         {
-            (_pendingDestroys, _destroyBuffer) = (_destroyBuffer, _pendingDestroys);
-            foreach (var target in _destroyBuffer)
+            (_pendingRemoves, _removeBuffer) = (_removeBuffer, _pendingRemoves);
+            foreach (var target in _removeBuffer)
             {
-                if (target is GameObject go) DestroyNow(go);
-                else if (target is Component c) DestroyNow(c);
+                if (target is SceneObject go) RemoveNow(go);
+                else if (target is Component c) RemoveNow(c);
             }
-            _destroyBuffer.Clear();
+            _removeBuffer.Clear();
         }
-        fixedUpdates.Compact();
-        updates.Compact();
-        lateUpdates.Compact();
+        physicsSteps.Compact();
+        frames.Compact();
+        afterFrames.Compact();
     }
 
     /// <summary>Destroys an object and its children at once: disable hooks for the whole tree, then destroy hooks.</summary>
-    internal void DestroyNow(GameObject go)
+    internal void RemoveNow(SceneObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsRemoved) return;
         Deactivate(go);
-        DestroyTree(go);
-        go.transform.DetachForDestroy();
+        RemoveTree(go);
+        go.Transform.DetachForRemoval();
         go.scene?.RemoveRoot(go);
         go.scene = null;
     }
 
-    private void DestroyTree(GameObject go)
+    private void RemoveTree(SceneObject go)
     {
         var comps = SnapshotComponents(go);
         foreach (var c in comps) FinishComponent(c);
         ReturnComponents(comps);
-        go.IsDestroyed = true;
+        go.IsRemoved = true;
         var children = SnapshotChildren(go);
-        foreach (var child in children) DestroyTree(child.gameObject);
+        foreach (var child in children) RemoveTree(child.SceneObject);
         ReturnChildren(children);
     }
 
-    internal void DestroyNow(Component c)
+    internal void RemoveNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsRemoved) return;
         if (c is SwitchableComponent s) Disable(s);
-        if (c is Behaviour b) _rt.Routines.StopAll(b);
+        if (c is Script b) _rt.Routines.StopAll(b);
         FinishComponent(c);
-        c.gameObject.components.Remove(c);
+        c.SceneObject.components.Remove(c);
     }
 
     private void FinishComponent(Component c)
     {
-        if (c.IsDestroyed) return;
-        if (c is Behaviour b)
+        if (c.IsRemoved) return;
+        if (c is Script b)
         {
             _rt.Routines.StopAll(b);
-            if (b.awoken)
+            if (b.created)
             {
-                try { b.RunOnDestroy(); }
-                catch (Exception e) { Report(b, "OnDestroy", e); }
+                try { b.RunRemoved(); }
+                catch (Exception e) { Report(b, "OnRemoved", e); }
             }
             _rt.DelayedCalls.CancelAllOf(b);
-            fixedUpdates.Remove(b);
-            updates.Remove(b);
-            lateUpdates.Remove(b);
+            physicsSteps.Remove(b);
+            frames.Remove(b);
+            afterFrames.Remove(b);
         }
-        if (c.awoken) c.EngineDestroy();
+        if (c.created) c.EngineRemoved();
         _rt.DelayedCalls.CancelDestroyOf(c);
-        c.IsDestroyed = true;
+        c.IsRemoved = true;
     }
 
     // ---- helpers ----
 
-    private List<Component> SnapshotComponents(GameObject go)
+    private List<Component> SnapshotComponents(SceneObject go)
     {
         var list = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>(8);
         list.AddRange(go.components);
@@ -315,10 +315,10 @@ internal sealed class Lifecycle
         _componentBuffers.Push(list);
     }
 
-    private List<Transform> SnapshotChildren(GameObject go)
+    private List<Transform> SnapshotChildren(SceneObject go)
     {
         var list = RentChildren();
-        list.AddRange(go.transform.children);
+        list.AddRange(go.Transform.children);
         return list;
     }
 
@@ -330,6 +330,6 @@ internal sealed class Lifecycle
         _childBuffers.Push(list);
     }
 
-    internal void Report(Behaviour b, string hook, Exception e) =>
-        _rt.Log.Error($"{hook} of {b.GetType().Name} on '{b.gameObject.name}' failed: {e}");
+    internal void Report(Script b, string hook, Exception e) =>
+        _rt.Log.Error($"{hook} of {b.GetType().Name} on '{b.SceneObject.Name}' failed: {e}");
 }

@@ -15,12 +15,12 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    public static GameObject Clone(GameObject original, Transform? parent, Scene? scene)
+    public static SceneObject Clone(SceneObject original, Transform? parent, Scene? scene)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
         var copy = CopyTree(original, map, pairs);
-        if (parent is not null) parent.AttachChildRaw(copy.transform);
+        if (parent is not null) parent.AttachChildRaw(copy.Transform);
         else
         {
             copy.scene = scene;
@@ -30,33 +30,33 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var dst = new GameObject(src.name, (Scene?)null) { tag = src.tag };
-        if (!src.activeSelf) dst.SetActiveSelfRaw(false);
-        var st = src.transform;
-        var dt = dst.transform;
-        dt.localPosition = st.localPosition;
-        dt.localAngle = st.localAngle;
-        dt.localScale = st.localScale;
+        var dst = new SceneObject(src.Name, (Scene?)null) { Tag = src.Tag };
+        if (!src.IsOn) dst.SetOnRaw(false);
+        var st = src.Transform;
+        var dt = dst.Transform;
+        dt.LocalPosition = st.LocalPosition;
+        dt.LocalAngle = st.LocalAngle;
+        dt.LocalScale = st.LocalScale;
         map[src] = dst;
         map[st] = dt;
         for (int i = 0; i < src.components.Count; i++)
         {
             var c = src.components[i];
-            if (c is Transform || c.IsDestroyed) continue;
+            if (c is Transform || c.IsRemoved) continue;
             var n = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             n.Attach(dst);
-            if (c is SwitchableComponent sc) ((SwitchableComponent)n).SetEnabledRaw(sc.enabled);
+            if (c is SwitchableComponent sc) ((SwitchableComponent)n).SetEnabledRaw(sc.Enabled);
             dst.components.Add(n);
             map[c] = n;
             pairs.Add((c, n));
         }
         foreach (var child in st.children)
         {
-            if (child.gameObject.IsDestroyed) continue;
-            var childCopy = CopyTree(child.gameObject, map, pairs);
-            dt.AttachChildRaw(childCopy.transform);
+            if (child.SceneObject.IsRemoved) continue;
+            var childCopy = CopyTree(child.SceneObject, map, pairs);
+            dt.AttachChildRaw(childCopy.Transform);
         }
         return dst;
     }
@@ -141,5 +141,5 @@ internal static class ObjectCloner
     });
 
     private static bool IsEngineBase(Type t) =>
-        t == typeof(EngineObject) || t == typeof(Component) || t == typeof(SwitchableComponent) || t == typeof(Behaviour);
+        t == typeof(EngineObject) || t == typeof(Component) || t == typeof(SwitchableComponent) || t == typeof(Script);
 }

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Platform.Engine;
 
 [Flags]
-internal enum Phase { None = 0, Fixed = 1, Update = 2, Late = 4 }
+internal enum Phase { None = 0, Physics = 1, Frame = 2, AfterFrame = 4 }
 
 /// <summary>
 /// The scripts that take part in one per-frame phase, in creation order. Only types that override
@@ -17,7 +17,7 @@ internal sealed class PhaseList
     private static readonly ConcurrentDictionary<Type, Phase> s_phasesByType = new();
 
     private readonly Phase _phase;
-    private Behaviour?[] _items = new Behaviour?[64];
+    private Script?[] _items = new Script?[64];
     private int _count;
     private int _holes;
 
@@ -25,16 +25,16 @@ internal sealed class PhaseList
 
     public int Count => _count;
 
-    public Behaviour? this[int index] => _items[index];
+    public Script? this[int index] => _items[index];
 
-    public void Add(Behaviour b)
+    public void Add(Script b)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         b.SetPhaseIndex(_phase, _count);
         _items[_count++] = b;
     }
 
-    public void Remove(Behaviour b)
+    public void Remove(Script b)
     {
         int i = b.GetPhaseIndex(_phase);
         if (i < 0 || i >= _count || _items[i] != b) return;
@@ -62,15 +62,15 @@ internal sealed class PhaseList
     internal static Phase PhasesOf(Type type) => s_phasesByType.GetOrAdd(type, static t =>
     {
         var p = Phase.None;
-        if (Overrides(t, "FixedUpdate")) p |= Phase.Fixed;
-        if (Overrides(t, "Update")) p |= Phase.Update;
-        if (Overrides(t, "LateUpdate")) p |= Phase.Late;
+        if (Overrides(t, "OnPhysicsStep")) p |= Phase.Physics;
+        if (Overrides(t, "OnFrame")) p |= Phase.Frame;
+        if (Overrides(t, "OnAfterFrame")) p |= Phase.AfterFrame;
         return p;
     });
 
     private static bool Overrides(Type t, string hook)
     {
         var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
+        return m is not null && m.DeclaringType != typeof(Script);
     }
 }

@@ -5,7 +5,7 @@ namespace Platform.Engine;
 /// <summary>A running routine. Yielding one from another routine waits until it has finished.</summary>
 public sealed class Routine : Wait
 {
-    internal readonly Behaviour owner;
+    internal readonly Script owner;
     internal readonly IEnumerator body;
     internal Wait? waiting;
     internal long resumeFrame;
@@ -13,7 +13,7 @@ public sealed class Routine : Wait
     /// <summary>When a timed wait of this routine ends, on the wait's clock.</summary>
     internal double due;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(Script owner, IEnumerator body)
     {
         this.owner = owner;
         this.body = body;
@@ -21,5 +21,5 @@ public sealed class Routine : Wait
 
     public bool IsRunning { get; internal set; } = true;
 
-    internal override bool IsDone(Runtime rt, Routine routine) => !IsRunning;
+    internal override bool IsOver(Runtime rt, Routine routine) => !IsRunning;
 }

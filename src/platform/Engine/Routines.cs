@@ -3,9 +3,9 @@ using System.Collections;
 namespace Platform.Engine;
 
 /// <summary>
-/// One client's routines. A routine runs to its first wait inside <see cref="Behaviour.StartRoutine"/>;
+/// One client's routines. A routine runs to its first wait inside <see cref="Script.StartRoutine"/>;
 /// afterwards it resumes in the routine pass (after frame updates and delayed calls) or, for
-/// <see cref="WaitForEndOfFrame"/>, in the end-of-frame pass. A routine never resumes twice in one frame.
+/// <see cref="EndOfFrameWait"/>, in the end-of-frame pass. A routine never resumes twice in one frame.
 /// </summary>
 public sealed class Routines
 {
@@ -17,12 +17,12 @@ public sealed class Routines
 
     public int RunningCount => _running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Script owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.IsRemoved || !owner.SceneObject.IsActive)
         {
-            _rt.Log.Warning($"Routine not started: '{owner.gameObject.name}' is inactive");
+            _rt.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive");
             r.IsRunning = false;
             return r;
         }
@@ -38,7 +38,7 @@ public sealed class Routines
         Finish(r);
     }
 
-    internal void StopAll(Behaviour owner)
+    internal void StopAll(Script owner)
     {
         if (owner.routineCount == 0) return;
         foreach (var r in _running)
@@ -53,13 +53,13 @@ public sealed class Routines
 
     private void Run(bool endOfFrame)
     {
-        long frame = _rt.Clock.frameCount;
+        long frame = _rt.Clock.FrameCount;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
             if (!r.IsRunning || r.waitingEndOfFrame != endOfFrame || r.resumeFrame > frame) continue;
-            if (r.waiting is not null && !r.waiting.IsDone(_rt, r)) continue;
+            if (r.waiting is not null && !r.waiting.IsOver(_rt, r)) continue;
             Advance(r);
         }
         if (_hasFinished)
@@ -84,7 +84,7 @@ public sealed class Routines
             return;
         }
         // Whatever the routine waits on, it never resumes again in the frame it yielded in.
-        r.resumeFrame = _rt.Clock.frameCount + 1;
+        r.resumeFrame = _rt.Clock.FrameCount + 1;
         r.waitingEndOfFrame = false;
         switch (r.body.Current)
         {
@@ -97,7 +97,7 @@ public sealed class Routines
                 if (w.AtEndOfFrame)
                 {
                     r.waitingEndOfFrame = true;
-                    r.resumeFrame = _rt.Clock.frameCount;
+                    r.resumeFrame = _rt.Clock.FrameCount;
                 }
                 break;
             case IEnumerator nested:

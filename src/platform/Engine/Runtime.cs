@@ -27,28 +27,28 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        Name = options.name;
-        Log = options.log ?? new EngineLog();
-        Random = new RandomSource(options.seed);
-        Settings = options.settings ?? new MemorySettings();
-        Device = options.device ?? new HeadlessDeviceServices();
+        Name = options.Name;
+        Log = options.Log ?? new EngineLog();
+        Random = new RandomSource(options.Seed);
+        Settings = options.Settings ?? new MemorySettings();
+        Device = options.Device ?? new HeadlessDeviceServices();
         Clock = new FrameClock();
         Statics = new StaticSlots();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         DelayedCalls = new DelayedCalls(this);
         Routines = new Routines(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneLoader(this);
         Templates = new TemplateRegistry(this);
         Ads = new AdsClient(this);
-        Analytics = new AnalyticsClient(Log, options.analyticsFile);
-        Voice = new Voice.VoiceClient(Log, options.microphone);
+        Analytics = new AnalyticsClient(Log, options.AnalyticsFile);
+        Voice = new Voice.VoiceClient(Log, options.Microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
-        Audio = new AudioSystem(options.audio ?? new SilentAudio());
+        Audio = new AudioSystem(options.Audio ?? new SilentAudio());
         // Animation samples before effects step, and the world's draw pass is the first one.
         Animation = new AnimationSystem(this);
-        Rendering = new RenderWorld(this, options.seed);
+        Rendering = new RenderWorld(this, options.Seed);
         Interface = new InterfaceSystem(this);
     }
 
@@ -65,7 +65,7 @@ public sealed partial class Runtime
     public FrameClock Clock { get; }
     public StaticSlots Statics { get; }
     public InputState Input { get; }
-    public SceneManager Scenes { get; }
+    public SceneLoader Scenes { get; }
     public TemplateRegistry Templates { get; }
     /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
     public Voice.VoiceClient Voice { get; }
@@ -127,17 +127,17 @@ public sealed partial class Runtime
         using var _ = Enter();
         Clock.Advance(realDelta);
         Scenes.ApplyPendingLoads();
-        Input.BeginFrame(input, Clock.unscaledDeltaTime);
+        Input.BeginFrame(input, Clock.UnscaledDelta);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
-        RunSystems(EnginePhase.BeforeUpdate);
+        RunSystems(EnginePhase.BeforeFrame);
         Lifecycle.RunPendingStarts();
-        Lifecycle.RunUpdates();
+        Lifecycle.RunFrames();
         DelayedCalls.RunDue();
         Routines.RunPass();
-        Lifecycle.RunLateUpdates();
-        RunSystems(EnginePhase.AfterLateUpdate);
-        Voice.Update(Clock.unscaledDeltaTime);
+        Lifecycle.RunAfterFrames();
+        RunSystems(EnginePhase.AfterFrame);
+        Voice.Update(Clock.UnscaledDelta);
     }
 
     /// <summary>
@@ -155,7 +155,7 @@ public sealed partial class Runtime
             foreach (var pass in _overlayPasses) pass(list);
         }
         Routines.RunEndOfFrame();
-        Lifecycle.RunPendingDestroys();
+        Lifecycle.RunPendingRemoves();
     }
 
     /// <summary>Step and end one frame.</summary>
@@ -167,22 +167,22 @@ public sealed partial class Runtime
 
     private void RunFixedSteps()
     {
-        float step = Clock.fixedDeltaTime;
+        float step = Clock.PhysicsStep;
         if (step <= 0f) return;
         int steps = 0;
         Clock.inFixedStep = true;
         try
         {
-            while (Clock.accumulator >= step - 1e-7 && steps < Clock.maxFixedStepsPerFrame)
+            while (Clock.accumulator >= step - 1e-7 && steps < Clock.MaxPhysicsStepsPerFrame)
             {
                 Clock.accumulator -= step;
                 steps++;
-                Lifecycle.RunFixedUpdates();
+                Lifecycle.RunPhysicsSteps();
                 RunSystems(EnginePhase.PhysicsStep);
             }
         }
         finally { Clock.inFixedStep = false; }
-        if (steps == Clock.maxFixedStepsPerFrame && Clock.accumulator >= step) Clock.accumulator = 0;
+        if (steps == Clock.MaxPhysicsStepsPerFrame && Clock.accumulator >= step) Clock.accumulator = 0;
         if (Clock.accumulator < 0) Clock.accumulator = 0;
     }
 

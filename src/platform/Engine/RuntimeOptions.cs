@@ -8,13 +8,13 @@ namespace Platform.Engine;
 /// <summary>What a client is made of. Anything left null gets the headless default.</summary>
 public sealed class RuntimeOptions
 {
-    public string name = "client";
-    public ulong seed = 1;
-    public EngineLog? log;
-    public IStoredSettings? settings;
-    public IDeviceServices? device;
-    public IAudioBackend? audio;
+    public string Name = "client";
+    public ulong Seed = 1;
+    public EngineLog? Log;
+    public IStoredSettings? Settings;
+    public IDeviceServices? Device;
+    public IAudioBackend? Audio;
     /// <summary>Where analytics and crash records go; null keeps none.</summary>
-    public string? analyticsFile;
-    public Voice.IMicrophone? microphone;
+    public string? AnalyticsFile;
+    public Voice.IMicrophone? Microphone;
 }

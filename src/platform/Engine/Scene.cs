@@ -3,20 +3,20 @@ namespace Platform.Engine;
 /// <summary>One loaded scene: its root objects in creation order.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
+    internal readonly List<SceneObject> roots = new();
 
-    public Scene(string name) => this.name = name;
+    public Scene(string name) => this.Name = name;
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>False once the scene was left; its objects are destroyed then.</summary>
-    public bool isLoaded { get; internal set; } = true;
+    public bool IsLoaded { get; internal set; } = true;
 
-    public int rootCount => roots.Count;
+    public int RootCount => roots.Count;
 
-    public IReadOnlyList<GameObject> GetRootGameObjects() => roots;
+    public IReadOnlyList<SceneObject> GetRootObjects() => roots;
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void AddRoot(SceneObject go) => roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(SceneObject go) => roots.Remove(go);
 }

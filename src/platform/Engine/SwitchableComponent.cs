@@ -9,15 +9,15 @@ public abstract class SwitchableComponent : Component
     /// Switching on an awake component of an active object runs its enable hook (and queues its
     /// start if it never started) before this returns; switching off runs its disable hook.
     /// </summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
-            var rt = gameObject.runtime;
+            if (!created || IsRemoved || !SceneObject.IsActive) return;
+            var rt = SceneObject.runtime;
             using var _ = rt.Enter();
             if (value) rt.Lifecycle.Enable(this);
             else rt.Lifecycle.Disable(this);
@@ -29,5 +29,5 @@ public abstract class SwitchableComponent : Component
     /// <summary>True while the enable hook has run and the disable hook has not.</summary>
     internal bool enableCalled;
 
-    public override bool isActiveAndEnabled => _enabled && base.isActiveAndEnabled;
+    public override bool IsLive => _enabled && base.IsLive;
 }

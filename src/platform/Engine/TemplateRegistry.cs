@@ -4,24 +4,24 @@ namespace Platform.Engine;
 
 /// <summary>
 /// One client's templates by name (network objects are created from names) and the copy operation
-/// behind <see cref="EngineObject.Instantiate(GameObject, Transform?)"/>.
+/// behind <see cref="EngineObject.Copy(SceneObject, Transform?)"/>.
 /// </summary>
 public sealed class TemplateRegistry
 {
     private readonly Runtime _rt;
-    private readonly Dictionary<string, GameObject> _byName = new();
+    private readonly Dictionary<string, SceneObject> _byName = new();
 
     internal TemplateRegistry(Runtime rt) => _rt = rt;
 
-    public void Register(string templateName, GameObject template)
+    public void Register(string templateName, SceneObject template)
     {
         if (!template.IsTemplate)
-            throw new ArgumentException($"'{template.name}' is a scene object, not a template", nameof(template));
+            throw new ArgumentException($"'{template.Name}' is a scene object, not a template", nameof(template));
         _byName[templateName] = template;
     }
 
     /// <summary>The template registered under this name, or null (logged) when there is none.</summary>
-    public GameObject? Get(string templateName)
+    public SceneObject? Get(string templateName)
     {
         if (_byName.TryGetValue(templateName, out var t)) return t;
         _rt.Log.Error($"No template is registered under '{templateName}'");
@@ -31,17 +31,17 @@ public sealed class TemplateRegistry
     public bool Contains(string templateName) => _byName.ContainsKey(templateName);
 
     /// <param name="prepare">Runs on the copy before any of its hooks (network objects bind their identity there).</param>
-    internal GameObject Instantiate(GameObject original, Vector3? position, float? angle, Transform? parent, Action<GameObject>? prepare = null)
+    internal SceneObject Instantiate(SceneObject original, Vector3? position, float? angle, Transform? parent, Action<SceneObject>? prepare = null)
     {
-        if (original.IsDestroyed) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
+        if (original.IsRemoved) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
         var lifecycle = _rt.Lifecycle;
         lifecycle.Suspend();
-        GameObject copy;
+        SceneObject copy;
         try
         {
             copy = ObjectCloner.Clone(original, parent, parent is null ? _rt.Scenes.ActiveScene : null);
-            if (position is { } p) copy.transform.position = p;
-            if (angle is { } a) copy.transform.angle = a;
+            if (position is { } p) copy.Transform.Position = p;
+            if (angle is { } a) copy.Transform.Angle = a;
             Lifecycle.SetFlagsTree(copy);
             prepare?.Invoke(copy);
         }
@@ -56,7 +56,7 @@ public sealed class TemplateRegistry
 
     internal T InstantiateComponent<T>(T original, Vector3? position, float? angle, Transform? parent) where T : Component
     {
-        var source = original.gameObject;
+        var source = original.SceneObject;
         int index = source.components.IndexOf(original);
         var copy = Instantiate(source, position, angle, parent);
         return (T)copy.components[index];

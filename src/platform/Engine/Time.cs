@@ -3,13 +3,13 @@ namespace Platform.Engine;
 /// <summary>The current client's clock, read the way scripts expect.</summary>
 public static class Time
 {
-    public static float deltaTime => Runtime.Current.Clock.deltaTime;
-    public static float unscaledDeltaTime => Runtime.Current.Clock.unscaledDeltaTime;
-    public static float time => Runtime.Current.Clock.time;
-    public static double timeAsDouble => Runtime.Current.Clock.timeAsDouble;
-    public static float unscaledTime => Runtime.Current.Clock.unscaledTime;
-    public static float realtimeSinceStartup => Runtime.Current.Clock.realtimeSinceStartup;
-    public static float fixedDeltaTime => Runtime.Current.Clock.fixedDeltaTime;
-    public static float timeScale => Runtime.Current.Clock.timeScale;
-    public static long frameCount => Runtime.Current.Clock.frameCount;
+    public static float Delta => Runtime.Current.Clock.Delta;
+    public static float UnscaledDelta => Runtime.Current.Clock.UnscaledDelta;
+    public static float Elapsed => Runtime.Current.Clock.Elapsed;
+    public static double ElapsedPrecise => Runtime.Current.Clock.ElapsedPrecise;
+    public static float UnscaledElapsed => Runtime.Current.Clock.UnscaledElapsed;
+    public static float SinceStartup => Runtime.Current.Clock.SinceStartup;
+    public static float PhysicsStep => Runtime.Current.Clock.PhysicsStep;
+    public static float Scale => Runtime.Current.Clock.Scale;
+    public static long FrameCount => Runtime.Current.Clock.FrameCount;
 }

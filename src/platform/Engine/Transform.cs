@@ -14,22 +14,22 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Transform? _parent;
     internal readonly List<Transform> children = new(2);
 
-    public Vector3 localPosition;
+    public Vector3 LocalPosition;
     /// <summary>Angle about z in degrees, relative to the parent.</summary>
-    public float localAngle;
-    public Vector3 localScale = Vector3.One;
+    public float LocalAngle;
+    public Vector3 LocalScale = Vector3.One;
 
-    public Transform? parent
+    public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
-    public int childCount => children.Count;
+    public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
 
-    public Transform root
+    public Transform Root
     {
         get
         {
@@ -39,64 +39,64 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
-        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        get => _parent is null ? LocalPosition : _parent.ToWorldPoint(LocalPosition);
+        set => LocalPosition = _parent is null ? value : _parent.ToLocalPoint(value);
     }
 
     /// <summary>World angle about z in degrees.</summary>
-    public float angle
+    public float Angle
     {
-        get => _parent is null ? localAngle : _parent.angle + localAngle;
-        set => localAngle = _parent is null ? value : value - _parent.angle;
+        get => _parent is null ? LocalAngle : _parent.Angle + LocalAngle;
+        set => LocalAngle = _parent is null ? value : value - _parent.Angle;
     }
 
     /// <summary>World scale: the product of the scales up the hierarchy.</summary>
-    public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
+    public Vector3 WorldScale => _parent is null ? LocalScale : _parent.WorldScale * LocalScale;
 
     /// <summary>The world direction of local +x (rotation only; mirroring is not applied).</summary>
-    public Vector3 right
+    public Vector3 Right
     {
         get
         {
-            float r = angle * (MathF.PI / 180f);
+            float r = Angle * (MathF.PI / 180f);
             return new Vector3(MathF.Cos(r), MathF.Sin(r), 0f);
         }
     }
 
     /// <summary>The world direction of local +y (rotation only).</summary>
-    public Vector3 up
+    public Vector3 Up
     {
         get
         {
-            float r = angle * (MathF.PI / 180f);
+            float r = Angle * (MathF.PI / 180f);
             return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0f);
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 ToWorldPoint(Vector3 local)
     {
-        var scaled = local * lossyScale;
-        return position + Rotate(scaled, angle);
+        var scaled = local * WorldScale;
+        return Position + Rotate(scaled, Angle);
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 ToLocalPoint(Vector3 world)
     {
-        var d = Rotate(world - position, -angle);
-        var s = lossyScale;
+        var d = Rotate(world - Position, -Angle);
+        var s = WorldScale;
         return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 
     /// <summary>Rotates a local direction into world space (scale ignored).</summary>
-    public Vector3 TransformDirection(Vector3 local) => Rotate(local, angle);
+    public Vector3 ToWorldDirection(Vector3 local) => Rotate(local, Angle);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Rotate(world, -angle);
+    public Vector3 ToLocalDirection(Vector3 world) => Rotate(world, -Angle);
 
-    public void SetPositionAndAngle(Vector3 worldPosition, float worldAngle)
+    public void SetPose(Vector3 worldPosition, float worldAngle)
     {
-        position = worldPosition;
-        angle = worldAngle;
+        Position = worldPosition;
+        Angle = worldAngle;
     }
 
     /// <summary>
@@ -107,13 +107,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (newParent == _parent) return;
         for (var t = newParent; t is not null; t = t._parent)
-            if (t == this) throw new InvalidOperationException($"{name} cannot be parented under its own child");
+            if (t == this) throw new InvalidOperationException($"{Name} cannot be parented under its own child");
 
         Vector3 worldPos = default, worldScale = default;
         float worldAngle = 0f;
-        if (worldPositionStays) { worldPos = position; worldAngle = angle; worldScale = lossyScale; }
+        if (worldPositionStays) { worldPos = Position; worldAngle = Angle; worldScale = WorldScale; }
 
-        var go = gameObject;
+        var go = SceneObject;
         using var _ = go.runtime.Enter();
         if (_parent is not null) _parent.children.Remove(this);
         else go.scene?.RemoveRoot(go);
@@ -133,27 +133,27 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
         if (worldPositionStays)
         {
-            position = worldPos;
-            angle = worldAngle;
-            var ps = _parent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Position = worldPos;
+            Angle = worldAngle;
+            var ps = _parent?.WorldScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         go.RefreshActive();
     }
 
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent.children.IndexOf(this);
+    public int IndexInParent() => _parent is null ? 0 : _parent.children.IndexOf(this);
 
-    public void SetAsLastSibling()
+    public void MoveToLast()
     {
         if (_parent is null) return;
         _parent.children.Remove(this);
         _parent.children.Add(this);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void MoveToFirst() => MoveToIndex(0);
 
-    public void SetSiblingIndex(int index)
+    public void MoveToIndex(int index)
     {
         if (_parent is null) return;
         var list = _parent.children;
@@ -162,10 +162,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Finds a direct child by name.</summary>
-    public Transform? Find(string childName)
+    public Transform? FindChild(string childName)
     {
         foreach (var c in children)
-            if (c.name == childName || c.gameObject.name == childName) return c;
+            if (c.Name == childName || c.SceneObject.Name == childName) return c;
         return null;
     }
 
@@ -175,12 +175,12 @@ public sealed class Transform : Component, IEnumerable<Transform>
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>Destroys every child object at the end of the frame.</summary>
-    public void DestroyChildren()
+    public void RemoveChildren()
     {
-        foreach (var child in children) Destroy(child.gameObject);
+        foreach (var child in children) Remove(child.SceneObject);
     }
 
-    internal void DetachForDestroy()
+    internal void DetachForRemoval()
     {
         if (_parent is not null) { _parent.children.Remove(this); _parent = null; }
     }

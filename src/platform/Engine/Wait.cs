@@ -10,7 +10,7 @@ public abstract class Wait
     /// <summary>Called when <paramref name="routine"/> starts waiting on this.</summary>
     internal virtual void Begin(Runtime rt, Routine routine) { }
 
-    internal abstract bool IsDone(Runtime rt, Routine routine);
+    internal abstract bool IsOver(Runtime rt, Routine routine);
 
     /// <summary>Resumed in the end-of-frame pass instead of the routine pass.</summary>
     internal virtual bool AtEndOfFrame => false;
@@ -27,35 +27,35 @@ public abstract class TimedWait : Wait
 
     internal override void Begin(Runtime rt, Routine routine) => routine.due = Now(rt.Clock) + _seconds;
 
-    internal override bool IsDone(Runtime rt, Routine routine) => Now(rt.Clock) + FrameClock.DueSlack >= routine.due;
+    internal override bool IsOver(Runtime rt, Routine routine) => Now(rt.Clock) + FrameClock.DueSlack >= routine.due;
 }
 
 /// <summary>Resumes once this many seconds of scaled time have passed.</summary>
-public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
+public sealed class SecondsWait(float seconds) : TimedWait(seconds)
 {
-    private protected override double Now(FrameClock clock) => clock.timeAsDouble;
+    private protected override double Now(FrameClock clock) => clock.ElapsedPrecise;
 }
 
 /// <summary>Resumes once this many real (unscaled) seconds have passed.</summary>
-public sealed class WaitForRealSeconds(float seconds) : TimedWait(seconds)
+public sealed class RealSecondsWait(float seconds) : TimedWait(seconds)
 {
-    private protected override double Now(FrameClock clock) => clock.unscaledTimeAsDouble;
+    private protected override double Now(FrameClock clock) => clock.UnscaledElapsedPrecise;
 }
 
 /// <summary>Resumes at the end of the current frame, after late updates and drawing.</summary>
-public sealed class WaitForEndOfFrame : Wait
+public sealed class EndOfFrameWait : Wait
 {
-    internal override bool IsDone(Runtime rt, Routine routine) => true;
+    internal override bool IsOver(Runtime rt, Routine routine) => true;
 
     internal override bool AtEndOfFrame => true;
 }
 
 /// <summary>Resumes in the first routine pass in which the condition holds.</summary>
-public sealed class WaitUntil : Wait
+public sealed class ConditionWait : Wait
 {
     private readonly Func<bool> _condition;
 
-    public WaitUntil(Func<bool> condition) => _condition = condition;
+    public ConditionWait(Func<bool> condition) => _condition = condition;
 
-    internal override bool IsDone(Runtime rt, Routine routine) => _condition();
+    internal override bool IsOver(Runtime rt, Routine routine) => _condition();
 }

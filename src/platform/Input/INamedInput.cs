@@ -2,5 +2,5 @@ namespace Platform.Input;
 
 internal interface INamedInput
 {
-    string name { get; }
+    string Name { get; }
 }

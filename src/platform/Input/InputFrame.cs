@@ -9,13 +9,13 @@ namespace Platform.Input;
 /// </summary>
 public sealed class InputFrame
 {
-    internal readonly bool[] held = new bool[(int)KeyCode.Count];
+    internal readonly bool[] held = new bool[(int)Key.Count];
     internal readonly List<int> typed = new(8);
 
-    public Vector2 mousePosition;
-    public float wheel;
+    public Vector2 PointerPosition;
+    public float Wheel;
 
-    public bool this[KeyCode key]
+    public bool this[Key key]
     {
         get => held[(int)key];
         set => held[(int)key] = value;
@@ -40,7 +40,7 @@ public sealed class InputFrame
     public void EndFrame()
     {
         typed.Clear();
-        wheel = 0f;
+        Wheel = 0f;
     }
 
     public void CopyFrom(InputFrame other)
@@ -48,7 +48,7 @@ public sealed class InputFrame
         Array.Copy(other.held, held, held.Length);
         typed.Clear();
         typed.AddRange(other.typed);
-        mousePosition = other.mousePosition;
-        wheel = other.wheel;
+        PointerPosition = other.PointerPosition;
+        Wheel = other.Wheel;
     }
 }

@@ -5,14 +5,14 @@ internal static class InputMap
 {
     public static readonly IReadOnlyList<InputAxis> Axes = new[]
     {
-        new InputAxis("Horizontal", [KeyCode.A, KeyCode.LeftArrow], [KeyCode.D, KeyCode.RightArrow]),
+        new InputAxis("Horizontal", [Key.A, Key.LeftArrow], [Key.D, Key.RightArrow]),
     };
 
     public static readonly IReadOnlyList<InputButton> Buttons = new[]
     {
-        new InputButton("Jump", [KeyCode.Space, KeyCode.W, KeyCode.UpArrow]),
-        new InputButton("Fire1", [KeyCode.Mouse0]),
-        new InputButton("Fire2", [KeyCode.Mouse1]),
-        new InputButton("Fire3", [KeyCode.Mouse2, KeyCode.G]),
+        new InputButton("Jump", [Key.Space, Key.W, Key.UpArrow]),
+        new InputButton("Fire1", [Key.MouseLeft]),
+        new InputButton("Fire2", [Key.MouseRight]),
+        new InputButton("Fire3", [Key.MouseMiddle, Key.G]),
     };
 }

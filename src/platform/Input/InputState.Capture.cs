@@ -10,7 +10,7 @@ public sealed partial class InputState
     /// buttons and wheel then read as idle for everyone else, until the button that was down when
     /// the pointer was taken has been released.
     /// </summary>
-    public bool pointerCaptured => _captured;
+    public bool PointerCaptured => _captured;
 
     /// <summary>
     /// Takes the pointer for the rest of this frame, and for as long as the left button stays held
@@ -19,7 +19,7 @@ public sealed partial class InputState
     public void CapturePointer()
     {
         _captured = true;
-        _captureHeld = _current.held[(int)KeyCode.Mouse0];
+        _captureHeld = _current.held[(int)Key.MouseLeft];
     }
 
     /// <summary>
@@ -29,8 +29,8 @@ public sealed partial class InputState
     private void RefreshCapture()
     {
         _captured = _captureHeld;
-        _captureHeld = _captureHeld && _current.held[(int)KeyCode.Mouse0];
+        _captureHeld = _captureHeld && _current.held[(int)Key.MouseLeft];
     }
 
-    private bool Hidden(KeyCode key) => _captured && key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
+    private bool Hidden(Key key) => _captured && key is Key.MouseLeft or Key.MouseRight or Key.MouseMiddle;
 }

@@ -8,32 +8,32 @@ public sealed partial class InputState
     private HashSet<string>? _reportedNames;
 
     /// <summary>The smoothed value of a named axis, −1 to 1; 0 (and one logged error) for a name that is not set up.</summary>
-    public float GetAxis(string axis)
+    public float Axis(string axis)
     {
         int i = AxisIndex(axis);
         return i < 0 ? 0f : _axisValues[i];
     }
 
     /// <summary>−1, 0 or 1 from the axis's keys this frame.</summary>
-    public float GetAxisRaw(string axis)
+    public float RawAxis(string axis)
     {
         int i = AxisIndex(axis);
         return i < 0 ? 0f : Raw(InputMap.Axes[i]);
     }
 
     /// <summary>Whether any key of the named button is held.</summary>
-    public bool GetButton(string button)
+    public bool IsHeld(string button)
     {
         int i = ButtonIndex(button);
-        return i >= 0 && AnyHeld(InputMap.Buttons[i].keys, _current.held);
+        return i >= 0 && AnyHeld(InputMap.Buttons[i].Keys, _current.held);
     }
 
     /// <summary>Whether the named button went from released to held this frame.</summary>
-    public bool GetButtonDown(string button)
+    public bool WasPressed(string button)
     {
         int i = ButtonIndex(button);
         if (i < 0) return false;
-        var keys = InputMap.Buttons[i].keys;
+        var keys = InputMap.Buttons[i].Keys;
         return AnyHeld(keys, _current.held) && !AnyHeld(keys, _previous);
     }
 
@@ -44,11 +44,11 @@ public sealed partial class InputState
             var axis = InputMap.Axes[i];
             float target = Raw(axis);
             float v = _axisValues[i];
-            if (target == 0f) v = MoveTowards(v, 0f, axis.gravity * dt);
+            if (target == 0f) v = MoveTowards(v, 0f, axis.Gravity * dt);
             else
             {
-                if (axis.snap && v * target < 0f) v = 0f;
-                v = MoveTowards(v, target, axis.sensitivity * dt);
+                if (axis.Snap && v * target < 0f) v = 0f;
+                v = MoveTowards(v, target, axis.Sensitivity * dt);
             }
             _axisValues[i] = v;
         }
@@ -57,12 +57,12 @@ public sealed partial class InputState
     private float Raw(InputAxis axis)
     {
         float v = 0f;
-        if (AnyHeld(axis.positive, _current.held)) v += 1f;
-        if (AnyHeld(axis.negative, _current.held)) v -= 1f;
+        if (AnyHeld(axis.Positive, _current.held)) v += 1f;
+        if (AnyHeld(axis.Negative, _current.held)) v -= 1f;
         return v;
     }
 
-    private bool AnyHeld(KeyCode[] keys, bool[] held)
+    private bool AnyHeld(Key[] keys, bool[] held)
     {
         foreach (var k in keys)
             if (held[(int)k] && !Hidden(k)) return true;
@@ -79,7 +79,7 @@ public sealed partial class InputState
     private int IndexOf<T>(IReadOnlyList<T> named, string name, string kind) where T : INamedInput
     {
         for (int i = 0; i < named.Count; i++)
-            if (named[i].name == name) return i;
+            if (named[i].Name == name) return i;
         if ((_reportedNames ??= new HashSet<string>()).Add(name))
             Runtime.CurrentOrNull?.Log.Error($"Input {kind} '{name}' is not set up");
         return -1;

@@ -5,14 +5,14 @@ namespace Platform.Input;
 /// <summary>One client's input for the current frame, with edges against the previous frame.</summary>
 public sealed partial class InputState
 {
-    private readonly bool[] _previous = new bool[(int)KeyCode.Count];
+    private readonly bool[] _previous = new bool[(int)Key.Count];
     private readonly InputFrame _current = new();
 
     /// <summary>
-    /// Takes this frame's device state and moves the smoothed axes on by <paramref name="deltaTime"/>
+    /// Takes this frame's device state and moves the smoothed axes on by <paramref name="seconds"/>
     /// (real seconds). Called by the runtime at the start of every frame.
     /// </summary>
-    public void BeginFrame(InputFrame? frame, float deltaTime = 0f)
+    public void BeginFrame(InputFrame? frame, float seconds = 0f)
     {
         Array.Copy(_current.held, _previous, _previous.Length);
         if (frame is null)
@@ -24,19 +24,19 @@ public sealed partial class InputState
             _current.CopyFrom(frame);
         }
         RefreshCapture();
-        UpdateAxes(deltaTime);
+        UpdateAxes(seconds);
     }
 
-    public bool GetKey(KeyCode key) => _current.held[(int)key] && !Hidden(key);
+    public bool IsKeyHeld(Key key) => _current.held[(int)key] && !Hidden(key);
 
-    public bool GetKeyDown(KeyCode key) => _current.held[(int)key] && !_previous[(int)key] && !Hidden(key);
+    public bool WasKeyPressed(Key key) => _current.held[(int)key] && !_previous[(int)key] && !Hidden(key);
 
-    public bool GetKeyUp(KeyCode key) => !_current.held[(int)key] && _previous[(int)key] && !Hidden(key);
+    public bool WasKeyReleased(Key key) => !_current.held[(int)key] && _previous[(int)key] && !Hidden(key);
 
     /// <summary>Mouse position in window pixels, y down.</summary>
-    public Vector2 mousePosition => _current.mousePosition;
+    public Vector2 PointerPosition => _current.PointerPosition;
 
-    public float mouseWheel => _captured ? 0f : _current.wheel;
+    public float Wheel => _captured ? 0f : _current.Wheel;
 
-    public IReadOnlyList<int> typedCharacters => _current.Typed;
+    public IReadOnlyList<int> TypedCharacters => _current.Typed;
 }

@@ -8,10 +8,10 @@ namespace Platform.Physics;
 internal enum ContactHook
 {
     None = 0,
-    TriggerEnter = 1,
-    TriggerStay = 2,
-    TriggerExit = 4,
-    CollisionEnter = 8,
+    OverlapBegin = 1,
+    OverlapStay = 2,
+    OverlapEnd = 4,
+    ContactBegin = 8,
     // Marks a looked-up type that overrides nothing, so the lookup is not repeated.
     Resolved = 16,
 }
@@ -25,16 +25,16 @@ internal static class ContactHooks
     public static ContactHook Of(Type type) => s_byType.GetOrAdd(type, static t =>
     {
         var hooks = ContactHook.Resolved;
-        if (Overrides(t, "OnTriggerEnter2D", typeof(Collider2D))) hooks |= ContactHook.TriggerEnter;
-        if (Overrides(t, "OnTriggerStay2D", typeof(Collider2D))) hooks |= ContactHook.TriggerStay;
-        if (Overrides(t, "OnTriggerExit2D", typeof(Collider2D))) hooks |= ContactHook.TriggerExit;
-        if (Overrides(t, "OnCollisionEnter2D", typeof(Collision2D))) hooks |= ContactHook.CollisionEnter;
+        if (Overrides(t, "OnOverlapBegin", typeof(Shape))) hooks |= ContactHook.OverlapBegin;
+        if (Overrides(t, "OnOverlapStay", typeof(Shape))) hooks |= ContactHook.OverlapStay;
+        if (Overrides(t, "OnOverlapEnd", typeof(Shape))) hooks |= ContactHook.OverlapEnd;
+        if (Overrides(t, "OnContactBegin", typeof(Contact))) hooks |= ContactHook.ContactBegin;
         return hooks;
     });
 
     private static bool Overrides(Type t, string hook, Type argument)
     {
         var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
+        return m is not null && m.DeclaringType != typeof(Script);
     }
 }

@@ -15,24 +15,24 @@ internal sealed class ContactTracker
 {
     private struct Pair
     {
-        public Collider2D a, b;
-        public int idA, idB;
-        public bool trigger, removed;
+        public Shape A, B;
+        public int IdA, IdB;
+        public bool Trigger, Removed;
         /// <summary>Whether a's and b's scripts heard the enter; only they hear the exit.</summary>
-        public bool enteredA, enteredB;
-        public Vector2 point;
+        public bool EnteredA, EnteredB;
+        public Vector2 Point;
         /// <summary>From a toward b.</summary>
-        public Vector2 normal;
-        public Vector2 velocityA, velocityB;
+        public Vector2 Normal;
+        public Vector2 VelocityA, VelocityB;
     }
 
     private enum Change : byte { Enter, Stay, Exit }
 
     private struct Pending
     {
-        public Change change;
-        public int index;
-        public Pair pair;
+        public Change Change;
+        public int Index;
+        public Pair Pair;
     }
 
     private readonly Runtime _rt;
@@ -58,14 +58,14 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Ends the collider's pairs at once; called as it is switched off.</summary>
-    public void ColliderRemoved(Collider2D c)
+    public void ColliderRemoved(Shape c)
     {
         for (int i = 0; i < _touchingCount; i++)
         {
             ref var p = ref _touching[i];
-            if (p.removed || (p.a != c && p.b != c)) continue;
-            p.removed = true;
-            if (p.trigger) Exit(p);
+            if (p.Removed || (p.A != c && p.B != c)) continue;
+            p.Removed = true;
+            if (p.Trigger) Exit(p);
         }
     }
 
@@ -77,7 +77,7 @@ internal sealed class ContactTracker
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
-            if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb) continue;
+            if (contact.FixtureA.Tag is not Shape ca || contact.FixtureB.Tag is not Shape cb) continue;
             if (ca.id == 0 || cb.id == 0) continue;
             bool swap = ca.id > cb.id;
             var a = swap ? cb : ca;
@@ -87,16 +87,16 @@ internal sealed class ContactTracker
 
             var pair = new Pair
             {
-                a = a, b = b, idA = a.id, idB = b.id,
-                trigger = a.isTrigger || b.isTrigger,
-                velocityA = a.body?.velocityBeforeStep ?? Vector2.Zero,
-                velocityB = b.body?.velocityBeforeStep ?? Vector2.Zero,
+                A = a, B = b, IdA = a.id, IdB = b.id,
+                Trigger = a.IsTrigger || b.IsTrigger,
+                VelocityA = a.body?.velocityBeforeStep ?? Vector2.Zero,
+                VelocityB = b.body?.velocityBeforeStep ?? Vector2.Zero,
             };
-            if (!pair.trigger)
+            if (!pair.Trigger)
             {
                 contact.GetWorldManifold(out var n, out var points);
-                pair.normal = swap ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
-                pair.point = new Vector2(points[0].X, points[0].Y);
+                pair.Normal = swap ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
+                pair.Point = new Vector2(points[0].X, points[0].Y);
             }
             if (_gathered.Length == _gatheredCount) Array.Resize(ref _gathered, _gatheredCount * 2);
             _gathered[_gatheredCount++] = pair;
@@ -109,28 +109,28 @@ internal sealed class ContactTracker
         for (int i = 0; i < _gatheredCount; i++)
         {
             ref var p = ref _gathered[i];
-            long key = ((long)p.idA << 32) | (uint)p.idB;
-            bool continues = _touchingIndex.TryGetValue(key, out int before) && !_touching[before].removed;
+            long key = ((long)p.IdA << 32) | (uint)p.IdB;
+            bool continues = _touchingIndex.TryGetValue(key, out int before) && !_touching[before].Removed;
             if (!continues) Queue(Change.Enter, i, p);
             else
             {
-                p.enteredA = _touching[before].enteredA;
-                p.enteredB = _touching[before].enteredB;
-                if (p.trigger) Queue(Change.Stay, i, p);
+                p.EnteredA = _touching[before].EnteredA;
+                p.EnteredB = _touching[before].EnteredB;
+                if (p.Trigger) Queue(Change.Stay, i, p);
             }
         }
         for (int i = 0; i < _touchingCount; i++)
         {
             ref var p = ref _touching[i];
-            if (p.removed || !p.trigger || !(p.enteredA || p.enteredB)) continue;
-            if (!_gatheredIndex.ContainsKey(((long)p.idA << 32) | (uint)p.idB)) Queue(Change.Exit, -1, p);
+            if (p.Removed || !p.Trigger || !(p.EnteredA || p.EnteredB)) continue;
+            if (!_gatheredIndex.ContainsKey(((long)p.IdA << 32) | (uint)p.IdB)) Queue(Change.Exit, -1, p);
         }
     }
 
     private void Queue(Change change, int index, in Pair pair)
     {
         if (_pending.Length == _pendingCount) Array.Resize(ref _pending, _pendingCount * 2);
-        _pending[_pendingCount++] = new Pending { change = change, index = index, pair = pair };
+        _pending[_pendingCount++] = new Pending { Change = change, Index = index, Pair = pair };
     }
 
     private void Deliver()
@@ -138,10 +138,10 @@ internal sealed class ContactTracker
         for (int k = 0; k < _pendingCount; k++)
         {
             ref var e = ref _pending[k];
-            if (e.change == Change.Exit) { Exit(e.pair); continue; }
-            if (!Live(e.index)) continue;
-            if (e.pair.trigger) Touch(e.index, e.change == Change.Enter ? ContactHook.TriggerEnter : ContactHook.TriggerStay);
-            else Collide(e.index, e.pair);
+            if (e.Change == Change.Exit) { Exit(e.Pair); continue; }
+            if (!Live(e.Index)) continue;
+            if (e.Pair.Trigger) Touch(e.Index, e.Change == Change.Enter ? ContactHook.OverlapBegin : ContactHook.OverlapStay);
+            else Collide(e.Index, e.Pair);
         }
         // Let go of the colliders the pending copies hold.
         Array.Clear(_pending, 0, _pendingCount);
@@ -151,70 +151,70 @@ internal sealed class ContactTracker
     private bool Live(int index)
     {
         ref var p = ref _touching[index];
-        return !p.removed && p.a.id == p.idA && p.b.id == p.idB;
+        return !p.Removed && p.A.id == p.IdA && p.B.id == p.IdB;
     }
 
     private void Touch(int index, ContactHook hook)
     {
         ref var p = ref _touching[index];
-        p.enteredA = true;
-        ToScripts(p.a.gameObject, hook, p.b);
+        p.EnteredA = true;
+        ToScripts(p.A.SceneObject, hook, p.B);
         // A handler on the first side may have ended the pair, and raised its exits.
         if (!Live(index)) return;
-        p.enteredB = true;
-        ToScripts(p.b.gameObject, hook, p.a);
+        p.EnteredB = true;
+        ToScripts(p.B.SceneObject, hook, p.A);
     }
 
     private void Exit(in Pair p)
     {
-        if (p.enteredA) ToScripts(p.a.gameObject, ContactHook.TriggerExit, p.b);
-        if (p.enteredB) ToScripts(p.b.gameObject, ContactHook.TriggerExit, p.a);
+        if (p.EnteredA) ToScripts(p.A.SceneObject, ContactHook.OverlapEnd, p.B);
+        if (p.EnteredB) ToScripts(p.B.SceneObject, ContactHook.OverlapEnd, p.A);
     }
 
     private void Collide(int index, in Pair p)
     {
-        var toA = new Collision2D(p.b, p.a, p.point, -p.normal, p.velocityB - p.velocityA);
-        ToScripts(p.a, toA);
+        var toA = new Contact(p.B, p.A, p.Point, -p.Normal, p.VelocityB - p.VelocityA);
+        ToScripts(p.A, toA);
         // A handler on the first side may have ended the pair.
         if (!Live(index)) return;
-        var toB = new Collision2D(p.a, p.b, p.point, p.normal, p.velocityA - p.velocityB);
-        ToScripts(p.b, toB);
+        var toB = new Contact(p.A, p.B, p.Point, p.Normal, p.VelocityA - p.VelocityB);
+        ToScripts(p.B, toB);
     }
 
-    private void ToScripts(Collider2D self, in Collision2D collision)
+    private void ToScripts(Shape self, in Contact collision)
     {
-        var go = self.gameObject;
+        var go = self.SceneObject;
         ToScripts(go, collision);
-        var bodyObject = self.body?.gameObject;
+        var bodyObject = self.body?.SceneObject;
         if (bodyObject is not null && bodyObject != go) ToScripts(bodyObject, collision);
     }
 
-    private void ToScripts(GameObject go, ContactHook hook, Collider2D other)
+    private void ToScripts(SceneObject go, ContactHook hook, Shape other)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.isActiveAndEnabled || !b.ListensTo(hook)) continue;
-            try { b.RunTriggerHook(hook, other); }
+            if (list[i] is not Script b || !b.IsLive || !b.ListensTo(hook)) continue;
+            try { b.RunOverlapHook(hook, other); }
             catch (Exception e) { _rt.Lifecycle.Report(b, NameOf(hook), e); }
         }
     }
 
-    private void ToScripts(GameObject go, in Collision2D collision)
+    private void ToScripts(SceneObject go, in Contact collision)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.isActiveAndEnabled || !b.ListensTo(ContactHook.CollisionEnter)) continue;
-            try { b.RunCollisionEnter(collision); }
-            catch (Exception e) { _rt.Lifecycle.Report(b, "OnCollisionEnter2D", e); }
+            if (list[i] is not Script b || !b.IsLive || !b.ListensTo(ContactHook.ContactBegin)) continue;
+            try { b.RunContactBegin(collision); }
+            catch (Exception e) { _rt.Lifecycle.Report(b, "OnContactBegin", e); }
         }
     }
 
     private static string NameOf(ContactHook hook) => hook switch
     {
-        ContactHook.TriggerEnter => "OnTriggerEnter2D",
-        ContactHook.TriggerStay => "OnTriggerStay2D",
-        _ => "OnTriggerExit2D",
+        ContactHook.OverlapBegin => "OnOverlapBegin",
+        ContactHook.OverlapStay => "OnOverlapStay",
+        _ => "OnOverlapEnd",
     };
 }

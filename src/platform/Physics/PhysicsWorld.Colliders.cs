@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -15,11 +16,11 @@ public sealed partial class PhysicsWorld
 
     private int _nextColliderId;
     // Where a moved collider's shape is rebuilt; swapped with the collider's own when it changed.
-    private ColliderShape _scratch = new();
+    private ShapeOutline _scratch = new();
     // Switched-on colliders that the current scale of their object leaves without a shape.
-    private readonly List<Collider2D> _dormant = new();
+    private readonly List<Shape> _dormant = new();
 
-    internal void Register(Collider2D c)
+    internal void Register(Shape c)
     {
         if (c.id != 0) return;
         c.world = this;
@@ -42,7 +43,7 @@ public sealed partial class PhysicsWorld
         rb.ApplyMass();
     }
 
-    internal void Unregister(Collider2D c)
+    internal void Unregister(Shape c)
     {
         Wake(c);
         if (c.id == 0) return;
@@ -58,7 +59,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Builds the shape again after its values changed; contacts it already has go on.</summary>
-    internal void Rebuild(Collider2D c)
+    internal void Rebuild(Shape c)
     {
         if (c.id == 0) { Register(c); return; }
         if (!Bake(c, _scratch, out bool byScale)) { Unregister(c); if (byScale) GoDormant(c); return; }
@@ -69,7 +70,7 @@ public sealed partial class PhysicsWorld
     /// Keeps a collider that only its object's scale leaves without a shape out of the solver,
     /// queries and contacts, as if switched off, until <see cref="RetryDormantColliders"/> finds it a shape.
     /// </summary>
-    private void GoDormant(Collider2D c)
+    private void GoDormant(Shape c)
     {
         if (!c.dormant) _dormant.Add(c);
         c.dormant = true;
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
         c.bakedScale = LossyScale(c);
     }
 
-    private void Wake(Collider2D c)
+    private void Wake(Shape c)
     {
         if (!c.dormant) return;
         c.dormant = false;
@@ -99,14 +100,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void ApplyMaterial(Collider2D c)
+    internal void ApplyMaterial(Shape c)
     {
         for (int i = 0; i < c.fixtureCount; i++)
         {
             var f = c.fixtures[i]!;
-            f.IsSensor = c.isTrigger;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
         }
     }
 
@@ -134,7 +135,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether the collider's pose differs from the one its shape was built for.</summary>
-    private static bool Moved(Collider2D c)
+    private static bool Moved(Shape c)
     {
         RelativePose(c, out var position, out float angle, out var scale);
         return Vector2.DistanceSquared(position, c.bakedPosition) > PoseTolerance * PoseTolerance
@@ -142,7 +143,7 @@ public sealed partial class PhysicsWorld
             || Vector2.DistanceSquared(scale, c.bakedScale) > PoseTolerance * PoseTolerance;
     }
 
-    private void SwapInScratch(Collider2D c)
+    private void SwapInScratch(Shape c)
     {
         RemoveFixtures(c);
         (c.shape, _scratch) = (_scratch, c.shape);
@@ -150,37 +151,37 @@ public sealed partial class PhysicsWorld
         c.body?.ApplyMass();
     }
 
-    private static Rigidbody2D? FindBody(Collider2D c)
+    private static Body? FindBody(Shape c)
     {
-        for (var t = c.transform; t is not null; t = t.parent)
+        for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            var rb = t.SceneObject.Get<Body>();
             if (rb is not null && !rb.removed) return rb;
         }
         return null;
     }
 
-    private static Vector2 LossyScale(Collider2D c)
+    private static Vector2 LossyScale(Shape c)
     {
-        var s = c.transform.lossyScale;
+        var s = c.Transform.WorldScale;
         return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The collider's pose in its body's frame (the world for static colliders).</summary>
-    private static void RelativePose(Collider2D c, out Vector2 position, out float angle, out Vector2 scale)
+    private static void RelativePose(Shape c, out Vector2 position, out float angle, out Vector2 scale)
     {
-        var t = c.transform;
-        var p = t.position;
-        var s = t.lossyScale;
+        var t = c.Transform;
+        var p = t.Position;
+        var s = t.WorldScale;
         position = new Vector2(p.X, p.Y);
-        angle = t.angle;
+        angle = t.Angle;
         scale = new Vector2(s.X, s.Y);
         var rb = c.body;
         if (rb is null) return;
-        if (rb.gameObject == c.gameObject) { position = Vector2.Zero; angle = 0f; return; }
-        var bt = rb.transform;
-        var bp = bt.position;
-        float ba = bt.angle;
+        if (rb.SceneObject == c.SceneObject) { position = Vector2.Zero; angle = 0f; return; }
+        var bt = rb.Transform;
+        var bp = bt.Position;
+        float ba = bt.Angle;
         position = Rotate(position - new Vector2(bp.X, bp.Y), -ba);
         angle -= ba;
     }
@@ -191,7 +192,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="byScale"/> set, when they would make one at a scale of 1 and only the
     /// object's current (finite) scale, such as a pop-in animation at 0, leaves none.
     /// </summary>
-    private bool Bake(Collider2D c, ColliderShape s, out bool byScale)
+    private bool Bake(Shape c, ShapeOutline s, out bool byScale)
     {
         byScale = false;
         var problem = c.Describe(s);
@@ -218,7 +219,7 @@ public sealed partial class PhysicsWorld
         }
         if (problem is not null)
         {
-            _rt.Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' has no shape: {problem}");
+            _rt.Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' has no shape: {problem}");
             return false;
         }
         if (c.body?.body is { } body)
@@ -230,61 +231,61 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static void Transform(ColliderShape s, Vector2 position, float angle, Vector2 scale)
+    private static void Transform(ShapeOutline s, Vector2 position, float angle, Vector2 scale)
     {
-        for (int i = 0; i < s.count; i++) s.local[i] = position + Rotate(s.local[i] * scale, angle);
-        s.radius *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        for (int i = 0; i < s.Count; i++) s.Local[i] = position + Rotate(s.Local[i] * scale, angle);
+        s.Radius *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     /// <summary>Turns polygons counter-clockwise and finds outlines the solver cannot take.</summary>
-    private static string? CheckOutline(ColliderShape s)
+    private static string? CheckOutline(ShapeOutline s)
     {
         // One number that is not finite would put every body it touches out of the world.
-        if (!float.IsFinite(s.radius)) return $"its radius {s.radius} is not a finite number";
-        for (int i = 0; i < s.count; i++)
-            if (!IsFinite(s.local[i])) return $"point {i} is {s.local[i]}, not finite";
-        if (s.kind is ShapeKind.Circle or ShapeKind.Capsule)
-            return s.radius > 0f ? null : "it is scaled to nothing";
-        int closing = s.kind == ShapeKind.Polygon ? s.count : s.count - 1;
+        if (!float.IsFinite(s.Radius)) return $"its radius {s.Radius} is not a finite number";
+        for (int i = 0; i < s.Count; i++)
+            if (!IsFinite(s.Local[i])) return $"point {i} is {s.Local[i]}, not finite";
+        if (s.Kind is ShapeKind.Circle or ShapeKind.Capsule)
+            return s.Radius > 0f ? null : "it is scaled to nothing";
+        int closing = s.Kind == ShapeKind.Polygon ? s.Count : s.Count - 1;
         for (int i = 0; i < closing; i++)
-            if (Vector2.Distance(s.local[i], s.local[(i + 1) % s.count]) < MinEdge)
-                return $"points {i} and {(i + 1) % s.count} are closer than {MinEdge}";
-        if (s.kind == ShapeKind.Chain) return null;
+            if (Vector2.Distance(s.Local[i], s.Local[(i + 1) % s.Count]) < MinEdge)
+                return $"points {i} and {(i + 1) % s.Count} are closer than {MinEdge}";
+        if (s.Kind == ShapeKind.Chain) return null;
 
         float area = 0f;
-        for (int i = 0; i < s.count; i++) area += Cross(s.local[i], s.local[(i + 1) % s.count]);
-        if (area < 0f) Array.Reverse(s.local, 0, s.count);
-        for (int i = 0; i < s.count; i++)
+        for (int i = 0; i < s.Count; i++) area += Cross(s.Local[i], s.Local[(i + 1) % s.Count]);
+        if (area < 0f) Array.Reverse(s.Local, 0, s.Count);
+        for (int i = 0; i < s.Count; i++)
         {
-            var a = s.local[i];
-            var b = s.local[(i + 1) % s.count];
-            var d = s.local[(i + 2) % s.count];
+            var a = s.Local[i];
+            var b = s.Local[(i + 1) % s.Count];
+            var d = s.Local[(i + 2) % s.Count];
             if (Cross(b - a, d - b) <= 0f) return "the polygon is not convex";
         }
         return null;
     }
 
-    private void CreateFixtures(Collider2D c)
+    private void CreateFixtures(Shape c)
     {
         var target = c.body?.body ?? _staticBody;
         var s = c.shape;
         c.fixtureCount = 0;
-        switch (s.kind)
+        switch (s.Kind)
         {
             case ShapeKind.Circle:
-                AddFixture(c, target, new CircleShape(s.radius, 1f) { Position = ToAether(s.local[0]) });
+                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(s.Local[0]) });
                 break;
             case ShapeKind.Capsule:
-                var a = s.local[0];
-                var b = s.local[1];
-                AddFixture(c, target, new CircleShape(s.radius, 1f) { Position = ToAether(a) });
+                var a = s.Local[0];
+                var b = s.Local[1];
+                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(a) });
                 if (Vector2.Distance(a, b) < MinEdge) break;
-                AddFixture(c, target, new CircleShape(s.radius, 1f) { Position = ToAether(b) });
-                var side = Vector2.Normalize(new Vector2(a.Y - b.Y, b.X - a.X)) * s.radius;
-                AddFixture(c, target, new PolygonShape(new Vertices { ToAether(a - side), ToAether(b - side), ToAether(b + side), ToAether(a + side) }, 1f));
+                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(b) });
+                var side = Vector2.Normalize(new Vector2(a.Y - b.Y, b.X - a.X)) * s.Radius;
+                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(new Vertices { ToAether(a - side), ToAether(b - side), ToAether(b + side), ToAether(a + side) }, 1f));
                 break;
             case ShapeKind.Polygon:
-                AddFixture(c, target, new PolygonShape(Outline(s), 1f));
+                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(Outline(s), 1f));
                 break;
             default:
                 AddFixture(c, target, new ChainShape(Outline(s), false));
@@ -293,14 +294,14 @@ public sealed partial class PhysicsWorld
         ApplyMaterial(c);
     }
 
-    private static void AddFixture(Collider2D c, Body target, Shape shape)
+    private static void AddFixture(Shape c, AetherBody target, nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
     {
         var f = target.CreateFixture(shape);
         f.Tag = c;
         c.fixtures[c.fixtureCount++] = f;
     }
 
-    private static void RemoveFixtures(Collider2D c)
+    private static void RemoveFixtures(Shape c)
     {
         for (int i = 0; i < c.fixtureCount; i++)
         {
@@ -311,10 +312,10 @@ public sealed partial class PhysicsWorld
         c.fixtureCount = 0;
     }
 
-    private static Vertices Outline(ColliderShape s)
+    private static Vertices Outline(ShapeOutline s)
     {
-        var v = new Vertices(s.count);
-        for (int i = 0; i < s.count; i++) v.Add(ToAether(s.local[i]));
+        var v = new Vertices(s.Count);
+        for (int i = 0; i < s.Count; i++) v.Add(ToAether(s.Local[i]));
         return v;
     }
 

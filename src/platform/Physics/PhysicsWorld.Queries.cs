@@ -13,11 +13,11 @@ public sealed partial class PhysicsWorld
     private bool _warnedFullBuffer;
 
     /// <summary>Every collider touching the circle, in the order they were switched on; returns how many were written.</summary>
-    public int OverlapCircle(Vector2 center, float radius, Span<Collider2D> results)
+    public int ShapesInCircle(Vector2 center, float radius, Span<Shape> results)
     {
         if (!IsFinite(center) || !(radius >= 0f) || float.IsInfinity(radius))
         {
-            _rt.Log.Warning($"Physics: OverlapCircle ignored, center {center} radius {radius}");
+            _rt.Log.Warning($"Physics: ShapesInCircle ignored, center {center} radius {radius}");
             return 0;
         }
         var lo = center - new Vector2(radius);
@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             var s = c.shape;
-            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.min, s.max)) continue;
+            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.Min, s.Max)) continue;
             if (ShapeGeometry.Distance(s, center, out _) > radius) continue;
             if (!Append(results, ref count, c)) break;
         }
@@ -35,11 +35,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider touching the axis-aligned box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, Span<Collider2D> results)
+    public int ShapesInBox(Vector2 center, Vector2 size, Span<Shape> results)
     {
         if (!IsFinite(center) || !IsFinite(size) || size.X < 0f || size.Y < 0f)
         {
-            _rt.Log.Warning($"Physics: OverlapBox ignored, center {center} size {size}");
+            _rt.Log.Warning($"Physics: ShapesInBox ignored, center {center} size {size}");
             return 0;
         }
         var lo = center - size * 0.5f;
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             var s = c.shape;
-            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.min, s.max)) continue;
+            if (!ShapeGeometry.BoxesOverlap(lo, hi, s.Min, s.Max)) continue;
             if (!ShapeGeometry.OverlapsBox(s, lo, hi)) continue;
             if (!Append(results, ref count, c)) break;
         }
@@ -57,45 +57,45 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider along the ray within <paramref name="distance"/> (unbounded by default).</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
-        First(nameof(Raycast), origin, direction, distance, 0f);
+    public RayHit CastRay(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
+        First(nameof(CastRay), origin, direction, distance, 0f);
 
     /// <summary>The first collider that a circle of <paramref name="radius"/> swept along the direction meets.</summary>
-    public RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity) =>
-        First(nameof(CircleCast), origin, direction, distance, radius);
+    public RayHit CastCircle(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity) =>
+        First(nameof(CastCircle), origin, direction, distance, radius);
 
     /// <summary>Every collider along the ray, each once where the ray first meets it, nearest first; returns how many were written.</summary>
-    public int RaycastAll(Vector2 origin, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity)
+    public int CastRayAll(Vector2 origin, Vector2 direction, Span<RayHit> results, float distance = float.PositiveInfinity)
     {
-        if (!PrepareCast(nameof(RaycastAll), origin, direction, distance, 0f, out var d)) return 0;
+        if (!PrepareCast(nameof(CastRayAll), origin, direction, distance, 0f, out var d)) return 0;
         int count = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             var s = c.shape;
-            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.min, s.max)) continue;
+            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.Min, s.Max)) continue;
             if (!ShapeGeometry.Cast(s, origin, d, distance, 0f, out float t, out var point, out var normal)) continue;
-            InsertByDistance(results, ref count, new RaycastHit2D(c, point, normal, t));
+            InsertByDistance(results, ref count, new RayHit(c, point, normal, t));
         }
         return count;
     }
 
-    private RaycastHit2D First(string query, Vector2 origin, Vector2 direction, float distance, float radius)
+    private RayHit First(string query, Vector2 origin, Vector2 direction, float distance, float radius)
     {
         if (!PrepareCast(query, origin, direction, distance, radius, out var d)) return default;
-        RaycastHit2D best = default;
+        RayHit best = default;
         float bestDistance = float.PositiveInfinity;
         var grow = new Vector2(radius);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             var s = c.shape;
-            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.min - grow, s.max + grow)) continue;
+            if (!ShapeGeometry.RayReachesBox(origin, d, distance, s.Min - grow, s.Max + grow)) continue;
             if (!ShapeGeometry.Cast(s, origin, d, distance, radius, out float t, out var point, out var normal)) continue;
             // Strictly nearer only: of two at the same distance, the one switched on first wins.
             if (t >= bestDistance) continue;
             bestDistance = t;
-            best = new RaycastHit2D(c, point, normal, t);
+            best = new RayHit(c, point, normal, t);
         }
         return best;
     }
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool Append(Span<Collider2D> results, ref int count, Collider2D c)
+    private bool Append(Span<Shape> results, ref int count, Shape c)
     {
         if (count < results.Length)
         {
@@ -126,10 +126,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Insertion into the caller's buffer kept sorted by distance; equal distances keep the order found.</summary>
-    private void InsertByDistance(Span<RaycastHit2D> results, ref int count, in RaycastHit2D hit)
+    private void InsertByDistance(Span<RayHit> results, ref int count, in RayHit hit)
     {
         int at = count;
-        while (at > 0 && results[at - 1].distance > hit.distance) at--;
+        while (at > 0 && results[at - 1].Distance > hit.Distance) at--;
         if (count == results.Length)
         {
             WarnFullBuffer(results.Length);

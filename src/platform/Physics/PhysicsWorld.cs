@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Platform.Engine;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -30,11 +31,11 @@ public sealed partial class PhysicsWorld
     private readonly Runtime _rt;
     private readonly World _solver;
     // Every static collider is a fixture of this one body, placed in world coordinates.
-    private readonly Body _staticBody;
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
+    private readonly AetherBody _staticBody;
+    private readonly List<Body> _bodies = new();
+    private readonly List<Shape> _colliders = new();
     private readonly ContactTracker _contacts;
-    private readonly List<Collider2D> _adopted = new();
+    private readonly List<Shape> _adopted = new();
     private Vector2 _gravity = new(0f, -9.81f);
 
     internal PhysicsWorld(Runtime rt)
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>World units per second squared; (0, −9.81) by default.</summary>
-    public Vector2 gravity
+    public Vector2 Gravity
     {
         get => _gravity;
         set
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
 
     internal void Step()
     {
-        float dt = _rt.Clock.fixedDeltaTime;
+        float dt = _rt.Clock.PhysicsStep;
         BeforeSolve(dt);
         RetryDormantColliders();
         RefreshMovedColliders();
@@ -75,14 +76,14 @@ public sealed partial class PhysicsWorld
         _contacts.Update(_solver);
     }
 
-    internal void AddBody(Rigidbody2D rb)
+    internal void AddBody(Body rb)
     {
         if (rb.body is not null || rb.removed) return;
         rb.world = this;
         rb.CreateBody(_solver);
         _bodies.Add(rb);
         // Colliders switched on before the body was added were static until now.
-        rb.gameObject.GetComponentsInChildren(_adopted);
+        rb.SceneObject.FindAllInChildren(_adopted);
         foreach (var c in _adopted)
         {
             if (c.id == 0 || c.body == rb || FindBody(c) != rb) continue;
@@ -92,7 +93,7 @@ public sealed partial class PhysicsWorld
         _adopted.Clear();
     }
 
-    internal void RemoveBody(Rigidbody2D rb)
+    internal void RemoveBody(Body rb)
     {
         if (rb.body is null) return;
         rb.removed = true;
@@ -109,15 +110,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves the body to where its transform now is, at once (a script set the body's position).</summary>
-    internal void Teleport(Rigidbody2D rb)
+    internal void Teleport(Body rb)
     {
         if (rb.body is null) return;
-        var t = rb.transform;
-        var p = t.position;
-        SetBodyPose(rb, new Vector2(p.X, p.Y), t.angle);
+        var t = rb.Transform;
+        var p = t.Position;
+        SetBodyPose(rb, new Vector2(p.X, p.Y), t.Angle);
     }
 
-    private void SetBodyPose(Rigidbody2D rb, Vector2 position, float angle)
+    private void SetBodyPose(Body rb, Vector2 position, float angle)
     {
         rb.syncedPosition = position;
         rb.syncedAngle = angle;
@@ -132,20 +133,20 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.body!;
-            bool active = rb.gameObject.activeInHierarchy;
+            bool active = rb.SceneObject.IsActive;
             if (body.Enabled != active) body.Enabled = active;
             if (!active) continue;
 
-            var t = rb.transform;
-            var p = t.position;
-            float angle = t.angle;
+            var t = rb.Transform;
+            var p = t.Position;
+            float angle = t.Angle;
             if (p.X != rb.syncedPosition.X || p.Y != rb.syncedPosition.Y || angle != rb.syncedAngle)
                 SetBodyPose(rb, new Vector2(p.X, p.Y), angle);
 
             // Integrating gravity into the velocity before the solve is what the solver does for
             // its own gravity, which has no per-body scale.
-            if (body.BodyType == BodyType.Dynamic && rb.gravityScale != 0f)
-                body.LinearVelocity += g * rb.gravityScale;
+            if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 0f)
+                body.LinearVelocity += g * rb.GravityScale;
             var v = body.LinearVelocity;
             rb.velocityBeforeStep = new Vector2(v.X, v.Y);
         }
@@ -158,19 +159,19 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var body = rb.body!;
             if (!body.Enabled) continue;
-            var t = rb.transform;
+            var t = rb.Transform;
             var p = body.Position;
-            t.position = new Vector3(p.X, p.Y, t.position.Z);
-            if (!rb.freezeRotation) t.angle = body.Rotation * RadToDeg;
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            if (!rb.FixedRotation) t.Angle = body.Rotation * RadToDeg;
             // Read back what the transform holds, so rounding through a parent is not taken for a teleport.
-            var held = t.position;
+            var held = t.Position;
             rb.syncedPosition = new Vector2(held.X, held.Y);
-            rb.syncedAngle = t.angle;
+            rb.syncedAngle = t.Angle;
             PlaceShapes(rb);
         }
     }
 
-    private static void PlaceShapes(Rigidbody2D rb)
+    private static void PlaceShapes(Body rb)
     {
         var body = rb.body!;
         var p = body.Position;
@@ -179,7 +180,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.colliders) c.shape.Place(position, cos, sin);
     }
 
-    private static void FreeWalls(Contact contact, ref Manifold oldManifold)
+    private static void FreeWalls(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref Manifold oldManifold)
     {
         contact.GetWorldManifold(out var normal, out _);
         if (MathF.Abs(normal.Y) < WallNormalY) contact.Friction = 0f;

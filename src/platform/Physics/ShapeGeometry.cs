@@ -12,13 +12,13 @@ internal static class ShapeGeometry
     private const float Parallel = 1e-9f;
 
     /// <summary>Distance from <paramref name="q"/> to the shape (0 inside it) and the nearest point of the shape.</summary>
-    public static float Distance(ColliderShape s, Vector2 q, out Vector2 nearest)
+    public static float Distance(ShapeOutline s, Vector2 q, out Vector2 nearest)
     {
         var p = s.Points;
-        switch (s.kind)
+        switch (s.Kind)
         {
-            case ShapeKind.Circle: return RoundDistance(q, p[0], p[0], s.radius, out nearest);
-            case ShapeKind.Capsule: return RoundDistance(q, p[0], p[1], s.radius, out nearest);
+            case ShapeKind.Circle: return RoundDistance(q, p[0], p[0], s.Radius, out nearest);
+            case ShapeKind.Capsule: return RoundDistance(q, p[0], p[1], s.Radius, out nearest);
             case ShapeKind.Polygon:
                 if (InsidePolygon(p, q)) { nearest = q; return 0f; }
                 return LineDistance(p, true, q, out nearest);
@@ -26,15 +26,15 @@ internal static class ShapeGeometry
         }
     }
 
-    public static bool OverlapsBox(ColliderShape s, Vector2 min, Vector2 max)
+    public static bool OverlapsBox(ShapeOutline s, Vector2 min, Vector2 max)
     {
         var p = s.Points;
-        switch (s.kind)
+        switch (s.Kind)
         {
             case ShapeKind.Circle:
-                return Vector2.DistanceSquared(Vector2.Clamp(p[0], min, max), p[0]) <= s.radius * s.radius;
+                return Vector2.DistanceSquared(Vector2.Clamp(p[0], min, max), p[0]) <= s.Radius * s.Radius;
             case ShapeKind.Capsule:
-                return SegmentBoxDistance(p[0], p[1], min, max) <= s.radius;
+                return SegmentBoxDistance(p[0], p[1], min, max) <= s.Radius;
             case ShapeKind.Polygon:
                 return PolygonOverlapsBox(p, min, max);
             default:
@@ -49,7 +49,7 @@ internal static class ShapeGeometry
     /// unit direction <paramref name="d"/>. A sweep that starts touching the shape hits at distance 0
     /// with the normal facing back along the sweep.
     /// </summary>
-    public static bool Cast(ColliderShape s, Vector2 o, Vector2 d, float maxDistance, float castRadius,
+    public static bool Cast(ShapeOutline s, Vector2 o, Vector2 d, float maxDistance, float castRadius,
         out float distance, out Vector2 point, out Vector2 normal)
     {
         if (Distance(s, o, out var nearest) <= castRadius)
@@ -63,13 +63,13 @@ internal static class ShapeGeometry
         var p = s.Points;
         distance = float.PositiveInfinity;
         normal = default;
-        switch (s.kind)
+        switch (s.Kind)
         {
             case ShapeKind.Circle:
-                RayRound(o, d, p[0], p[0], s.radius + castRadius, ref distance, ref normal);
+                RayRound(o, d, p[0], p[0], s.Radius + castRadius, ref distance, ref normal);
                 break;
             case ShapeKind.Capsule:
-                RayRound(o, d, p[0], p[1], s.radius + castRadius, ref distance, ref normal);
+                RayRound(o, d, p[0], p[1], s.Radius + castRadius, ref distance, ref normal);
                 break;
             case ShapeKind.Polygon when castRadius <= 0f:
                 RayPolygon(o, d, p, ref distance, ref normal);

@@ -10,13 +10,13 @@ public enum DrawKind : byte { Clear, Rect, RectLines, Circle, Line, Text, Textur
 /// </summary>
 public struct DrawCommand
 {
-    public DrawKind kind;
-    public Vector2 a;        // rect: top-left; circle: centre; line: start; text: position; texture: destination centre
-    public Vector2 b;        // rect: size; line: end; texture: destination size
-    public float radius;     // circle radius, line thickness, text size, texture rotation (degrees)
-    public Color color;
-    public string? text;
-    public int texture;      // texture handle for Texture commands
-    public Vector4 source;   // texture source rect (x, y, w, h) in texels; negative w/h flip
-    public int font;         // font handle for Text commands; 0 = default
+    public DrawKind Kind;
+    public Vector2 A;        // rect: top-left; circle: centre; line: start; text: position; texture: destination centre
+    public Vector2 B;        // rect: size; line: end; texture: destination size
+    public float Radius;     // circle radius, line thickness, text size, texture rotation (degrees)
+    public Color Color;
+    public string? Text;
+    public int Texture;      // texture handle for Texture commands
+    public Vector4 Source;   // texture source rect (x, y, w, h) in texels; negative w/h flip
+    public int Font;         // font handle for Text commands; 0 = default
 }

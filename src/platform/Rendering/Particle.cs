@@ -5,8 +5,8 @@ namespace Platform.Rendering;
 /// <summary>One live particle, in world units.</summary>
 internal struct Particle
 {
-    public Vector2 position;
-    public Vector2 velocity;
-    public float age;
-    public float lifetime;
+    public Vector2 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float Lifetime;
 }

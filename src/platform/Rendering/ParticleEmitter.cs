@@ -5,48 +5,48 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// A simple particle effect. Each time it is enabled (also when a pool hands its object out again)
-/// it starts over: the old particles vanish, <see cref="burst"/> particles leave at once and, for
-/// <see cref="duration"/> seconds, <see cref="rate"/> more each second. Particles live in the world
-/// once emitted (moving the emitter does not drag them), fall with <see cref="gravity"/>, and shade
+/// it starts over: the old particles vanish, <see cref="Burst"/> particles leave at once and, for
+/// <see cref="Duration"/> seconds, <see cref="Rate"/> more each second. Particles live in the world
+/// once emitted (moving the emitter does not drag them), fall with <see cref="Gravity"/>, and shade
 /// from the start to the end size and colour over their life. Emission waits for the effect's first
 /// step after the enable, so an object placed right after activation emits from its new place.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Visual
 {
     /// <summary>Drawn for every particle; null draws a soft white disc.</summary>
-    public Sprite? sprite;
+    public Sprite? Sprite;
 
     /// <summary>Particles emitted at once when the effect starts.</summary>
-    public int burst = 10;
+    public int Burst = 10;
 
     /// <summary>Particles per second after the burst.</summary>
-    public float rate;
+    public float Rate;
 
     /// <summary>Seconds the continuous emission lasts; 0 or less: as long as the effect is enabled.</summary>
-    public float duration;
+    public float Duration;
 
     /// <summary>Seconds each particle lives, drawn between the two.</summary>
-    public float minLifetime = 0.5f, maxLifetime = 1f;
+    public float MinLifetime = 0.5f, MaxLifetime = 1f;
 
     /// <summary>World units per second at emission, drawn between the two.</summary>
-    public float minSpeed = 1f, maxSpeed = 3f;
+    public float MinSpeed = 1f, MaxSpeed = 3f;
 
     /// <summary>Centre of the emission cone in degrees, relative to the object (turned and mirrored with it).</summary>
-    public float direction = 90f;
+    public float Direction = 90f;
 
     /// <summary>Width of the emission cone in degrees; 360 sprays all around.</summary>
-    public float spread = 360f;
+    public float Spread = 360f;
 
     /// <summary>Downward acceleration in world units per second squared.</summary>
-    public float gravity;
+    public float Gravity;
 
     /// <summary>Particle height in world units at birth and at death.</summary>
-    public float startSize = 0.2f, endSize = 0.05f;
+    public float StartSize = 0.2f, EndSize = 0.05f;
 
-    public Color startColor = Color.white, endColor = Color.white.WithAlpha(0f);
+    public Color StartColor = Color.White, EndColor = Color.White.WithAlpha(0f);
 
     /// <summary>Live particles at most; emission beyond it is dropped.</summary>
-    public int maxParticles = 64;
+    public int MaxParticles = 64;
 
     [NonSerialized] private Particle[]? _particles;
     [NonSerialized] private int _alive;
@@ -54,23 +54,23 @@ public sealed class ParticleEmitter : Renderer
     [NonSerialized] private long _emitted;
     [NonSerialized] private bool _startPending;
 
-    public int aliveCount => _alive;
+    public int AliveCount => _alive;
 
     /// <summary>True while the effect still emits or has live particles.</summary>
-    public bool isPlaying => _startPending || _alive > 0 || (rate > 0f && (duration <= 0f || _elapsed < duration));
+    public bool IsPlaying => _startPending || _alive > 0 || (Rate > 0f && (Duration <= 0f || _elapsed < Duration));
 
-    internal override void EngineEnable()
+    internal override void EngineEnabled()
     {
         _alive = 0;
         _elapsed = 0;
         _emitted = 0;
         _startPending = true;
-        base.EngineEnable();
+        base.EngineEnabled();
     }
 
     internal void Step(float dt)
     {
-        int capacity = Math.Max(0, maxParticles);
+        int capacity = Math.Max(0, MaxParticles);
         if (_particles is null || _particles.Length != capacity)
         {
             _particles = new Particle[capacity];
@@ -80,14 +80,14 @@ public sealed class ParticleEmitter : Renderer
         if (_startPending)
         {
             _startPending = false;
-            Emit(burst);
+            Emit(Burst);
             return;
         }
-        if (rate <= 0f || (duration > 0f && _elapsed >= duration)) return;
+        if (Rate <= 0f || (Duration > 0f && _elapsed >= Duration)) return;
         _elapsed += dt;
-        double emitting = duration > 0f ? Math.Min(_elapsed, duration) : _elapsed;
+        double emitting = Duration > 0f ? Math.Min(_elapsed, Duration) : _elapsed;
         // Counting from the start rather than adding per frame keeps frame-time rounding from losing a particle.
-        long due = (long)(emitting * rate + 1e-4) - _emitted;
+        long due = (long)(emitting * Rate + 1e-4) - _emitted;
         _emitted += due;
         Emit((int)Math.Min(due, int.MaxValue));
     }
@@ -95,18 +95,18 @@ public sealed class ParticleEmitter : Renderer
     private void Age(float dt)
     {
         var ps = _particles!;
-        var fall = new Vector2(0f, -gravity * dt);
+        var fall = new Vector2(0f, -Gravity * dt);
         for (int i = 0; i < _alive;)
         {
             ref var p = ref ps[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
             {
                 ps[i] = ps[--_alive];
                 continue;
             }
-            p.velocity += fall;
-            p.position += p.velocity * dt;
+            p.Velocity += fall;
+            p.Position += p.Velocity * dt;
             i++;
         }
     }
@@ -115,21 +115,21 @@ public sealed class ParticleEmitter : Renderer
     {
         var ps = _particles!;
         var random = Runtime.Current.Rendering.EffectRandom;
-        var t = transform;
-        var origin = t.position;
-        float mirror = t.lossyScale.X < 0f ? -1f : 1f;
+        var t = Transform;
+        var origin = t.Position;
+        float mirror = t.WorldScale.X < 0f ? -1f : 1f;
         for (int n = 0; n < count && _alive < ps.Length; n++)
         {
-            float local = direction + random.Range(-0.5f, 0.5f) * spread;
+            float local = Direction + random.Range(-0.5f, 0.5f) * Spread;
             // A mirrored emitter sprays to the other side: reflect the cone about the local y axis.
             if (mirror < 0f) local = 180f - local;
-            float radians = (t.angle + local) * (MathF.PI / 180f);
-            float speed = random.Range(minSpeed, maxSpeed);
+            float radians = (t.Angle + local) * (MathF.PI / 180f);
+            float speed = random.Range(MinSpeed, MaxSpeed);
             ps[_alive++] = new Particle
             {
-                position = new Vector2(origin.X, origin.Y),
-                velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed,
-                lifetime = Math.Max(1e-3f, random.Range(minLifetime, maxLifetime)),
+                Position = new Vector2(origin.X, origin.Y),
+                Velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed,
+                Lifetime = Math.Max(1e-3f, random.Range(MinLifetime, MaxLifetime)),
             };
         }
     }
@@ -137,15 +137,15 @@ public sealed class ParticleEmitter : Renderer
     internal override void Draw(DrawList list, in ViewTransform view)
     {
         if (_particles is null || _alive == 0) return;
-        var picture = sprite ?? Runtime.Current.Rendering.ParticleDot;
-        float height = picture.size.Y;
+        var picture = Sprite ?? Runtime.Current.Rendering.ParticleDot;
+        float height = picture.Size.Y;
         if (height <= 0f) return;
         for (int i = 0; i < _alive; i++)
         {
             ref readonly var p = ref _particles[i];
-            float life = p.age / p.lifetime;
-            float scale = (startSize + (endSize - startSize) * life) / height;
-            SpriteDraw.Emit(list, view, picture, p.position, 0f, new Vector2(scale, scale), Color.Lerp(startColor, endColor, life));
+            float life = p.Age / p.Lifetime;
+            float scale = (StartSize + (EndSize - StartSize) * life) / height;
+            SpriteDraw.Emit(list, view, picture, p.Position, 0f, new Vector2(scale, scale), Color.Lerp(StartColor, EndColor, life));
         }
     }
 }

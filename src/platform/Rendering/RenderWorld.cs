@@ -16,7 +16,7 @@ public sealed class RenderWorld
 
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new(256);
+    private readonly List<Visual> _renderers = new(256);
     private readonly List<ParticleEmitter> _emitters = new(64);
     private long _nextCreationIndex;
     private Sprite? _particleDot;
@@ -25,11 +25,11 @@ public sealed class RenderWorld
     {
         _runtime = runtime;
         EffectRandom = new RandomSource(seed ^ EffectSeedSalt);
-        runtime.AddSystem(EnginePhase.AfterLateUpdate, StepParticles);
+        runtime.AddSystem(EnginePhase.AfterFrame, StepParticles);
         runtime.AddDrawPass(DrawWorld);
     }
 
-    public Camera? mainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
     internal RandomSource EffectRandom { get; }
 
@@ -45,7 +45,7 @@ public sealed class RenderWorld
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
-    internal void AddRenderer(Renderer r)
+    internal void AddRenderer(Visual r)
     {
         if (r.registered) return;
         r.registered = true;
@@ -53,7 +53,7 @@ public sealed class RenderWorld
         if (r is ParticleEmitter e) _emitters.Add(e);
     }
 
-    internal void RemoveRenderer(Renderer r)
+    internal void RemoveRenderer(Visual r)
     {
         if (!r.registered) return;
         r.registered = false;
@@ -61,20 +61,20 @@ public sealed class RenderWorld
         if (r is ParticleEmitter e) _emitters.Remove(e);
     }
 
-    internal void Resort(Renderer r)
+    internal void Resort(Visual r)
     {
         _renderers.Remove(r);
         _renderers.Insert(InsertionPoint(r), r);
     }
 
-    private int InsertionPoint(Renderer r)
+    private int InsertionPoint(Visual r)
     {
         int lo = 0, hi = _renderers.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
             var m = _renderers[mid];
-            bool before = m.sortingOrder < r.sortingOrder || (m.sortingOrder == r.sortingOrder && m.creationIndex < r.creationIndex);
+            bool before = m.DrawOrder < r.DrawOrder || (m.DrawOrder == r.DrawOrder && m.creationIndex < r.creationIndex);
             if (before) lo = mid + 1;
             else hi = mid;
         }
@@ -83,15 +83,15 @@ public sealed class RenderWorld
 
     private void StepParticles()
     {
-        float dt = _runtime.Clock.deltaTime;
+        float dt = _runtime.Clock.Delta;
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Step(dt);
     }
 
     private void DrawWorld(DrawList list)
     {
-        var camera = mainCamera;
+        var camera = MainCamera;
         if (camera is null) return;
-        list.Clear(camera.backgroundColor);
+        list.Clear(camera.Background);
         var view = camera.View();
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].Draw(list, view);
     }
@@ -100,8 +100,8 @@ public sealed class RenderWorld
     {
         const int side = 16;
         var painter = new PixelPainter(_runtime.Textures, side, side)
-            .Circle(side / 2f, side / 2f, side / 2f, Color.white.WithAlpha(0.5f))
-            .Circle(side / 2f, side / 2f, side / 2f - 2f, Color.white);
+            .Circle(side / 2f, side / 2f, side / 2f, Color.White.WithAlpha(0.5f))
+            .Circle(side / 2f, side / 2f, side / 2f - 2f, Color.White);
         return painter.ToSprite("particle", new Vector2(0.5f, 0.5f), side);
     }
 }

@@ -10,25 +10,25 @@ public sealed class Sprite
 {
     public Sprite(string name, int texture, Vector4 rect, Vector2 pivot, float pixelsPerUnit = 32f)
     {
-        this.name = name;
-        this.texture = texture;
-        this.rect = rect;
-        this.pivot = pivot;
-        this.pixelsPerUnit = pixelsPerUnit;
+        this.Name = name;
+        this.Texture = texture;
+        this.Rect = rect;
+        this.Pivot = pivot;
+        this.PixelsPerUnit = pixelsPerUnit;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Handle of the texture in the client's <see cref="TextureStore"/>.</summary>
-    public int texture { get; }
+    public int Texture { get; }
 
     /// <summary>x, y, width, height in texels, y down from the texture's top-left.</summary>
-    public Vector4 rect { get; }
+    public Vector4 Rect { get; }
 
-    public Vector2 pivot { get; }
+    public Vector2 Pivot { get; }
 
-    public float pixelsPerUnit { get; }
+    public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 size => new(rect.Z / pixelsPerUnit, rect.W / pixelsPerUnit);
+    public Vector2 Size => new(Rect.Z / PixelsPerUnit, Rect.W / PixelsPerUnit);
 }

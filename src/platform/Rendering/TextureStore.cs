@@ -9,7 +9,7 @@ public sealed class TextureStore
 {
     private readonly List<TextureData> _textures = new() { new TextureData(0, 0, Array.Empty<byte>()) };
 
-    public readonly record struct TextureData(int width, int height, byte[] rgba);
+    public readonly record struct TextureData(int Width, int Height, byte[] Rgba);
 
     public int Count => _textures.Count;
 
@@ -17,10 +17,10 @@ public sealed class TextureStore
     /// Whether pictures drawn by code are painted into pixels. Off by default, so headless clients
     /// keep only sizes; a window backend turns it on before content loads.
     /// </summary>
-    public bool paintsPixels { get; set; }
+    public bool PaintsPixels { get; set; }
 
     /// <summary>Raised when a texture is added, with its handle (textures are never replaced).</summary>
-    public event Action<int>? changed;
+    public event Action<int>? Changed;
 
     public int Add(int width, int height, byte[] rgba)
     {
@@ -43,7 +43,7 @@ public sealed class TextureStore
     {
         _textures.Add(data);
         int handle = _textures.Count - 1;
-        changed?.Invoke(handle);
+        Changed?.Invoke(handle);
         return handle;
     }
 }

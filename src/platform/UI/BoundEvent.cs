@@ -8,13 +8,13 @@ public sealed class BoundEvent : BoundEvent<NoValue>
 {
     [NonSerialized] private List<Action>? _actions;
 
-    public void AddListener(Action listener) => (_actions ??= new List<Action>()).Add(listener);
+    public void Listen(Action listener) => (_actions ??= new List<Action>()).Add(listener);
 
-    public void RemoveListener(Action listener) => _actions?.Remove(listener);
+    public void Unlisten(Action listener) => _actions?.Remove(listener);
 
-    public void Invoke() => Invoke(default);
+    public void Raise() => Raise(default);
 
-    private protected override void InvokeOwnListeners()
+    private protected override void RaiseOwnListeners()
     {
         if (_actions is null) return;
         for (int i = 0; i < _actions.Count; i++)

@@ -11,7 +11,7 @@ namespace Platform.UI;
 [Serializable]
 public class BoundEvent<T>
 {
-    public List<EventBinding> bindings = new();
+    public List<EventBinding> Bindings = new();
     [NonSerialized] private List<Action<T>>? _listeners;
 
     /// <summary>Binds an operation without parameters.</summary>
@@ -25,32 +25,32 @@ public class BoundEvent<T>
     public EventBinding BindEventValue(EngineObject target, string operation) =>
         Add(new EventBinding(target, operation, BindingArgument.EventValue));
 
-    public void AddListener(Action<T> listener) => (_listeners ??= new List<Action<T>>()).Add(listener);
+    public void Listen(Action<T> listener) => (_listeners ??= new List<Action<T>>()).Add(listener);
 
-    public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
+    public void Unlisten(Action<T> listener) => _listeners?.Remove(listener);
 
     /// <summary>Resolves every binding now, so unknown operations are reported when the widget is created.</summary>
     public void ResolveAll()
     {
-        for (int i = 0; i < bindings.Count; i++) bindings[i]?.Resolve<T>();
+        for (int i = 0; i < Bindings.Count; i++) Bindings[i]?.Resolve<T>();
     }
 
-    public void Invoke(T value)
+    public void Raise(T value)
     {
-        for (int i = 0; i < bindings.Count; i++) bindings[i]?.Invoke(value);
+        for (int i = 0; i < Bindings.Count; i++) Bindings[i]?.Invoke(value);
         for (int i = 0; _listeners is not null && i < _listeners.Count; i++)
         {
             try { _listeners[i](value); }
             catch (Exception e) { Runtime.Current.Log.Error($"An event listener failed: {e}"); }
         }
-        InvokeOwnListeners();
+        RaiseOwnListeners();
     }
 
-    private protected virtual void InvokeOwnListeners() { }
+    private protected virtual void RaiseOwnListeners() { }
 
     private EventBinding Add(EventBinding binding)
     {
-        bindings.Add(binding);
+        Bindings.Add(binding);
         return binding;
     }
 }

@@ -1,38 +1,38 @@
 namespace Platform.UI;
 
 /// <summary>
-/// A push button: <see cref="onPress"/> when pressed, <see cref="onRelease"/> when that press ends,
-/// then <see cref="onClick"/> when it ended over the button (touch buttons bind press and release,
+/// A push button: <see cref="Pressed"/> when pressed, <see cref="Released"/> when that press ends,
+/// then <see cref="Clicked"/> when it ended over the button (touch buttons bind press and release,
 /// menu buttons bind click). A button that is not interactable raises nothing.
 /// </summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Pressable, IClickTarget
 {
-    public BoundEvent onClick = new();
-    public BoundEvent onPress = new();
-    public BoundEvent onRelease = new();
+    public BoundEvent Clicked = new();
+    public BoundEvent Pressed = new();
+    public BoundEvent Released = new();
 
-    internal override void EngineAwake()
+    internal override void EngineCreated()
     {
-        onClick.ResolveAll();
-        onPress.ResolveAll();
-        onRelease.ResolveAll();
+        Clicked.ResolveAll();
+        Pressed.ResolveAll();
+        Released.ResolveAll();
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void OnPressed(PointerEvent eventData)
     {
-        base.OnPointerDown(eventData);
-        if (IsPressed) onPress.Invoke();
+        base.OnPressed(eventData);
+        if (IsPressed) Pressed.Raise();
     }
 
-    public override void OnPointerUp(PointerEventData eventData)
+    public override void OnReleased(PointerEvent eventData)
     {
         bool wasPressed = IsPressed;
-        base.OnPointerUp(eventData);
-        if (wasPressed) onRelease.Invoke();
+        base.OnReleased(eventData);
+        if (wasPressed) Released.Raise();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnClicked(PointerEvent eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) Clicked.Raise();
     }
 }

@@ -6,48 +6,48 @@ namespace Platform.UI;
 /// <summary>
 /// The root of an interface drawn over the screen. Its rectangle is the whole window, measured in
 /// canvas units: the window scaled so that the reference resolution fits, blending width and height
-/// by <see cref="matchWidthOrHeight"/>. Its objects are laid out after the late updates and drawn
-/// after the world, canvases of a higher <see cref="sortingOrder"/> over lower ones.
+/// by <see cref="WidthHeightBlend"/>. Its objects are laid out after the late updates and drawn
+/// after the world, canvases of a higher <see cref="DrawOrder"/> over lower ones.
 /// </summary>
 public sealed class Canvas : SwitchableComponent
 {
-    public Vector2 referenceResolution = new(1280f, 720f);
+    public Vector2 ReferenceSize = new(1280f, 720f);
     /// <summary>0 scales with the width, 1 with the height, values between blend the two.</summary>
-    public float matchWidthOrHeight = 0.5f;
-    public int sortingOrder;
+    public float WidthHeightBlend = 0.5f;
+    public int DrawOrder;
 
     [NonSerialized] internal int registration;
     /// <summary>The canvas's rectangle in canvas units, as of the last layout.</summary>
     [NonSerialized] internal System.Numerics.Vector2 size;
 
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
-    public float scaleFactor { get; internal set; } = 1f;
+    public float Scale { get; internal set; } = 1f;
 
     /// <summary>Creates a root object with a canvas filling the screen.</summary>
     public static Canvas Create(string name)
     {
-        var rect = RectTransform.Create(name);
-        return rect.gameObject.AddComponent<Canvas>();
+        var rect = ScreenBox.Create(name);
+        return rect.SceneObject.Add<Canvas>();
     }
 
     /// <summary>Lays every canvas of the current client out now, so rectangles and text sizes are current.</summary>
-    public static void ForceUpdateCanvases() => Runtime.Current.Interface.UpdateLayout();
+    public static void RefreshLayouts() => Runtime.Current.Interface.UpdateLayout();
 
     internal float ComputeScale(float screenWidth, float screenHeight)
     {
-        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        float logW = MathF.Log2(screenWidth / referenceResolution.X);
-        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
-        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        if (ReferenceSize.X <= 0f || ReferenceSize.Y <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / ReferenceSize.X);
+        float logH = MathF.Log2(screenHeight / ReferenceSize.Y);
+        float match = Math.Clamp(WidthHeightBlend, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    internal override void EngineAwake()
+    internal override void EngineCreated()
     {
-        if (GetComponent<RectTransform>() is null) gameObject.AddComponent<RectTransform>();
+        if (Get<ScreenBox>() is null) SceneObject.Add<ScreenBox>();
     }
 
-    internal override void EngineEnable() => Runtime.Current.Interface.Register(this);
+    internal override void EngineEnabled() => Runtime.Current.Interface.Register(this);
 
-    internal override void EngineDisable() => Runtime.Current.Interface.Unregister(this);
+    internal override void EngineDisabled() => Runtime.Current.Interface.Unregister(this);
 }

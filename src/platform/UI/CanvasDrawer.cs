@@ -17,16 +17,16 @@ internal sealed class CanvasDrawer
 
     public void Draw(Canvas canvas, DrawList list)
     {
-        var root = ComponentScan.RectOf(canvas.gameObject);
+        var root = ComponentScan.RectOf(canvas.SceneObject);
         if (root is null || root.canvas != canvas) return;
         _clips.Clear();
-        DrawTree(root, canvas.scaleFactor, list);
+        DrawTree(root, canvas.Scale, list);
     }
 
-    private void DrawTree(RectTransform rect, float canvasScale, DrawList list)
+    private void DrawTree(ScreenBox rect, float canvasScale, DrawList list)
     {
-        var go = rect.gameObject;
-        var screen = rect.screenRect;
+        var go = rect.SceneObject;
+        var screen = rect.ScreenRect;
         bool visible = _clips.Count == 0 || Overlaps(_clips[^1], screen);
         if (visible)
         {
@@ -35,10 +35,10 @@ internal sealed class CanvasDrawer
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is IInterfaceDrawable d && ComponentScan.Takes(components[i])) d.Draw(list, screen, scale, _ui);
         }
-        bool masked = ComponentScan.Enabled<RectMask>(go) is not null;
+        bool masked = ComponentScan.Enabled<ClipMask>(go) is not null;
         if (masked) PushClip(screen, list);
-        var t = rect.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
             var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect?.canvas is not null) DrawTree(childRect, canvasScale, list);
@@ -50,15 +50,15 @@ internal sealed class CanvasDrawer
     {
         var clip = _clips.Count == 0 ? screen : _clips[^1].Intersect(screen);
         _clips.Add(clip);
-        list.BeginScissor(clip.position, clip.size);
+        list.BeginScissor(clip.Position, clip.Size);
     }
 
     private void PopClip(DrawList list)
     {
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) list.EndScissor();
-        else list.BeginScissor(_clips[^1].position, _clips[^1].size);
+        else list.BeginScissor(_clips[^1].Position, _clips[^1].Size);
     }
 
-    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -19,16 +19,16 @@ internal sealed class CanvasLayout
 
     public void Run(Canvas canvas, float screenWidth, float screenHeight)
     {
-        var root = ComponentScan.RectOf(canvas.gameObject);
+        var root = ComponentScan.RectOf(canvas.SceneObject);
         if (root is null) return;
         _canvas = canvas;
         float scale = canvas.ComputeScale(screenWidth, screenHeight);
-        canvas.scaleFactor = scale;
+        canvas.Scale = scale;
         var size = new Vector2(screenWidth / scale, screenHeight / scale);
         canvas.size = size;
         root.canvas = canvas;
         root.layoutParent = null;
-        root.localRect = new Rect(-size.X * root.pivot.X, -size.Y * root.pivot.Y, size.X, size.Y);
+        root.localRect = new Rect(-size.X * root.Pivot.X, -size.Y * root.Pivot.Y, size.X, size.Y);
         root.pivotInParent = Vector2.Zero;
         for (int axis = 0; axis < 2; axis++)
         {
@@ -36,23 +36,23 @@ internal sealed class CanvasLayout
             PlaceChildren(root, axis);
         }
         root.worldScale = Vector2.One;
-        root.worldPivot = size * root.pivot;
+        root.worldPivot = size * root.Pivot;
         root.SetScreenRect(new Rect(0f, 0f, screenWidth, screenHeight));
         PlaceChildrenInWindow(root, size.Y, scale);
     }
 
     /// <summary>Bottom-up: what each rectangle asks of its parent's layout group on <paramref name="axis"/>.</summary>
-    private void Calculate(RectTransform rect, int axis)
+    private void Calculate(ScreenBox rect, int axis)
     {
-        var t = rect.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
             var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect is not null) Calculate(childRect, axis);
         }
         rect.sizes.Reset(axis);
-        var go = rect.gameObject;
-        var group = ComponentScan.Enabled<LayoutGroup>(go);
+        var go = rect.SceneObject;
+        var group = ComponentScan.Enabled<ChildLayout>(go);
         if (group is not null)
         {
             if (axis == 0) group.CollectChildren(t);
@@ -64,35 +64,35 @@ internal sealed class CanvasLayout
             for (int i = 0; i < list.Count; i++)
                 if (list[i] is ILayoutSource source && ComponentScan.Takes(list[i])) source.AddSizes(axis, rect, _ui, ref rect.sizes);
         }
-        ComponentScan.Enabled<LayoutElement>(go)?.Apply(axis, ref rect.sizes);
-        rect.sizes.preferred[axis] = MathF.Max(rect.sizes.min[axis], rect.sizes.preferred[axis]);
+        ComponentScan.Enabled<SizeHints>(go)?.Apply(axis, ref rect.sizes);
+        rect.sizes.Preferred[axis] = MathF.Max(rect.sizes.Min[axis], rect.sizes.Preferred[axis]);
     }
 
     /// <summary>Top-down: fits, resolves and groups each child of <paramref name="rect"/> on <paramref name="axis"/>.</summary>
-    private void PlaceChildren(RectTransform rect, int axis)
+    private void PlaceChildren(ScreenBox rect, int axis)
     {
-        var go = rect.gameObject;
+        var go = rect.SceneObject;
         RunHooks(go, axis, before: true);
         // A group that is switched off leaves its children's anchors where it last drove them.
-        var group = ComponentScan.Enabled<LayoutGroup>(go);
+        var group = ComponentScan.Enabled<ChildLayout>(go);
         group?.SetChildrenAxis(axis, rect);
-        float parentMin = axis == 0 ? rect.localRect.x : rect.localRect.y;
-        float parentSize = rect.localRect.size[axis];
-        var t = rect.transform;
-        for (int i = 0; i < t.childCount; i++)
+        float parentMin = axis == 0 ? rect.localRect.X : rect.localRect.Y;
+        float parentSize = rect.localRect.Size[axis];
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
             var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect is null) continue;
             childRect.layoutParent = rect;
             childRect.canvas = _canvas;
-            ComponentScan.Enabled<ContentSizeFitter>(childRect.gameObject)?.Fit(axis, childRect, parentSize);
+            ComponentScan.Enabled<SizeToContent>(childRect.SceneObject)?.Fit(axis, childRect, parentSize);
             childRect.ResolveAxis(axis, parentMin, parentSize);
             PlaceChildren(childRect, axis);
         }
         RunHooks(go, axis, before: false);
     }
 
-    private void RunHooks(GameObject go, int axis, bool before)
+    private void RunHooks(SceneObject go, int axis, bool before)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
@@ -104,19 +104,19 @@ internal sealed class CanvasLayout
     }
 
     /// <summary>Top-down: canvas positions and scales, then window rectangles (y down).</summary>
-    private static void PlaceChildrenInWindow(RectTransform rect, float canvasHeight, float scale)
+    private static void PlaceChildrenInWindow(ScreenBox rect, float canvasHeight, float scale)
     {
-        var t = rect.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
             var c = ComponentScan.ActiveChildRect(t, i);
             if (c is null) continue;
-            var own = c.transform.localScale;
+            var own = c.Transform.LocalScale;
             c.worldScale = rect.worldScale * new Vector2(own.X, own.Y);
             c.worldPivot = rect.worldPivot + rect.worldScale * c.pivotInParent;
-            float w = MathF.Abs(c.localRect.width * c.worldScale.X), h = MathF.Abs(c.localRect.height * c.worldScale.Y);
-            float x = c.worldPivot.X + MathF.Min(c.localRect.x * c.worldScale.X, c.localRect.xMax * c.worldScale.X);
-            float y = c.worldPivot.Y + MathF.Min(c.localRect.y * c.worldScale.Y, c.localRect.yMax * c.worldScale.Y);
+            float w = MathF.Abs(c.localRect.Width * c.worldScale.X), h = MathF.Abs(c.localRect.Height * c.worldScale.Y);
+            float x = c.worldPivot.X + MathF.Min(c.localRect.X * c.worldScale.X, c.localRect.XMax * c.worldScale.X);
+            float y = c.worldPivot.Y + MathF.Min(c.localRect.Y * c.worldScale.Y, c.localRect.YMax * c.worldScale.Y);
             c.SetScreenRect(new Rect(x * scale, (canvasHeight - y - h) * scale, w * scale, h * scale));
             PlaceChildrenInWindow(c, canvasHeight, scale);
         }

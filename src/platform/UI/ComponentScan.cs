@@ -6,9 +6,9 @@ namespace Platform.UI;
 internal static class ComponentScan
 {
     public static bool Takes(Component c) =>
-        !c.IsDestroyed && (c is not SwitchableComponent s || s.enabled);
+        !c.IsRemoved && (c is not SwitchableComponent s || s.Enabled);
 
-    public static T? Enabled<T>(GameObject go) where T : class
+    public static T? Enabled<T>(SceneObject go) where T : class
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
@@ -17,17 +17,17 @@ internal static class ComponentScan
     }
 
     /// <summary>The rectangle of child <paramref name="index"/> of <paramref name="t"/> when that child is active and has one.</summary>
-    public static RectTransform? ActiveChildRect(Transform t, int index)
+    public static ScreenBox? ActiveChildRect(Transform t, int index)
     {
-        var child = t.GetChild(index).gameObject;
-        return child.activeInHierarchy ? RectOf(child) : null;
+        var child = t.GetChild(index).SceneObject;
+        return child.IsActive ? RectOf(child) : null;
     }
 
-    public static RectTransform? RectOf(GameObject go)
+    public static ScreenBox? RectOf(SceneObject go)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is RectTransform r && !r.IsDestroyed) return r;
+            if (list[i] is ScreenBox r && !r.IsRemoved) return r;
         return null;
     }
 }

@@ -10,11 +10,11 @@ namespace Platform.UI;
 [Serializable]
 public sealed class EventBinding
 {
-    public EngineObject? target;
-    public string operation = "";
-    public BindingArgument argument;
-    /// <summary>Passed when <see cref="argument"/> is <see cref="BindingArgument.Stored"/>.</summary>
-    public object? value;
+    public EngineObject? Target;
+    public string Operation = "";
+    public BindingArgument Argument;
+    /// <summary>Passed when <see cref="Argument"/> is <see cref="BindingArgument.Stored"/>.</summary>
+    public object? Value;
 
     [NonSerialized] private Delegate? _call;
     [NonSerialized] private bool _resolved;
@@ -23,10 +23,10 @@ public sealed class EventBinding
 
     public EventBinding(EngineObject target, string operation, BindingArgument argument = BindingArgument.None, object? value = null)
     {
-        this.target = target;
-        this.operation = operation;
-        this.argument = argument;
-        this.value = value;
+        this.Target = target;
+        this.Operation = operation;
+        this.Argument = argument;
+        this.Value = value;
     }
 
     /// <summary>
@@ -38,45 +38,45 @@ public sealed class EventBinding
     {
         if (_resolved) return _call is not null;
         _resolved = true;
-        if (target is null)
+        if (Target is null)
         {
-            Runtime.Current.Log.Error($"An event binding to '{operation}' has no target object");
+            Runtime.Current.Log.Error($"An event binding to '{Operation}' has no target object");
             return false;
         }
-        var type = target.GetType();
-        _call = argument switch
+        var type = Target.GetType();
+        _call = Argument switch
         {
-            BindingArgument.None => BoundCalls.NoArgument(type, operation),
-            BindingArgument.Stored => BoundCalls.Stored(type, operation, value?.GetType() ?? typeof(object)),
-            _ => typeof(T) == typeof(NoValue) ? null : BoundCalls.EventValue<T>(type, operation),
+            BindingArgument.None => BoundCalls.NoArgument(type, Operation),
+            BindingArgument.Stored => BoundCalls.Stored(type, Operation, Value?.GetType() ?? typeof(object)),
+            _ => typeof(T) == typeof(NoValue) ? null : BoundCalls.EventValue<T>(type, Operation),
         };
         if (_call is null)
-            Runtime.Current.Log.Error($"Event binding on '{target.name}': {type.Name} has no operation {operation}({Describe<T>()})");
+            Runtime.Current.Log.Error($"Event binding on '{Target.Name}': {type.Name} has no operation {Operation}({Describe<T>()})");
         return _call is not null;
     }
 
     internal void Invoke<T>(T eventValue)
     {
-        if (!Resolve<T>() || !EngineObject.Exists(target)) return;
+        if (!Resolve<T>() || !EngineObject.Exists(Target)) return;
         try
         {
-            switch (argument)
+            switch (Argument)
             {
-                case BindingArgument.None: ((Action<object>)_call!)(target!); break;
-                case BindingArgument.Stored: ((Action<object, object?>)_call!)(target!, value); break;
-                default: ((Action<object, T>)_call!)(target!, eventValue); break;
+                case BindingArgument.None: ((Action<object>)_call!)(Target!); break;
+                case BindingArgument.Stored: ((Action<object, object?>)_call!)(Target!, Value); break;
+                default: ((Action<object, T>)_call!)(Target!, eventValue); break;
             }
         }
         catch (Exception e)
         {
-            Runtime.Current.Log.Error($"{target!.GetType().Name}.{operation} on '{target.name}' failed in an event: {e}");
+            Runtime.Current.Log.Error($"{Target!.GetType().Name}.{Operation} on '{Target.Name}' failed in an event: {e}");
         }
     }
 
-    private string Describe<T>() => argument switch
+    private string Describe<T>() => Argument switch
     {
         BindingArgument.None => "",
-        BindingArgument.Stored => value?.GetType().Name ?? "null",
+        BindingArgument.Stored => Value?.GetType().Name ?? "null",
         _ => typeof(T) == typeof(NoValue) ? "the event's value, but this event has none" : typeof(T).Name,
     };
 }

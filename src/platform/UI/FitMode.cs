@@ -1,3 +1,3 @@
 namespace Platform.UI;
 
-public enum FitMode { Unconstrained, MinSize, PreferredSize }
+public enum FitMode { None, Minimum, Preferred }

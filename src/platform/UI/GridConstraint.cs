@@ -3,7 +3,7 @@ namespace Platform.UI;
 public enum GridConstraint
 {
     /// <summary>As many columns as fit the width.</summary>
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
+    Free,
+    Columns,
+    Rows,
 }

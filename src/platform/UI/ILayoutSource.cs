@@ -4,5 +4,5 @@ namespace Platform.UI;
 internal interface ILayoutSource
 {
     /// <summary>Raises <paramref name="sizes"/> on <paramref name="axis"/> to what the content needs; for height, the width is already laid out.</summary>
-    void AddSizes(int axis, RectTransform rect, InterfaceSystem ui, ref LayoutSizes sizes);
+    void AddSizes(int axis, ScreenBox rect, InterfaceSystem ui, ref LayoutSizes sizes);
 }

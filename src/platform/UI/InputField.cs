@@ -8,36 +8,36 @@ namespace Platform.UI;
 /// <summary>
 /// A one-line text box. A press focuses it and selects all of its text; typing replaces the
 /// selection, Backspace, Delete, the arrows, Home and End edit and move the caret, and Return
-/// raises <see cref="onSubmit"/> and ends the edit. Ending the edit (Return, a press elsewhere,
-/// the field switched off) raises <see cref="onEndEdit"/>. Every edit by the user raises
-/// <see cref="onValueChanged"/>; setting <see cref="text"/> from code raises nothing. The text is
-/// shown by <see cref="textComponent"/> on one line, scrolled to keep the caret in view, and
-/// <see cref="placeholder"/> is shown while it is empty.
+/// raises <see cref="Submitted"/> and ends the edit. Ending the edit (Return, a press elsewhere,
+/// the field switched off) raises <see cref="EditEnded"/>. Every edit by the user raises
+/// <see cref="ValueChanged"/>; setting <see cref="Text"/> from code raises nothing. The text is
+/// shown by <see cref="Label"/> on one line, scrolled to keep the caret in view, and
+/// <see cref="Placeholder"/> is shown while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, IInterfaceDrawable
+public sealed class InputField : Pressable, IInterfaceDrawable
 {
     private const float RepeatDelay = 0.45f, RepeatPeriod = 0.04f, BlinkPeriod = 1.06f;
 
-    public Text? textComponent;
-    public Graphic? placeholder;
+    public Text? Label;
+    public Graphic? Placeholder;
     /// <summary>Most characters (code points) the text may hold; 0 for no limit.</summary>
-    public int characterLimit;
-    public Color caretColor = new(1f, 1f, 1f, 0.9f);
-    public Color selectionColor = new(0.35f, 0.55f, 0.95f, 0.45f);
+    public int MaxLength;
+    public Color CaretColor = new(1f, 1f, 1f, 0.9f);
+    public Color SelectionColor = new(0.35f, 0.55f, 0.95f, 0.45f);
     /// <summary>In canvas units.</summary>
-    public float caretWidth = 2f;
-    public BoundEvent<string> onValueChanged = new();
-    public BoundEvent<string> onSubmit = new();
-    public BoundEvent<string> onEndEdit = new();
+    public float CaretWidth = 2f;
+    public BoundEvent<string> ValueChanged = new();
+    public BoundEvent<string> Submitted = new();
+    public BoundEvent<string> EditEnded = new();
 
     private string _text = "";
     [NonSerialized] private string? _shownFor, _shown;
     [NonSerialized] private int _caret, _anchor;
     [NonSerialized] private float _blinkStart;
-    [NonSerialized] private KeyCode _repeatKey;
+    [NonSerialized] private Key _repeatKey;
     [NonSerialized] private float _repeatAt;
 
-    public string text
+    public string Text
     {
         get => _text;
         set
@@ -52,32 +52,32 @@ public sealed class InputField : Selectable, IInterfaceDrawable
     private int OnCodePoint(int index) =>
         index > 0 && index < _text.Length && char.IsLowSurrogate(_text[index]) && char.IsHighSurrogate(_text[index - 1]) ? index - 1 : index;
 
-    public bool isFocused => Runtime.Current.Interface.focused == this;
+    public bool IsFocused => Runtime.Current.Interface.Focused == this;
 
-    /// <summary>The caret's place in <see cref="text"/> (a char index).</summary>
-    public int caretPosition => _caret;
+    /// <summary>The caret's place in <see cref="Text"/> (a char index).</summary>
+    public int CaretPosition => _caret;
 
-    /// <summary>The selected part of <see cref="text"/>; empty when nothing is selected.</summary>
-    public string selectedText => _text.Substring(Math.Min(_caret, _anchor), Math.Abs(_caret - _anchor));
+    /// <summary>The selected part of <see cref="Text"/>; empty when nothing is selected.</summary>
+    public string SelectedText => _text.Substring(Math.Min(_caret, _anchor), Math.Abs(_caret - _anchor));
 
-    public void ActivateInputField() => Runtime.Current.Interface.SetFocus(this);
+    public void Focus() => Runtime.Current.Interface.SetFocus(this);
 
-    public void DeactivateInputField()
+    public void Unfocus()
     {
-        if (isFocused) Runtime.Current.Interface.SetFocus(null);
+        if (IsFocused) Runtime.Current.Interface.SetFocus(null);
     }
 
-    internal override void EngineAwake()
+    internal override void EngineCreated()
     {
-        onValueChanged.ResolveAll();
-        onSubmit.ResolveAll();
-        onEndEdit.ResolveAll();
+        ValueChanged.ResolveAll();
+        Submitted.ResolveAll();
+        EditEnded.ResolveAll();
     }
 
-    internal override void EngineDisable()
+    internal override void EngineDisabled()
     {
-        base.EngineDisable();
-        DeactivateInputField();
+        base.EngineDisabled();
+        Unfocus();
     }
 
     internal void Focused(float now)
@@ -90,18 +90,18 @@ public sealed class InputField : Selectable, IInterfaceDrawable
     internal void Unfocused()
     {
         _anchor = _caret;
-        onEndEdit.Invoke(_text);
+        EditEnded.Raise(_text);
     }
 
     /// <summary>A press on a field that already has focus moves the caret to the pointer.</summary>
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void OnPressed(PointerEvent eventData)
     {
-        base.OnPointerDown(eventData);
-        if (!isFocused || !IsPressed || textComponent is null) return;
-        var rect = textComponent.GetComponent<RectTransform>();
-        if (rect is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, eventData.position, null, out var local)) return;
+        base.OnPressed(eventData);
+        if (!IsFocused || !IsPressed || Label is null) return;
+        var rect = Label.Get<ScreenBox>();
+        if (rect is null || !ScreenBoxMath.ScreenToLocal(rect, eventData.Position, null, out var local)) return;
         var ui = Runtime.Current.Interface;
-        float x = local.X - rect.localRect.x + textComponent.scrollX - LineStart(rect, ui);
+        float x = local.X - rect.localRect.X + Label.scrollX - LineStart(rect, ui);
         _caret = _anchor = IndexAt(x, ui);
         _blinkStart = ui.Now;
     }
@@ -111,28 +111,28 @@ public sealed class InputField : Selectable, IInterfaceDrawable
     {
         if (!IsInteractable()) return;
         string before = _text;
-        var typed = input.typedCharacters;
+        var typed = input.TypedCharacters;
         for (int i = 0; i < typed.Count; i++)
         {
             int cp = typed[i];
             if (cp < 32 || cp == 127 || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) continue;
             Insert(cp);
         }
-        if (Pressed(input, KeyCode.Backspace, now)) Erase(-1);
-        if (Pressed(input, KeyCode.Delete, now)) Erase(1);
-        if (Pressed(input, KeyCode.LeftArrow, now)) MoveCaret(Step(_caret, -1));
-        if (Pressed(input, KeyCode.RightArrow, now)) MoveCaret(Step(_caret, 1));
-        if (input.GetKeyDown(KeyCode.Home)) MoveCaret(0);
-        if (input.GetKeyDown(KeyCode.End)) MoveCaret(_text.Length);
+        if (Pressed(input, Key.Backspace, now)) Erase(-1);
+        if (Pressed(input, Key.Delete, now)) Erase(1);
+        if (Pressed(input, Key.LeftArrow, now)) MoveCaret(Step(_caret, -1));
+        if (Pressed(input, Key.RightArrow, now)) MoveCaret(Step(_caret, 1));
+        if (input.WasKeyPressed(Key.Home)) MoveCaret(0);
+        if (input.WasKeyPressed(Key.End)) MoveCaret(_text.Length);
         if (!ReferenceEquals(before, _text))
         {
             _blinkStart = now;
-            onValueChanged.Invoke(_text);
+            ValueChanged.Raise(_text);
         }
-        if (input.GetKeyDown(KeyCode.Return))
+        if (input.WasKeyPressed(Key.Return))
         {
-            onSubmit.Invoke(_text);
-            DeactivateInputField();
+            Submitted.Raise(_text);
+            Unfocus();
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class InputField : Selectable, IInterfaceDrawable
         string piece = char.ConvertFromUtf32(codePoint);
         int from = Math.Min(_caret, _anchor), to = Math.Max(_caret, _anchor);
         string rest = _text.Remove(from, to - from);
-        if (characterLimit > 0 && CodePoints(rest) >= characterLimit) return;
+        if (MaxLength > 0 && CodePoints(rest) >= MaxLength) return;
         _text = rest.Insert(from, piece);
         _caret = _anchor = from + piece.Length;
     }
@@ -182,24 +182,24 @@ public sealed class InputField : Selectable, IInterfaceDrawable
     }
 
     /// <summary>Down this frame, then again after the repeat delay at the repeat rate while held.</summary>
-    private bool Pressed(InputState input, KeyCode key, float now)
+    private bool Pressed(InputState input, Key key, float now)
     {
-        if (input.GetKeyDown(key))
+        if (input.WasKeyPressed(key))
         {
             _repeatKey = key;
             _repeatAt = now + RepeatDelay;
             return true;
         }
-        if (_repeatKey != key || !input.GetKey(key) || now < _repeatAt) return false;
+        if (_repeatKey != key || !input.IsKeyHeld(key) || now < _repeatAt) return false;
         _repeatAt = now + RepeatPeriod;
         return true;
     }
 
     private string Limit(string value)
     {
-        if (characterLimit <= 0 || CodePoints(value) <= characterLimit) return value;
+        if (MaxLength <= 0 || CodePoints(value) <= MaxLength) return value;
         int index = 0;
-        for (int n = 0; n < characterLimit; n++) index += char.IsSurrogatePair(value, index) ? 2 : 1;
+        for (int n = 0; n < MaxLength; n++) index += char.IsSurrogatePair(value, index) ? 2 : 1;
         return value[..index];
     }
 
@@ -213,69 +213,69 @@ public sealed class InputField : Selectable, IInterfaceDrawable
 
     private protected override void LayoutChildren(int axis, InterfaceSystem ui, bool before)
     {
-        if (textComponent is null || axis != 0) return;
+        if (Label is null || axis != 0) return;
         if (before)
         {
             if (!ReferenceEquals(_shownFor, _text))
             {
                 _shownFor = _text;
-                _shown = textComponent.richText ? RichText.Escape(_text) : _text;
+                _shown = Label.Markup ? RichText.Escape(_text) : _text;
             }
-            textComponent.wrap = false;
-            textComponent.text = _shown!;
-            if (placeholder is not null) placeholder.enabled = _text.Length == 0;
+            Label.Wrap = false;
+            Label.Content = _shown!;
+            if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
             return;
         }
-        var rect = textComponent.GetComponent<RectTransform>();
+        var rect = Label.Get<ScreenBox>();
         if (rect is null) return;
-        float width = rect.localRect.width;
+        float width = rect.localRect.Width;
         float caretX = LineStart(rect, ui) + Advance(0, _caret, ui);
-        float scroll = textComponent.scrollX;
+        float scroll = Label.scrollX;
         if (caretX - scroll > width) scroll = caretX - width;
         if (caretX - scroll < 0f) scroll = caretX;
         float total = Advance(0, _text.Length, ui);
-        textComponent.scrollX = Math.Clamp(scroll, 0f, MathF.Max(0f, total - width));
+        Label.scrollX = Math.Clamp(scroll, 0f, MathF.Max(0f, total - width));
     }
 
     void IInterfaceDrawable.Draw(DrawList list, Rect screen, float scale, InterfaceSystem ui)
     {
-        if (!isFocused || textComponent is null) return;
-        var rect = textComponent.GetComponent<RectTransform>();
+        if (!IsFocused || Label is null) return;
+        var rect = Label.Get<ScreenBox>();
         if (rect is null) return;
-        var area = rect.screenRect;
-        float unit = rect.canvas is null ? scale : rect.canvas.scaleFactor * rect.worldScale.X;
-        float start = LineStart(rect, ui) - textComponent.scrollX;
-        float lineHeight = ui.TextMetrics.LineHeight(textComponent.font, textComponent.fontSize) * unit;
-        float top = area.y + (area.height - lineHeight) * 0.5f;
+        var area = rect.ScreenRect;
+        float unit = rect.canvas is null ? scale : rect.canvas.Scale * rect.worldScale.X;
+        float start = LineStart(rect, ui) - Label.scrollX;
+        float lineHeight = ui.TextMetrics.LineHeight(Label.Font, Label.FontSize) * unit;
+        float top = area.Y + (area.Height - lineHeight) * 0.5f;
         if (_caret != _anchor)
         {
-            float a = area.x + (start + Advance(0, Math.Min(_caret, _anchor), ui)) * unit;
-            float b = area.x + (start + Advance(0, Math.Max(_caret, _anchor), ui)) * unit;
-            a = Math.Clamp(a, area.x, area.xMax);
-            b = Math.Clamp(b, area.x, area.xMax);
-            list.Rect(new Vector2(a, top), new Vector2(b - a, lineHeight), selectionColor);
+            float a = area.X + (start + Advance(0, Math.Min(_caret, _anchor), ui)) * unit;
+            float b = area.X + (start + Advance(0, Math.Max(_caret, _anchor), ui)) * unit;
+            a = Math.Clamp(a, area.X, area.XMax);
+            b = Math.Clamp(b, area.X, area.XMax);
+            list.Rect(new Vector2(a, top), new Vector2(b - a, lineHeight), SelectionColor);
             return;
         }
         if ((ui.Now - _blinkStart) % BlinkPeriod >= BlinkPeriod * 0.5f) return;
-        float x = Math.Clamp(area.x + (start + Advance(0, _caret, ui)) * unit, area.x, area.xMax - caretWidth * unit);
-        list.Rect(new Vector2(x, top), new Vector2(caretWidth * unit, lineHeight), caretColor);
+        float x = Math.Clamp(area.X + (start + Advance(0, _caret, ui)) * unit, area.X, area.XMax - CaretWidth * unit);
+        list.Rect(new Vector2(x, top), new Vector2(CaretWidth * unit, lineHeight), CaretColor);
     }
 
-    private float LineStart(RectTransform rect, InterfaceSystem ui)
+    private float LineStart(ScreenBox rect, InterfaceSystem ui)
     {
-        float alignX = (int)textComponent!.alignment % 3 * 0.5f;
-        return alignX == 0f ? 0f : (rect.localRect.width - Advance(0, _text.Length, ui)) * alignX;
+        float alignX = (int)Label!.Alignment % 3 * 0.5f;
+        return alignX == 0f ? 0f : (rect.localRect.Width - Advance(0, _text.Length, ui)) * alignX;
     }
 
     private float Advance(int from, int to, InterfaceSystem ui)
     {
-        var t = textComponent!;
+        var t = Label!;
         float x = 0f;
         for (int i = from; i < to && i < _text.Length; i++)
         {
             int cp = _text[i];
             if (char.IsHighSurrogate(_text[i]) && i + 1 < _text.Length && char.IsLowSurrogate(_text[i + 1])) cp = char.ConvertToUtf32(_text[i], _text[++i]);
-            x += ui.TextMetrics.Advance(t.font, cp, t.fontSize);
+            x += ui.TextMetrics.Advance(t.Font, cp, t.FontSize);
         }
         return x;
     }

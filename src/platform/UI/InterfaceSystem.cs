@@ -7,7 +7,7 @@ namespace Platform.UI;
 /// <summary>
 /// One client's interface: its canvases, the pointer and the focused input field. Pointer events
 /// and typing are handled before the frame updates; every canvas is laid out after the late
-/// updates (and on <see cref="Canvas.ForceUpdateCanvases"/>) and drawn after the world.
+/// updates (and on <see cref="Canvas.RefreshLayouts"/>) and drawn after the world.
 /// Hit-testing uses the last layout, which is what was drawn.
 /// </summary>
 public sealed class InterfaceSystem
@@ -27,23 +27,23 @@ public sealed class InterfaceSystem
         _layout = new CanvasLayout(this);
         _drawer = new CanvasDrawer(this);
         _pointer = new PointerInput(this);
-        runtime.AddSystem(EnginePhase.BeforeUpdate, ProcessInput);
-        runtime.AddSystem(EnginePhase.AfterLateUpdate, UpdateLayout);
+        runtime.AddSystem(EnginePhase.BeforeFrame, ProcessInput);
+        runtime.AddSystem(EnginePhase.AfterFrame, UpdateLayout);
     }
 
     /// <summary>Character widths for layout; the window backend replaces the headless model with its font's.</summary>
     public ITextMetrics TextMetrics { get; set; } = new ApproximateTextMetrics();
 
     /// <summary>The input field being typed into, if any.</summary>
-    public InputField? focused { get; private set; }
+    public InputField? Focused { get; private set; }
 
     /// <summary>The pointer as of the last events sent.</summary>
-    public PointerEventData pointer => _pointer.data;
+    public PointerEvent Pointer => _pointer.Data;
 
     /// <summary>Canvases that are on, lowest sorting order first.</summary>
-    public IReadOnlyList<Canvas> canvases => _canvases;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    internal float Now => _runtime.Clock.unscaledTime;
+    internal float Now => _runtime.Clock.UnscaledElapsed;
 
     public void UpdateLayout()
     {
@@ -61,13 +61,13 @@ public sealed class InterfaceSystem
     }
 
     /// <summary>The object of the topmost graphic under <paramref name="screenPoint"/> that the pointer can hit, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint)
+    public SceneObject? HitTest(Vector2 screenPoint)
     {
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
             if (IsNested(canvas)) continue;
-            var root = ComponentScan.RectOf(canvas.gameObject);
+            var root = ComponentScan.RectOf(canvas.SceneObject);
             if (root?.canvas != canvas) continue;
             var hit = Hit(root, screenPoint);
             if (hit is not null) return hit;
@@ -78,9 +78,9 @@ public sealed class InterfaceSystem
     /// <summary>Gives <paramref name="field"/> the typing focus (selecting all its text); the field that had it ends its edit.</summary>
     public void SetFocus(InputField? field)
     {
-        if (field == focused) return;
-        var previous = focused;
-        focused = field;
+        if (field == Focused) return;
+        var previous = Focused;
+        Focused = field;
         previous?.Unfocused();
         field?.Focused(Now);
     }
@@ -97,17 +97,17 @@ public sealed class InterfaceSystem
     private void ProcessInput()
     {
         _pointer.Process(_runtime.Input);
-        if (focused is not null && (focused.IsDestroyed || !focused.isActiveAndEnabled)) SetFocus(null);
-        focused?.ProcessKeys(_runtime.Input, Now);
+        if (Focused is not null && (Focused.IsRemoved || !Focused.IsLive)) SetFocus(null);
+        Focused?.ProcessKeys(_runtime.Input, Now);
     }
 
-    private static GameObject? Hit(RectTransform rect, Vector2 point)
+    private static SceneObject? Hit(ScreenBox rect, Vector2 point)
     {
-        var go = rect.gameObject;
-        bool inside = rect.screenRect.Contains(point);
-        if (!inside && ComponentScan.Enabled<RectMask>(go) is not null) return null;
-        var t = rect.transform;
-        for (int i = t.childCount - 1; i >= 0; i--)
+        var go = rect.SceneObject;
+        bool inside = rect.ScreenRect.Contains(point);
+        if (!inside && ComponentScan.Enabled<ClipMask>(go) is not null) return null;
+        var t = rect.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var childRect = ComponentScan.ActiveChildRect(t, i);
             if (childRect?.canvas is null) continue;
@@ -117,7 +117,7 @@ public sealed class InterfaceSystem
         if (!inside) return null;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Graphic g && g.raycastTarget && ComponentScan.Takes(g)) return go;
+            if (list[i] is Graphic g && g.CatchesPointer && ComponentScan.Takes(g)) return go;
         return null;
     }
 
@@ -138,12 +138,12 @@ public sealed class InterfaceSystem
     }
 
     private static bool Later(Canvas a, Canvas b) =>
-        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.registration > b.registration;
+        a.DrawOrder != b.DrawOrder ? a.DrawOrder > b.DrawOrder : a.registration > b.registration;
 
     private static bool IsNested(Canvas canvas)
     {
-        for (var t = canvas.transform.parent; t is not null; t = t.parent)
-            if (ComponentScan.Enabled<Canvas>(t.gameObject) is not null) return true;
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+            if (ComponentScan.Enabled<Canvas>(t.SceneObject) is not null) return true;
         return false;
     }
 }

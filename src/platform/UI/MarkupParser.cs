@@ -55,17 +55,17 @@ internal sealed class MarkupParser
         if (name.SequenceEqual("b") && eq < 0)
         {
             kind = 'b';
-            next = next with { font = FontHandles.BoldOf(style.font) };
+            next = next with { Font = FontHandles.BoldOf(style.Font) };
         }
         else if (name.SequenceEqual("color") && TryColor(value, out var color))
         {
             kind = 'c';
-            next = next with { color = color, ownColor = true };
+            next = next with { Color = color, OwnColor = true };
         }
         else if (name.SequenceEqual("size") && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f && size < 1000f)
         {
             kind = 's';
-            next = next with { size = size };
+            next = next with { Size = size };
         }
         else return false;
         _stack.Add(style);
@@ -115,13 +115,13 @@ internal sealed class MarkupParser
         }
         switch (value)
         {
-            case "white": color = Color.white; return true;
-            case "black": color = Color.black; return true;
-            case "red": color = Color.red; return true;
-            case "green": color = Color.green; return true;
-            case "blue": color = Color.blue; return true;
-            case "yellow": color = Color.yellow; return true;
-            case "grey" or "gray": color = Color.gray; return true;
+            case "white": color = Color.White; return true;
+            case "black": color = Color.Black; return true;
+            case "red": color = Color.Red; return true;
+            case "green": color = Color.Green; return true;
+            case "blue": color = Color.Blue; return true;
+            case "yellow": color = Color.Yellow; return true;
+            case "grey" or "gray": color = Color.Gray; return true;
             case "orange": color = new Color(1f, 0.5f, 0f); return true;
             default: return false;
         }

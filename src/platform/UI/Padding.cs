@@ -4,18 +4,18 @@ namespace Platform.UI;
 [Serializable]
 public sealed class Padding
 {
-    public float left, right, top, bottom;
+    public float Left, Right, Top, Bottom;
 
     public Padding() { }
 
     public Padding(float left, float right, float top, float bottom)
     {
-        this.left = left;
-        this.right = right;
-        this.top = top;
-        this.bottom = bottom;
+        this.Left = left;
+        this.Right = right;
+        this.Top = top;
+        this.Bottom = bottom;
     }
 
-    public float horizontal => left + right;
-    public float vertical => top + bottom;
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
 }

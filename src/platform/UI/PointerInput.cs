@@ -20,98 +20,98 @@ internal sealed class PointerInput
     private readonly InterfaceSystem _ui;
     private bool _wasDown;
     private Vector2 _last;
-    private GameObject? _hovered;
+    private SceneObject? _hovered;
 
     public PointerInput(InterfaceSystem ui) => _ui = ui;
 
-    public readonly PointerEventData data = new();
+    public readonly PointerEvent Data = new();
 
     public void Process(InputState input)
     {
-        var position = input.mousePosition;
-        bool down = input.GetKey(KeyCode.Mouse0);
-        var hit = _ui.Raycast(position);
-        data.position = position;
-        data.delta = position - _last;
-        data.pressEventCamera = null;
+        var position = input.PointerPosition;
+        bool down = input.IsKeyHeld(Key.MouseLeft);
+        var hit = _ui.HitTest(position);
+        Data.Position = position;
+        Data.Delta = position - _last;
+        Data.PressCamera = null;
         UpdateHover(hit);
         if (down && !_wasDown) Press(hit);
         else if (down) Move();
         else if (_wasDown) Release(hit);
-        if (input.mouseWheel != 0f)
+        if (input.Wheel != 0f)
         {
-            data.scrollDelta = new Vector2(0f, input.mouseWheel);
-            ExecuteEvents.Send<IScrollHandler>(ExecuteEvents.HandlerOf<IScrollHandler>(hit), data);
-            data.scrollDelta = Vector2.Zero;
+            Data.ScrollDelta = new Vector2(0f, input.Wheel);
+            PointerDispatch.Send<IScrollTarget>(PointerDispatch.HandlerOf<IScrollTarget>(hit), Data);
+            Data.ScrollDelta = Vector2.Zero;
         }
         _wasDown = down;
         _last = position;
     }
 
-    private void Press(GameObject? hit)
+    private void Press(SceneObject? hit)
     {
-        data.pressPosition = data.position;
-        data.delta = Vector2.Zero;
-        data.dragging = false;
-        data.eligibleForClick = true;
-        var pressed = ExecuteEvents.HandlerOf<IPointerDownHandler>(hit);
-        ExecuteEvents.Send<IPointerDownHandler>(pressed, data);
-        data.pointerPress = pressed ?? ExecuteEvents.HandlerOf<IPointerClickHandler>(hit);
-        data.pointerDrag = ExecuteEvents.HandlerOf<IDragHandler>(hit);
+        Data.PressPosition = Data.Position;
+        Data.Delta = Vector2.Zero;
+        Data.IsDragging = false;
+        Data.CanClick = true;
+        var pressed = PointerDispatch.HandlerOf<IPressTarget>(hit);
+        PointerDispatch.Send<IPressTarget>(pressed, Data);
+        Data.Pressed = pressed ?? PointerDispatch.HandlerOf<IClickTarget>(hit);
+        Data.Dragged = PointerDispatch.HandlerOf<IDragTarget>(hit);
         // Focus follows the press: a field takes it, a press anywhere else ends its edit.
-        var field = ExecuteEvents.HandlerOf<InputField>(hit)?.GetComponent<InputField>();
+        var field = PointerDispatch.HandlerOf<InputField>(hit)?.Get<InputField>();
         _ui.SetFocus(field is not null && field.IsInteractable() ? field : null);
     }
 
     private void Move()
     {
-        var drag = data.pointerDrag;
-        if (drag is null || drag.IsDestroyed) return;
-        if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= DragThreshold)
+        var drag = Data.Dragged;
+        if (drag is null || drag.IsRemoved) return;
+        if (!Data.IsDragging && Vector2.Distance(Data.Position, Data.PressPosition) >= DragThreshold)
         {
-            data.dragging = true;
-            ExecuteEvents.Send<IBeginDragHandler>(drag, data);
-            if (data.pointerPress is not null && data.pointerPress != drag)
+            Data.IsDragging = true;
+            PointerDispatch.Send<IDragBeginTarget>(drag, Data);
+            if (Data.Pressed is not null && Data.Pressed != drag)
             {
-                ExecuteEvents.Send<IPointerUpHandler>(data.pointerPress, data);
-                data.eligibleForClick = false;
-                data.pointerPress = null;
+                PointerDispatch.Send<IReleaseTarget>(Data.Pressed, Data);
+                Data.CanClick = false;
+                Data.Pressed = null;
             }
         }
-        if (data.dragging && data.delta != Vector2.Zero) ExecuteEvents.Send<IDragHandler>(drag, data);
+        if (Data.IsDragging && Data.Delta != Vector2.Zero) PointerDispatch.Send<IDragTarget>(drag, Data);
     }
 
-    private void Release(GameObject? hit)
+    private void Release(SceneObject? hit)
     {
-        var pressed = data.pointerPress;
-        ExecuteEvents.Send<IPointerUpHandler>(pressed, data);
-        if (pressed is not null && data.eligibleForClick && ExecuteEvents.HandlerOf<IPointerClickHandler>(hit) == pressed)
-            ExecuteEvents.Send<IPointerClickHandler>(pressed, data);
-        if (data.dragging) ExecuteEvents.Send<IEndDragHandler>(data.pointerDrag, data);
-        data.pointerPress = null;
-        data.pointerDrag = null;
-        data.dragging = false;
-        data.eligibleForClick = false;
+        var pressed = Data.Pressed;
+        PointerDispatch.Send<IReleaseTarget>(pressed, Data);
+        if (pressed is not null && Data.CanClick && PointerDispatch.HandlerOf<IClickTarget>(hit) == pressed)
+            PointerDispatch.Send<IClickTarget>(pressed, Data);
+        if (Data.IsDragging) PointerDispatch.Send<IDragEndTarget>(Data.Dragged, Data);
+        Data.Pressed = null;
+        Data.Dragged = null;
+        Data.IsDragging = false;
+        Data.CanClick = false;
     }
 
-    private void UpdateHover(GameObject? hit)
+    private void UpdateHover(SceneObject? hit)
     {
-        if (_hovered is not null && _hovered.IsDestroyed) _hovered = null;
+        if (_hovered is not null && _hovered.IsRemoved) _hovered = null;
         if (hit == _hovered) return;
         var common = CommonAncestor(_hovered, hit);
-        for (var t = _hovered?.transform; t is not null && t.gameObject != common; t = t.parent)
-            ExecuteEvents.Send<IPointerExitHandler>(t.gameObject, data);
-        for (var t = hit?.transform; t is not null && t.gameObject != common; t = t.parent)
-            ExecuteEvents.Send<IPointerEnterHandler>(t.gameObject, data);
+        for (var t = _hovered?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
+            PointerDispatch.Send<IHoverEndTarget>(t.SceneObject, Data);
+        for (var t = hit?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
+            PointerDispatch.Send<IHoverTarget>(t.SceneObject, Data);
         _hovered = hit;
-        data.pointerEnter = hit;
+        Data.Hovered = hit;
     }
 
-    private static GameObject? CommonAncestor(GameObject? a, GameObject? b)
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
     {
-        for (var ta = a?.transform; ta is not null; ta = ta.parent)
-        for (var tb = b?.transform; tb is not null; tb = tb.parent)
-            if (ta == tb) return ta.gameObject;
+        for (var ta = a?.Transform; ta is not null; ta = ta.Parent)
+        for (var tb = b?.Transform; tb is not null; tb = tb.Parent)
+            if (ta == tb) return ta.SceneObject;
         return null;
     }
 }

@@ -3,78 +3,78 @@ using System.Numerics;
 namespace Platform.UI;
 
 /// <summary>
-/// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown left to right by
-/// <see cref="fillRect"/> (stretched to the value) and <see cref="handleRect"/> (placed at it).
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown left to right by
+/// <see cref="FillBox"/> (stretched to the value) and <see cref="HandleBox"/> (placed at it).
 /// While interactable the pointer sets it by pressing and dragging across the fill's parent, which
-/// raises <see cref="onValueChanged"/>; setting <see cref="value"/> from code is silent.
+/// raises <see cref="ValueChanged"/>; setting <see cref="Value"/> from code is silent.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Pressable, IDragTarget
 {
-    public RectTransform? fillRect;
-    public RectTransform? handleRect;
-    public float minValue;
-    public float maxValue = 1f;
-    public bool wholeNumbers;
-    public BoundEvent<float> onValueChanged = new();
+    public ScreenBox? FillBox;
+    public ScreenBox? HandleBox;
+    public float MinValue;
+    public float MaxValue = 1f;
+    public bool WholeNumbers;
+    public BoundEvent<float> ValueChanged = new();
 
     private float _value;
 
-    public float value
+    public float Value
     {
         get => Clamp(_value);
         set => _value = Clamp(value);
     }
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
-    public float normalizedValue
+    public float Fraction
     {
-        get => maxValue == minValue ? 0f : Math.Clamp((value - minValue) / (maxValue - minValue), 0f, 1f);
-        set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+        get => MaxValue == MinValue ? 0f : Math.Clamp((Value - MinValue) / (MaxValue - MinValue), 0f, 1f);
+        set => this.Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    internal override void EngineAwake() => onValueChanged.ResolveAll();
+    internal override void EngineCreated() => ValueChanged.ResolveAll();
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void OnPressed(PointerEvent eventData)
     {
-        base.OnPointerDown(eventData);
+        base.OnPressed(eventData);
         if (IsPressed) SetFromPointer(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDragMove(PointerEvent eventData)
     {
         if (IsInteractable()) SetFromPointer(eventData);
     }
 
-    private void SetFromPointer(PointerEventData eventData)
+    private void SetFromPointer(PointerEvent eventData)
     {
-        var area = fillRect?.layoutParent ?? GetComponent<RectTransform>();
-        if (area is null || area.localRect.width <= 0f) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, eventData.position, eventData.pressEventCamera, out var local)) return;
-        float before = value;
-        normalizedValue = (local.X - area.localRect.x) / area.localRect.width;
-        if (value != before) onValueChanged.Invoke(value);
+        var area = FillBox?.layoutParent ?? Get<ScreenBox>();
+        if (area is null || area.localRect.Width <= 0f) return;
+        if (!ScreenBoxMath.ScreenToLocal(area, eventData.Position, eventData.PressCamera, out var local)) return;
+        float before = Value;
+        Fraction = (local.X - area.localRect.X) / area.localRect.Width;
+        if (Value != before) ValueChanged.Raise(Value);
     }
 
     private protected override void LayoutChildren(int axis, InterfaceSystem ui, bool before)
     {
         if (axis != 0 || !before) return;
-        float t = normalizedValue;
-        if (fillRect is not null)
+        float t = Fraction;
+        if (FillBox is not null)
         {
-            fillRect.anchorMin = fillRect.anchorMin with { X = 0f };
-            fillRect.anchorMax = fillRect.anchorMax with { X = t };
+            FillBox.AnchorMin = FillBox.AnchorMin with { X = 0f };
+            FillBox.AnchorMax = FillBox.AnchorMax with { X = t };
         }
-        if (handleRect is not null)
+        if (HandleBox is not null)
         {
-            handleRect.anchorMin = handleRect.anchorMin with { X = t };
-            handleRect.anchorMax = handleRect.anchorMax with { X = t };
+            HandleBox.AnchorMin = HandleBox.AnchorMin with { X = t };
+            HandleBox.AnchorMax = HandleBox.AnchorMax with { X = t };
         }
     }
 
     private float Clamp(float v)
     {
-        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
         v = float.IsNaN(v) ? lo : Math.Clamp(v, lo, hi);
-        return wholeNumbers ? MathF.Round(v) : v;
+        return WholeNumbers ? MathF.Round(v) : v;
     }
 }

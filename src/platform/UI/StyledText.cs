@@ -6,35 +6,35 @@ namespace Platform.UI;
 /// <summary>Text after markup is taken out: the characters shown, each with its style. Scratch reused between layouts.</summary>
 internal sealed class StyledText
 {
-    public readonly record struct Style(int font, float size, Color color, bool ownColor);
+    public readonly record struct Style(int Font, float Size, Color Color, bool OwnColor);
 
-    /// <summary>One code point of <see cref="plain"/>: where it starts, how many chars it spans, its style.</summary>
-    public readonly record struct Glyph(int codePoint, int start, int length, int style);
+    /// <summary>One code point of <see cref="Plain"/>: where it starts, how many chars it spans, its style.</summary>
+    public readonly record struct Glyph(int CodePoint, int Start, int Length, int Style);
 
-    public readonly StringBuilder plain = new(256);
-    public readonly List<Glyph> glyphs = new(256);
-    public readonly List<Style> styles = new(8);
+    public readonly StringBuilder Plain = new(256);
+    public readonly List<Glyph> Glyphs = new(256);
+    public readonly List<Style> Styles = new(8);
 
     public void Clear()
     {
-        plain.Clear();
-        glyphs.Clear();
-        styles.Clear();
+        Plain.Clear();
+        Glyphs.Clear();
+        Styles.Clear();
     }
 
     public int AddStyle(Style s)
     {
-        for (int i = 0; i < styles.Count; i++)
-            if (styles[i] == s) return i;
-        styles.Add(s);
-        return styles.Count - 1;
+        for (int i = 0; i < Styles.Count; i++)
+            if (Styles[i] == s) return i;
+        Styles.Add(s);
+        return Styles.Count - 1;
     }
 
     public void Append(int codePoint, int style)
     {
-        int start = plain.Length;
-        if (codePoint > 0xFFFF) plain.Append(char.ConvertFromUtf32(codePoint));
-        else plain.Append((char)codePoint);
-        glyphs.Add(new Glyph(codePoint, start, plain.Length - start, style));
+        int start = Plain.Length;
+        if (codePoint > 0xFFFF) Plain.Append(char.ConvertFromUtf32(codePoint));
+        else Plain.Append((char)codePoint);
+        Glyphs.Add(new Glyph(codePoint, start, Plain.Length - start, style));
     }
 }

@@ -4,22 +4,22 @@ using Platform.Rendering;
 namespace Platform.UI;
 
 /// <summary>
-/// A text label. With <see cref="richText"/> its text may carry the markup of <see cref="RichText"/>;
+/// A text label. With <see cref="Markup"/> its text may carry the markup of <see cref="RichText"/>;
 /// text from outside (names, chat) goes through <see cref="RichText.Escape"/> first. The layout is
 /// redone only when the text, its settings, the width or the font metrics change.
 /// </summary>
 public sealed class Text : Graphic, ILayoutSource
 {
-    public string text = "";
-    public int font = FontHandles.Regular;
+    public string Content = "";
+    public int Font = FontHandles.Regular;
     /// <summary>Height of a glyph box in canvas units.</summary>
-    public float fontSize = 24f;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public float FontSize = 24f;
+    public TextAlign Alignment = TextAlign.TopLeft;
     /// <summary>Break lines at spaces to fit the width; otherwise lines run past it.</summary>
-    public bool wrap = true;
-    public bool richText;
+    public bool Wrap = true;
+    public bool Markup;
     /// <summary>Multiplies the distance between lines.</summary>
-    public float lineSpacing = 1f;
+    public float LineSpacing = 1f;
 
     [NonSerialized] private List<TextRun>? _runs;
     [NonSerialized] private TextRequest _runsKey;
@@ -32,10 +32,10 @@ public sealed class Text : Graphic, ILayoutSource
     /// <summary>Moves the text left by this many units (an input field scrolling to its caret).</summary>
     [NonSerialized] internal float scrollX;
 
-    private TextRequest Request => new(text ?? "", richText, font, fontSize, wrap, lineSpacing, alignment);
+    private TextRequest Request => new(Content ?? "", Markup, Font, FontSize, Wrap, LineSpacing, Alignment);
 
     /// <summary>Width and height of the text laid out in the current width, as last laid out.</summary>
-    public Vector2 textSize => _runsSize;
+    public Vector2 TextSize => _runsSize;
 
     /// <summary>Width and height of the text on lines that never wrap.</summary>
     internal Vector2 GetUnwrappedSize(InterfaceSystem ui)
@@ -66,33 +66,33 @@ public sealed class Text : Graphic, ILayoutSource
 
     internal override void Draw(DrawList list, Rect screen, float scale, InterfaceSystem ui)
     {
-        if (scale <= 0f || string.IsNullOrEmpty(text)) return;
-        var size = EnsureLayout(screen.width / scale, ui);
+        if (scale <= 0f || string.IsNullOrEmpty(Content)) return;
+        var size = EnsureLayout(screen.Width / scale, ui);
         var plain = drawColor;
-        float alignY = (int)alignment / 3 * 0.5f;
-        float offsetY = (screen.height / scale - size.Y) * alignY;
+        float alignY = (int)Alignment / 3 * 0.5f;
+        float offsetY = (screen.Height / scale - size.Y) * alignY;
         var runs = _runs!;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var c = run.ownColor ? run.color.WithAlpha(run.color.a * color.a) * tint : plain;
-            var at = screen.position + new Vector2(run.offset.X - scrollX, run.offset.Y + offsetY) * scale;
-            list.Text(run.text, at, run.size * scale, c, run.font);
+            var c = run.OwnColor ? run.Color.WithAlpha(run.Color.A * Color.A) * tint : plain;
+            var at = screen.Position + new Vector2(run.Offset.X - scrollX, run.Offset.Y + offsetY) * scale;
+            list.Text(run.Text, at, run.Size * scale, c, run.Font);
         }
     }
 
-    void ILayoutSource.AddSizes(int axis, RectTransform rect, InterfaceSystem ui, ref LayoutSizes sizes)
+    void ILayoutSource.AddSizes(int axis, ScreenBox rect, InterfaceSystem ui, ref LayoutSizes sizes)
     {
         float needed = axis == 0
             ? GetUnwrappedSize(ui).X
-            : (wrap ? EnsureLayout(rect.localRect.width, ui).Y : GetUnwrappedSize(ui).Y);
-        sizes.preferred[axis] = MathF.Max(sizes.preferred[axis], needed);
+            : (Wrap ? EnsureLayout(rect.localRect.Width, ui).Y : GetUnwrappedSize(ui).Y);
+        sizes.Preferred[axis] = MathF.Max(sizes.Preferred[axis], needed);
     }
 
     // The text is compared by reference first: a label whose text is set to the same string each
     // frame costs a reference test, not a string comparison.
     private static bool SameRequest(in TextRequest a, in TextRequest b) =>
-        (ReferenceEquals(a.text, b.text) || a.text == b.text) &&
-        a.rich == b.rich && a.font == b.font && a.size == b.size &&
-        a.wrap == b.wrap && a.lineSpacing == b.lineSpacing && a.alignment == b.alignment;
+        (ReferenceEquals(a.Text, b.Text) || a.Text == b.Text) &&
+        a.Rich == b.Rich && a.Font == b.Font && a.Size == b.Size &&
+        a.Wrap == b.Wrap && a.LineSpacing == b.LineSpacing && a.Alignment == b.Alignment;
 }

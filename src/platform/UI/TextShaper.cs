@@ -4,7 +4,7 @@ using Platform.Rendering;
 namespace Platform.UI;
 
 /// <summary>What a label asks to be laid out; equal requests give equal layouts.</summary>
-internal readonly record struct TextRequest(string text, bool rich, int font, float size, bool wrap, float lineSpacing, TextAnchor alignment);
+internal readonly record struct TextRequest(string Text, bool Rich, int Font, float Size, bool Wrap, float LineSpacing, TextAlign Alignment);
 
 /// <summary>
 /// Breaks a label's text into lines (at line breaks, and at spaces when wrapping; a word wider than
@@ -13,7 +13,7 @@ internal readonly record struct TextRequest(string text, bool rich, int font, fl
 /// </summary>
 internal sealed class TextShaper
 {
-    private readonly record struct Line(int first, int count, float width, float height);
+    private readonly record struct Line(int First, int Count, float Width, float Height);
 
     private readonly MarkupParser _parser = new();
     private readonly StyledText _styled = new();
@@ -28,16 +28,16 @@ internal sealed class TextShaper
     /// </summary>
     public Vector2 Layout(in TextRequest request, float maxWidth, ITextMetrics metrics, List<TextRun>? runs)
     {
-        var baseStyle = new StyledText.Style(request.font, request.size, Color.white, false);
-        _parser.Parse(request.text ?? "", request.rich, baseStyle, _styled);
+        var baseStyle = new StyledText.Style(request.Font, request.Size, Color.White, false);
+        _parser.Parse(request.Text ?? "", request.Rich, baseStyle, _styled);
         MeasureGlyphs(metrics);
         BreakLines(request, maxWidth, metrics);
 
         float width = 0f, height = 0f;
         foreach (var line in _lines)
         {
-            width = MathF.Max(width, line.width);
-            height += line.height;
+            width = MathF.Max(width, line.Width);
+            height += line.Height;
         }
         if (runs is not null) EmitRuns(request, maxWidth, metrics, runs);
         return new Vector2(width, height);
@@ -46,25 +46,25 @@ internal sealed class TextShaper
     private void MeasureGlyphs(ITextMetrics metrics)
     {
         _advances.Clear();
-        var glyphs = _styled.glyphs;
+        var glyphs = _styled.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
-            var style = _styled.styles[glyphs[i].style];
-            int cp = glyphs[i].codePoint;
-            _advances.Add(cp == '\n' ? 0f : metrics.Advance(style.font, cp, style.size));
+            var style = _styled.Styles[glyphs[i].Style];
+            int cp = glyphs[i].CodePoint;
+            _advances.Add(cp == '\n' ? 0f : metrics.Advance(style.Font, cp, style.Size));
         }
     }
 
     private void BreakLines(in TextRequest request, float maxWidth, ITextMetrics metrics)
     {
         _lines.Clear();
-        var glyphs = _styled.glyphs;
-        bool wrap = request.wrap && maxWidth > 0f && !float.IsInfinity(maxWidth);
+        var glyphs = _styled.Glyphs;
+        bool wrap = request.Wrap && maxWidth > 0f && !float.IsInfinity(maxWidth);
         int lineStart = 0, lastSpace = -1;
         float x = 0f, widthAtSpace = 0f;
         for (int i = 0; i < glyphs.Count; i++)
         {
-            int cp = glyphs[i].codePoint;
+            int cp = glyphs[i].CodePoint;
             if (cp == '\n')
             {
                 EndLine(lineStart, i - lineStart, x, request, metrics);
@@ -103,48 +103,48 @@ internal sealed class TextShaper
 
     private void EndLine(int first, int count, float width, in TextRequest request, ITextMetrics metrics)
     {
-        float height = metrics.LineHeight(request.font, request.size);
+        float height = metrics.LineHeight(request.Font, request.Size);
         if (count > 0)
         {
             height = 0f;
             for (int i = first; i < first + count; i++)
             {
-                var style = _styled.styles[_styled.glyphs[i].style];
-                height = MathF.Max(height, metrics.LineHeight(style.font, style.size));
+                var style = _styled.Styles[_styled.Glyphs[i].Style];
+                height = MathF.Max(height, metrics.LineHeight(style.Font, style.Size));
             }
         }
-        _lines.Add(new Line(first, count, width, height * request.lineSpacing));
+        _lines.Add(new Line(first, count, width, height * request.LineSpacing));
     }
 
     private void EmitRuns(in TextRequest request, float boxWidth, ITextMetrics metrics, List<TextRun> runs)
     {
         runs.Clear();
-        float alignX = (int)request.alignment % 3 * 0.5f;
+        float alignX = (int)request.Alignment % 3 * 0.5f;
         float top = 0f;
-        var glyphs = _styled.glyphs;
+        var glyphs = _styled.Glyphs;
         foreach (var line in _lines)
         {
-            float x = float.IsInfinity(boxWidth) ? 0f : (boxWidth - line.width) * alignX;
-            int i = line.first, end = line.first + line.count;
+            float x = float.IsInfinity(boxWidth) ? 0f : (boxWidth - line.Width) * alignX;
+            int i = line.First, end = line.First + line.Count;
             while (i < end)
             {
-                int style = glyphs[i].style, runStart = i;
+                int style = glyphs[i].Style, runStart = i;
                 float runX = x;
-                while (i < end && glyphs[i].style == style)
+                while (i < end && glyphs[i].Style == style)
                 {
                     x += _advances[i];
                     i++;
                 }
-                var s = _styled.styles[style];
-                int from = glyphs[runStart].start;
-                int to = glyphs[i - 1].start + glyphs[i - 1].length;
+                var s = _styled.Styles[style];
+                int from = glyphs[runStart].Start;
+                int to = glyphs[i - 1].Start + glyphs[i - 1].Length;
                 // Runs of a smaller size sit at the bottom of a taller line, near its baseline;
                 // a glyph box is as tall as the size and centred in its own line height.
-                float ownHeight = metrics.LineHeight(s.font, s.size) * request.lineSpacing;
-                float runTop = top + line.height - ownHeight + (ownHeight - s.size) * 0.5f;
-                runs.Add(new TextRun(_styled.plain.ToString(from, to - from), new Vector2(runX, runTop), s.size, s.font, s.color, s.ownColor));
+                float ownHeight = metrics.LineHeight(s.Font, s.Size) * request.LineSpacing;
+                float runTop = top + line.Height - ownHeight + (ownHeight - s.Size) * 0.5f;
+                runs.Add(new TextRun(_styled.Plain.ToString(from, to - from), new Vector2(runX, runTop), s.Size, s.Font, s.Color, s.OwnColor));
             }
-            top += line.height;
+            top += line.Height;
         }
     }
 }

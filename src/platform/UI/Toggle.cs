@@ -1,34 +1,34 @@
 namespace Platform.UI;
 
 /// <summary>
-/// An on/off switch. A click flips it and raises <see cref="onValueChanged"/>; setting
-/// <see cref="isOn"/> from code changes it silently. Its <see cref="graphic"/> (the check mark)
+/// An on/off switch. A click flips it and raises <see cref="ValueChanged"/>; setting
+/// <see cref="IsOn"/> from code changes it silently. Its <see cref="Checkmark"/> (the check mark)
 /// is shown while it is on.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Pressable, IClickTarget
 {
-    public Graphic? graphic;
-    public BoundEvent<bool> onValueChanged = new();
+    public Graphic? Checkmark;
+    public BoundEvent<bool> ValueChanged = new();
 
     private bool _isOn;
 
-    public bool isOn
+    public bool IsOn
     {
         get => _isOn;
         set => _isOn = value;
     }
 
-    internal override void EngineAwake() => onValueChanged.ResolveAll();
+    internal override void EngineCreated() => ValueChanged.ResolveAll();
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnClicked(PointerEvent eventData)
     {
         if (!IsInteractable()) return;
         _isOn = !_isOn;
-        onValueChanged.Invoke(_isOn);
+        ValueChanged.Raise(_isOn);
     }
 
     private protected override void LayoutChildren(int axis, InterfaceSystem ui, bool before)
     {
-        if (axis == 0 && before && graphic is not null) graphic.enabled = _isOn;
+        if (axis == 0 && before && Checkmark is not null) Checkmark.Enabled = _isOn;
     }
 }

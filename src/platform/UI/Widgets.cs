@@ -10,128 +10,128 @@ namespace Platform.UI;
 /// </summary>
 public static class Widgets
 {
-    public static Image Panel(RectTransform parent, string name, Color color, float radius = 0f)
+    public static Image Panel(ScreenBox parent, string name, Color color, float radius = 0f)
     {
-        var image = RectTransform.Create(name, parent).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
+        var image = ScreenBox.Create(name, parent).SceneObject.Add<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
         return image;
     }
 
-    public static Text Label(RectTransform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
+    public static Text Label(ScreenBox parent, string name, string text, float size, Color color, TextAlign alignment = TextAlign.MiddleLeft)
     {
-        var label = RectTransform.Create(name, parent).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
+        var label = ScreenBox.Create(name, parent).SceneObject.Add<Text>();
+        label.Content = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.CatchesPointer = false;
         return label;
     }
 
-    public static Button Button(RectTransform parent, string name, string caption, WidgetStyle style)
+    public static Button Button(ScreenBox parent, string name, string caption, WidgetStyle style)
     {
-        var (face, button) = Control<Button>(parent, name, style.accent, style.radius);
-        var label = Label(RectOf(face), "Label", caption, style.fontSize, style.accentText, TextAnchor.MiddleCenter);
-        label.font = FontHandles.Bold;
+        var (face, button) = Control<Button>(parent, name, style.Accent, style.Radius);
+        var label = Label(RectOf(face), "Label", caption, style.FontSize, style.AccentText, TextAlign.Center);
+        label.Font = FontHandles.Bold;
         RectOf(label).Stretch();
         return button;
     }
 
-    public static Toggle Toggle(RectTransform parent, string name, string caption, WidgetStyle style)
+    public static Toggle Toggle(ScreenBox parent, string name, string caption, WidgetStyle style)
     {
-        var hit = Panel(parent, name, Color.clear);
-        var toggle = hit.gameObject.AddComponent<Toggle>();
-        float box = style.fontSize * 1.3f;
-        var background = Panel(RectOf(hit), "Box", style.field, style.radius * 0.6f);
+        var hit = Panel(parent, name, Color.Transparent);
+        var toggle = hit.SceneObject.Add<Toggle>();
+        float box = style.FontSize * 1.3f;
+        var background = Panel(RectOf(hit), "Box", style.Field, style.Radius * 0.6f);
         var boxRect = RectOf(background);
-        boxRect.anchorMin = boxRect.anchorMax = new Vector2(0f, 0.5f);
-        boxRect.pivot = new Vector2(0f, 0.5f);
-        boxRect.sizeDelta = new Vector2(box, box);
-        var check = Panel(boxRect, "Checkmark", style.accent, style.radius * 0.4f);
+        boxRect.AnchorMin = boxRect.AnchorMax = new Vector2(0f, 0.5f);
+        boxRect.Pivot = new Vector2(0f, 0.5f);
+        boxRect.SizeFromAnchors = new Vector2(box, box);
+        var check = Panel(boxRect, "Checkmark", style.Accent, style.Radius * 0.4f);
         RectOf(check).Stretch(5f, 5f, 5f, 5f);
-        var label = Label(RectOf(hit), "Label", caption, style.fontSize, style.text);
+        var label = Label(RectOf(hit), "Label", caption, style.FontSize, style.Text);
         RectOf(label).Stretch(box + 12f);
-        toggle.targetGraphic = background;
-        toggle.graphic = check;
+        toggle.TintTarget = background;
+        toggle.Checkmark = check;
         return toggle;
     }
 
-    public static Slider Slider(RectTransform parent, string name, WidgetStyle style)
+    public static Slider Slider(ScreenBox parent, string name, WidgetStyle style)
     {
-        var hit = Panel(parent, name, Color.clear);
-        var slider = hit.gameObject.AddComponent<Slider>();
+        var hit = Panel(parent, name, Color.Transparent);
+        var slider = hit.SceneObject.Add<Slider>();
         var root = RectOf(hit);
-        var track = Panel(root, "Background", style.track, 4f);
+        var track = Panel(root, "Background", style.Track, 4f);
         var trackRect = RectOf(track);
-        trackRect.anchorMin = new Vector2(0f, 0.5f);
-        trackRect.anchorMax = new Vector2(1f, 0.5f);
-        trackRect.sizeDelta = new Vector2(0f, 8f);
-        var fillArea = RectTransform.Create("Fill Area", root);
+        trackRect.AnchorMin = new Vector2(0f, 0.5f);
+        trackRect.AnchorMax = new Vector2(1f, 0.5f);
+        trackRect.SizeFromAnchors = new Vector2(0f, 8f);
+        var fillArea = ScreenBox.Create("Fill Area", root);
         fillArea.Stretch(0f, 0f, 0f, 0f);
-        var fill = Panel(fillArea, "Fill", style.accent, 4f);
+        var fill = Panel(fillArea, "Fill", style.Accent, 4f);
         var fillRect = RectOf(fill);
-        fillRect.anchorMin = new Vector2(0f, 0.5f);
-        fillRect.anchorMax = new Vector2(0f, 0.5f);
-        fillRect.sizeDelta = new Vector2(0f, 8f);
-        var handle = Panel(fillArea, "Handle", style.check, 11f);
+        fillRect.AnchorMin = new Vector2(0f, 0.5f);
+        fillRect.AnchorMax = new Vector2(0f, 0.5f);
+        fillRect.SizeFromAnchors = new Vector2(0f, 8f);
+        var handle = Panel(fillArea, "Handle", style.Check, 11f);
         var handleRect = RectOf(handle);
-        handleRect.sizeDelta = new Vector2(22f, 22f);
-        slider.fillRect = fillRect;
-        slider.handleRect = handleRect;
-        slider.targetGraphic = handle;
+        handleRect.SizeFromAnchors = new Vector2(22f, 22f);
+        slider.FillBox = fillRect;
+        slider.HandleBox = handleRect;
+        slider.TintTarget = handle;
         return slider;
     }
 
-    public static InputField InputField(RectTransform parent, string name, string placeholderText, WidgetStyle style)
+    public static InputField InputField(ScreenBox parent, string name, string placeholderText, WidgetStyle style)
     {
-        var (face, field) = Control<InputField>(parent, name, style.field, style.radius);
-        var area = RectTransform.Create("Text Area", RectOf(face));
+        var (face, field) = Control<InputField>(parent, name, style.Field, style.Radius);
+        var area = ScreenBox.Create("Text Area", RectOf(face));
         area.Stretch(12f, 4f, 12f, 4f);
-        area.gameObject.AddComponent<RectMask>();
-        var placeholder = Label(area, "Placeholder", placeholderText, style.fontSize, style.placeholder);
+        area.SceneObject.Add<ClipMask>();
+        var placeholder = Label(area, "Placeholder", placeholderText, style.FontSize, style.Placeholder);
         RectOf(placeholder).Stretch();
-        var text = Label(area, "Text", "", style.fontSize, style.text);
+        var text = Label(area, "Text", "", style.FontSize, style.Text);
         RectOf(text).Stretch();
-        text.wrap = false;
-        field.textComponent = text;
-        field.placeholder = placeholder;
-        field.caretColor = style.accent;
-        field.selectionColor = style.accent.WithAlpha(0.35f);
+        text.Wrap = false;
+        field.Label = text;
+        field.Placeholder = placeholder;
+        field.CaretColor = style.Accent;
+        field.SelectionColor = style.Accent.WithAlpha(0.35f);
         return field;
     }
 
     /// <summary>A vertical scroll view whose content is a column that grows with its rows.</summary>
-    public static ScrollRect ScrollView(RectTransform parent, string name, WidgetStyle style, float spacing = 4f)
+    public static ScrollView ScrollView(ScreenBox parent, string name, WidgetStyle style, float spacing = 4f)
     {
-        var frame = Panel(parent, name, style.field, style.radius);
-        var scroll = frame.gameObject.AddComponent<ScrollRect>();
-        var viewport = Panel(RectOf(frame), "Viewport", Color.clear);
+        var frame = Panel(parent, name, style.Field, style.Radius);
+        var scroll = frame.SceneObject.Add<ScrollView>();
+        var viewport = Panel(RectOf(frame), "Viewport", Color.Transparent);
         var viewportRect = RectOf(viewport);
         viewportRect.Stretch(6f, 6f, 6f, 6f);
-        viewport.gameObject.AddComponent<RectMask>();
-        var content = RectTransform.Create("Content", viewportRect);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.sizeDelta = Vector2.Zero;
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = spacing;
-        column.childForceExpandWidth = true;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewportRect;
-        scroll.content = content;
+        viewport.SceneObject.Add<ClipMask>();
+        var content = ScreenBox.Create("Content", viewportRect);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeFromAnchors = Vector2.Zero;
+        var column = content.SceneObject.Add<ColumnLayout>();
+        column.Spacing = spacing;
+        column.ExpandChildWidth = true;
+        content.SceneObject.Add<SizeToContent>().VerticalFit = FitMode.Preferred;
+        scroll.Viewport = viewportRect;
+        scroll.Content = content;
         return scroll;
     }
 
     /// <summary>A panel with a control on it that tints the panel.</summary>
-    private static (Image face, T control) Control<T>(RectTransform parent, string name, Color color, float radius) where T : Selectable, new()
+    private static (Image face, T control) Control<T>(ScreenBox parent, string name, Color color, float radius) where T : Pressable, new()
     {
         var face = Panel(parent, name, color, radius);
-        var control = face.gameObject.AddComponent<T>();
-        control.targetGraphic = face;
+        var control = face.SceneObject.Add<T>();
+        control.TintTarget = face;
         return (face, control);
     }
 
-    private static RectTransform RectOf(Engine.Component c) => c.GetComponent<RectTransform>()!;
+    private static ScreenBox RectOf(Engine.Component c) => c.Get<ScreenBox>()!;
 }

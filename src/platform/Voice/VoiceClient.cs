@@ -32,7 +32,7 @@ public sealed class VoiceClient
     public long FramesSent { get; private set; }
 
     /// <summary>Raised with each captured frame that carries sound while a recorder transmits.</summary>
-    public event Action<VoiceRecorder, ReadOnlyMemory<short>>? frameCaptured;
+    public event Action<VoiceRecorder, ReadOnlyMemory<short>>? FrameCaptured;
 
     internal void Register(VoiceRecorder r)
     {
@@ -42,12 +42,12 @@ public sealed class VoiceClient
     internal void Unregister(VoiceRecorder r) => _recorders.Remove(r);
 
     /// <summary>Captures what the microphone has and hands it to every transmitting recorder. Once per frame.</summary>
-    public void Update(float deltaTime)
+    public void Update(float seconds)
     {
-        if (Microphone is SilentMicrophone silent) silent.Advance(deltaTime);
+        if (Microphone is SilentMicrophone silent) silent.Advance(seconds);
         _sending.Clear();
         foreach (var r in _recorders)
-            if (r.TransmitEnabled && r.isActiveAndEnabled) _sending.Add(r);
+            if (r.IsTransmitting && r.IsLive) _sending.Add(r);
         int n = Microphone.Read(_frame);
         if (_sending.Count == 0 || n == 0) return;
         if (Microphone.DeviceName is null && !_reportedSilence)
@@ -58,9 +58,9 @@ public sealed class VoiceClient
         if (IsSilent(_frame.AsSpan(0, n))) return;
         foreach (var r in _sending)
         {
-            if (!r.TransmitEnabled || !r.isActiveAndEnabled) continue;
+            if (!r.IsTransmitting || !r.IsLive) continue;
             FramesSent++;
-            try { frameCaptured?.Invoke(r, new ReadOnlyMemory<short>(_frame, 0, n)); }
+            try { FrameCaptured?.Invoke(r, new ReadOnlyMemory<short>(_frame, 0, n)); }
             catch (Exception e) { _log.Error($"Voice: handling a captured frame failed: {e}"); }
         }
         _sending.Clear();

@@ -4,14 +4,14 @@ namespace Platform.Voice;
 
 /// <summary>
 /// The microphone end of voice chat, placed on the object of the fighter this client controls.
-/// While <see cref="TransmitEnabled"/> is on, what the microphone captures is sent to the room.
+/// While <see cref="IsTransmitting"/> is on, what the microphone captures is sent to the room.
 /// </summary>
-public sealed class VoiceRecorder : Behaviour
+public sealed class VoiceRecorder : Script
 {
     /// <summary>Whether captured voice is sent; switched by the player's microphone button.</summary>
-    public bool TransmitEnabled = true;
+    public bool IsTransmitting = true;
 
-    protected override void OnEnable() => Runtime.Current.Voice.Register(this);
+    protected override void OnEnabled() => Runtime.Current.Voice.Register(this);
 
-    protected override void OnDisable() => Runtime.Current.Voice.Unregister(this);
+    protected override void OnDisabled() => Runtime.Current.Voice.Unregister(this);
 }

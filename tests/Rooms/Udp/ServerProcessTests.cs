@@ -75,16 +75,16 @@ public class ServerProcessTests
             var bob = stack.Add("Bob", $"127.0.0.1:{port}");
             stack.Connected(ann, bob);
             ann.Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 2 });
-            stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+            stack.RunUntil(() => ann.Client.InRoom, "the room is made");
             bob.Client.JoinRoom("arena");
-            stack.WaitUntil(() => bob.Client.InRoom, "Bob is in");
+            stack.RunUntil(() => bob.Client.InRoom, "Bob is in");
             var fighter = stack.Fighter(ann, [bob]);
             ann.Client.Call(fighter, "Emote", Platform.Rooms.CallTarget.Others, true, [3]);
-            stack.WaitUntil(() => bob.Events.Contains("call:Emote(3) from Ann") && bob.Received.Count > 3, "Bob gets the call and the stream");
-            stack.WaitUntil(() => { lock (output) return output.Any(l => l.Contains("2 clients, 1 rooms", StringComparison.Ordinal)); }, "a status line counts them");
+            stack.RunUntil(() => bob.Events.Contains("call:Emote(3) from Ann") && bob.Received.Count > 3, "Bob gets the call and the stream");
+            stack.RunUntil(() => { lock (output) return output.Any(l => l.Contains("2 clients, 1 rooms", StringComparison.Ordinal)); }, "a status line counts them");
 
             Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
-            stack.WaitUntil(() => ann.Events.Contains("disconnected:ServerShutdown") && bob.Events.Contains("disconnected:ServerShutdown"), "both hear of the shutdown");
+            stack.RunUntil(() => ann.Events.Contains("disconnected:ServerShutdown") && bob.Events.Contains("disconnected:ServerShutdown"), "both hear of the shutdown");
             Assert.True(server.WaitForExit(5000), "the server exits");
             Assert.Equal(0, server.ExitCode);
             lock (output) Assert.Contains(output, l => l.Contains("[Server] stopped", StringComparison.Ordinal));

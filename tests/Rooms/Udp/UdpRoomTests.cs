@@ -19,21 +19,21 @@ public class UdpRoomTests
         Assert.Equal("local", ann.Client.Region);
 
         ann.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } }, 0);
-        stack.WaitUntil(() => ann.Events.Any(e => e.StartsWith("random failed", StringComparison.Ordinal)), "the random join fails");
+        stack.RunUntil(() => ann.Events.Any(e => e.StartsWith("random failed", StringComparison.Ordinal)), "the random join fails");
         ann.Client.CreateRoom("", new RoomOptions { MaxPlayers = 8, Properties = new PropertyTable { { "isInMatchmaking", true } } });
-        stack.WaitUntil(() => ann.Client.InRoom, "Ann's room is made");
+        stack.RunUntil(() => ann.Client.InRoom, "Ann's room is made");
         bob.Client.JoinRandom(new PropertyTable { { "isInMatchmaking", true } }, 0);
-        stack.WaitUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "Bob is matched into Ann's room");
+        stack.RunUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "Bob is matched into Ann's room");
         Assert.Equal(ann.Client.CurrentRoom!.Name, bob.Client.CurrentRoom!.Name);
 
         ann.Client.CurrentRoom.SetProperties(new PropertyTable { { "map", 2 } });
         bob.Client.LocalPlayer!.SetScore(5);
-        stack.WaitUntil(() => bob.Events.Contains("room props:map=2") && ann.Events.Contains("player props:Bob:score=5"), "both writes arrive");
+        stack.RunUntil(() => bob.Events.Contains("room props:map=2") && ann.Events.Contains("player props:Bob:score=5"), "both writes arrive");
 
         var fighter = stack.Fighter(ann, new[] { bob });
         bob.Client.Call(bob.Client.FindObject(fighter.Id)!, "Emote", CallTarget.Others, false, new object?[] { 7 });
         ann.Client.Call(fighter, "Hurt", CallTarget.Others, false, new object?[] { "Bob", 30, true });
-        stack.WaitUntil(() => ann.Events.Contains("call:Emote(7) from Bob") && bob.Events.Contains("call:Hurt(Bob,30,True) from Ann"), "the calls cross");
+        stack.RunUntil(() => ann.Events.Contains("call:Emote(7) from Bob") && bob.Events.Contains("call:Hurt(Bob,30,True) from Ann"), "the calls cross");
 
         ann.StreamValue = new Vector2(3, 4);
         bob.Received.Clear();
@@ -51,20 +51,20 @@ public class UdpRoomTests
         var bob = stack.Add("Bob");
         stack.Connected(ann, bob);
         ann.Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 2 });
-        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        stack.RunUntil(() => ann.Client.InRoom, "the room is made");
         bob.Client.JoinRoom("arena");
-        stack.WaitUntil(() => bob.Client.InRoom, "Bob is in");
+        stack.RunUntil(() => bob.Client.InRoom, "Bob is in");
         var fighter = stack.Fighter(ann, new[] { bob });
 
         const string secret = "aimed-at-the-left-door";
         ann.Client.Call(fighter, "Shoot", CallTarget.All, true, new object?[] { new Vector3(1, 2, 0), secret });
-        stack.WaitUntil(() => bob.Events.Contains($"call:Shoot(<1, 2, 0>,{secret}) from Ann"), "the sealed call arrives opened");
+        stack.RunUntil(() => bob.Events.Contains($"call:Shoot(<1, 2, 0>,{secret}) from Ann"), "the sealed call arrives opened");
         Assert.Equal(-1, relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)));
         Assert.Equal(-1, relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes("Shoot")));
 
         // The capture does see what travels in the clear.
         ann.Client.Call(fighter, "Shoot", CallTarget.All, false, new object?[] { new Vector3(1, 2, 0), secret });
-        stack.WaitUntil(() => relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)) >= 0, "the plain call shows on the wire");
+        stack.RunUntil(() => relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)) >= 0, "the plain call shows on the wire");
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public class UdpRoomTests
         using var stack = new UdpStack();
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
         ann.Client.Kick(ann.Client.CurrentRoom!.GetPlayer(bob.Client.LocalActor)!);
-        stack.WaitUntil(() => bob.Events.Contains("disconnected:Kicked"), "Bob is told");
+        stack.RunUntil(() => bob.Events.Contains("disconnected:Kicked"), "Bob is told");
         Assert.Equal(new[] { "left room", "disconnected:Kicked" }, bob.Events);
-        stack.WaitUntil(() => ann.Only("player left").Length == 1, "Ann sees Bob go");
+        stack.RunUntil(() => ann.Only("player left").Length == 1, "Ann sees Bob go");
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class UdpRoomTests
         using var stack = new UdpStack();
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
         stack.Host.Stop();
-        stack.WaitUntil(() => ann.Client.State == ClientState.Disconnected && bob.Client.State == ClientState.Disconnected, "both are dropped");
+        stack.RunUntil(() => ann.Client.State == ClientState.Disconnected && bob.Client.State == ClientState.Disconnected, "both are dropped");
         Assert.Equal(new[] { "left room", "disconnected:ServerShutdown" }, ann.Events);
         Assert.Equal(new[] { "left room", "disconnected:ServerShutdown" }, bob.Events);
         Assert.True(stack.ServerLog.Contains(LogLevel.Info, "telling 2 clients"));
@@ -120,7 +120,7 @@ public class UdpRoomTests
         var ann = stack.Add("Ann", relay.Address);
         stack.Connected(ann);
         relay.Cut();
-        stack.WaitUntil(() => ann.Events.Contains("disconnected:ConnectionLost"), "the loss is noticed");
+        stack.RunUntil(() => ann.Events.Contains("disconnected:ConnectionLost"), "the loss is noticed");
 
         ann.Client.Settings.ServerAddress = stack.Address;
         ann.Events.Clear();
@@ -137,7 +137,7 @@ public class UdpRoomTests
         relay.Cut();
         var ann = stack.Add("Ann", hostNameTooLong ? new string('a', 256) + ":5055" : relay.Address);
         ann.Connect();
-        stack.WaitUntil(() => ann.Events.Count > 0, "the attempt ends");
+        stack.RunUntil(() => ann.Events.Count > 0, "the attempt ends");
         Assert.Equal(new[] { "connect failed:ConnectFailed" }, ann.Events);
     }
 
@@ -156,7 +156,7 @@ public class UdpRoomTests
             late.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
         if (refusal == Refusal.Application) late.Client.Settings.AppId = "other";
         late.Connect();
-        stack.WaitUntil(() => late.Events.Count > 0, "the attempt ends");
+        stack.RunUntil(() => late.Events.Count > 0, "the attempt ends");
         Assert.Equal(new[] { clientSees }, late.Events);
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, reason), "the server logs why");
         Assert.True(stack.ClientLog.Contains(LogLevel.Warning, reason), "the client logs why");

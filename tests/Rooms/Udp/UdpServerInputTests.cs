@@ -19,7 +19,7 @@ public class UdpServerInputTests
         var bob = stack.Add("Bob");
         stack.Connected(ann, bob);
         ann.Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 4 });
-        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        stack.RunUntil(() => ann.Client.InRoom, "the room is made");
         var real = relay.Datagrams();
 
         GC.Collect();
@@ -55,9 +55,9 @@ public class UdpServerInputTests
         }
 
         bob.Client.JoinRoom("arena");
-        stack.WaitUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "the server still serves");
+        stack.RunUntil(() => bob.Client.InRoom && ann.Events.Contains("entered:Bob"), "the server still serves");
         bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { "alive", true } });
-        stack.WaitUntil(() => ann.Events.Contains("room props:alive=True"), "a write still crosses");
+        stack.RunUntil(() => ann.Events.Contains("room props:alive=True"), "a write still crosses");
         Assert.True(stack.ServerLog.Count(LogLevel.Warning) > 0, "the bad input is logged");
         GC.Collect();
         Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - memoryBefore, long.MinValue, 64L << 20);
@@ -74,9 +74,9 @@ public class UdpServerInputTests
             bob.Tap.Forge(ping, Channel.Unreliable);
             if (i % 100 == 0) bob.Client.Service();
         }
-        stack.WaitUntil(() => bob.Events.Contains("disconnected:ClosedByServer"), "the flooder is cut off");
+        stack.RunUntil(() => bob.Events.Contains("disconnected:ClosedByServer"), "the flooder is cut off");
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "messages a second: disconnected"));
-        stack.WaitUntil(() => ann.Only("player left:Bob").Length == 1, "the room sees the flooder go");
+        stack.RunUntil(() => ann.Only("player left:Bob").Length == 1, "the room sees the flooder go");
     }
     [Fact]
     public void MessagesTooLargeForTheWireAreDroppedWithALineAndNeitherEndStops()
@@ -86,14 +86,14 @@ public class UdpServerInputTests
         var bob = stack.Add("Bob");
         stack.Connected(ann, bob);
         bob.Client.JoinLobby();
-        stack.WaitUntil(() => bob.Events.Contains("lobby"), "Bob is in the lobby");
+        stack.RunUntil(() => bob.Events.Contains("lobby"), "Bob is in the lobby");
         var keys = Enumerable.Range(0, 16).Select(k => "k" + k).ToArray();
         ann.Client.CreateRoom("big", new RoomOptions { MaxPlayers = 8, LobbyKeys = keys });
-        stack.WaitUntil(() => ann.Client.InRoom, "the room is made");
+        stack.RunUntil(() => ann.Client.InRoom, "the room is made");
         // Each write fits a message; together they list the room in more than the server may send at once.
         var text = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
         foreach (var key in keys.Take(5)) ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, text } });
-        stack.WaitUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "too large"), "the server drops the list");
+        stack.RunUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "too large"), "the server drops the list");
 
         // A call larger than the client may send at once.
         var fighter = ann.Client.Instantiate("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
@@ -101,12 +101,12 @@ public class UdpServerInputTests
         Assert.True(stack.ClientLog.Contains(LogLevel.Warning, "too large"), "the client drops the call");
 
         bob.Client.CreateRoom("small", new RoomOptions { MaxPlayers = 2 });
-        stack.WaitUntil(() => bob.Client.InRoom, "the server still serves");
+        stack.RunUntil(() => bob.Client.InRoom, "the server still serves");
         ann.Events.Clear();
         ann.Client.LeaveRoom();
-        stack.WaitUntil(() => ann.Events.Contains("ready"), "Ann is back");
+        stack.RunUntil(() => ann.Events.Contains("ready"), "Ann is back");
         ann.Client.JoinRoom("small");
-        stack.WaitUntil(() => ann.Client.InRoom && bob.Events.Contains("entered:Ann"), "Ann's connection still carries");
+        stack.RunUntil(() => ann.Client.InRoom && bob.Events.Contains("entered:Ann"), "Ann's connection still carries");
         Assert.False(stack.ServerLog.Contains(LogLevel.Error, "failed"), "no fault reached the server's loop");
     }
     [Fact]
@@ -119,7 +119,7 @@ public class UdpServerInputTests
             p.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
             p.Connect();
         }
-        stack.WaitUntil(() => late.All(p => p.Events.Contains("connect failed:ClosedByServer")), "every attempt is refused");
+        stack.RunUntil(() => late.All(p => p.Events.Contains("connect failed:ClosedByServer")), "every attempt is refused");
         var lines = stack.ServerLog.Entries.Count(e => e.Message.Contains("refused", StringComparison.Ordinal));
         // The wait above lasts five seconds at most.
         Assert.InRange(lines, 1, 7);

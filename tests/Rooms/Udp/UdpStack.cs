@@ -51,7 +51,7 @@ public sealed class UdpStack : IDisposable
         foreach (var p in Peers) p.Client.Service();
     }
 
-    public void WaitUntil(Func<bool> done, string what)
+    public void RunUntil(Func<bool> done, string what)
     {
         var until = Clock.Now + 5;
         while (Clock.Now < until)
@@ -77,7 +77,7 @@ public sealed class UdpStack : IDisposable
     public void Connected(params Peer[] peers)
     {
         foreach (var p in peers) p.Connect();
-        WaitUntil(() => peers.All(p => p.Events.Contains("ready")), "every client is ready");
+        RunUntil(() => peers.All(p => p.Events.Contains("ready")), "every client is ready");
     }
 
     /// <summary>Connected, then the first creates a room that the others join in turn; events cleared.</summary>
@@ -86,13 +86,13 @@ public sealed class UdpStack : IDisposable
         var peers = names.Select(n => Add(n)).ToArray();
         Connected(peers);
         peers[0].Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 8 });
-        WaitUntil(() => peers[0].Client.InRoom, "the room is made");
+        RunUntil(() => peers[0].Client.InRoom, "the room is made");
         foreach (var p in peers.Skip(1))
         {
             p.Client.JoinRoom("arena");
-            WaitUntil(() => p.Client.InRoom, p.Name + " is in the room");
+            RunUntil(() => p.Client.InRoom, p.Name + " is in the room");
         }
-        WaitUntil(() => peers.All(p => p.Client.CurrentRoom!.Players.Count == peers.Length), "everyone sees everyone");
+        RunUntil(() => peers.All(p => p.Client.CurrentRoom!.Players.Count == peers.Length), "everyone sees everyone");
         foreach (var p in peers) p.Events.Clear();
         return peers;
     }
@@ -105,7 +105,7 @@ public sealed class UdpStack : IDisposable
         fighter.Streams = true;
         foreach (var r in readers)
         {
-            WaitUntil(() => r.Client.FindObject(fighter.Id) is not null, r.Name + " has the fighter");
+            RunUntil(() => r.Client.FindObject(fighter.Id) is not null, r.Name + " has the fighter");
             r.Client.FindObject(fighter.Id)!.Streams = true;
         }
         return fighter;

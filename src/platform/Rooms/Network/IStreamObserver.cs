@@ -2,7 +2,7 @@ using Platform.Rooms.Client;
 
 namespace Platform.Rooms.Network;
 
-/// <summary>A component a <see cref="NetworkView"/> observes: it writes the state stream on the controlling copy and reads it on the others.</summary>
+/// <summary>A component a <see cref="NetworkLink"/> observes: it writes the state stream on the controlling copy and reads it on the others.</summary>
 public interface IStreamObserver
 {
     /// <summary>At each stream tick on the controlling copy; write the values in a fixed order.</summary>

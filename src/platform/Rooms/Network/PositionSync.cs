@@ -9,7 +9,7 @@ namespace Platform.Rooms.Network;
 /// copy sends position and angle; the others move toward the last received pose over the interval
 /// between the last two messages.
 /// </summary>
-public sealed class PositionSync : Behaviour, IStreamObserver
+public sealed class PositionSync : Script, IStreamObserver
 {
     private Vector3 from, to;
     private float fromAngle, toAngle;
@@ -19,8 +19,8 @@ public sealed class PositionSync : Behaviour, IStreamObserver
 
     void IStreamObserver.OnStreamWrite(StateStreamWriter stream)
     {
-        stream.Write(new Vector2(transform.position.X, transform.position.Y));
-        stream.Write(transform.angle);
+        stream.Write(new Vector2(Transform.Position.X, Transform.Position.Y));
+        stream.Write(Transform.Angle);
     }
 
     void IStreamObserver.OnStreamRead(ref StateStreamReader stream)
@@ -29,8 +29,8 @@ public sealed class PositionSync : Behaviour, IStreamObserver
         var a = stream.ReadFloat();
         // Unreliable messages can overtake each other; an older pose must not pull the copy back.
         if (stream.Failed || received && stream.SendTime <= lastTime) return;
-        from = transform.position;
-        fromAngle = transform.angle;
+        from = Transform.Position;
+        fromAngle = Transform.Angle;
         to = new Vector3(p, from.Z);
         toAngle = a;
         interval = received ? stream.SendTime - lastTime : 0;
@@ -39,12 +39,12 @@ public sealed class PositionSync : Behaviour, IStreamObserver
         received = true;
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        if (!received || GetComponent<NetworkView>() is { IsMine: true }) return;
-        elapsed += Time.deltaTime;
+        if (!received || Get<NetworkLink>() is { IsMine: true }) return;
+        elapsed += Time.Delta;
         var t = interval <= 0 ? 1f : Math.Clamp((float)(elapsed / interval), 0f, 1f);
-        transform.position = Vector3.Lerp(from, to, t);
-        transform.angle = fromAngle + (toAngle - fromAngle) * t;
+        Transform.Position = Vector3.Lerp(from, to, t);
+        Transform.Angle = fromAngle + (toAngle - fromAngle) * t;
     }
 }

@@ -8,7 +8,7 @@ namespace Platform.Rooms.Network;
 /// <summary>
 /// The room service of one client runtime: its <see cref="RoomClient"/>, serviced in the frame's
 /// network phase (before frame updates), wired to the engine. Network objects are engine objects
-/// made from the template registry, with a <see cref="NetworkView"/> bound before their hooks run;
+/// made from the template registry, with a <see cref="NetworkLink"/> bound before their hooks run;
 /// remote calls reach the operation of that name on the components of the receiving object;
 /// notifications reach every active component that has an operation of that name; scene sync and
 /// held loads go through the engine's asynchronous scene load.
@@ -18,7 +18,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     private static readonly StaticSlot<RoomService?> s_current = new();
 
     private readonly Runtime rt;
-    private readonly Stack<List<Behaviour>> scratch = new();
+    private readonly Stack<List<Script>> scratch = new();
     private readonly List<Component> components = new();
 
     private RoomService(Runtime rt, RoomClient client)
@@ -39,7 +39,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         using (rt.Enter()) s_current.Value = service;
         service.Client.AddListener(service);
         service.Client.SetHost(service);
-        rt.AddSystem(EnginePhase.BeforeUpdate, service.Client.Service);
+        rt.AddSystem(EnginePhase.BeforeFrame, service.Client.Service);
         return service;
     }
 
@@ -47,14 +47,14 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     /// Makes a network object owned by the local player from the template of that name: the object
     /// exists (created and enabled) when this returns. Null outside a room or for an unknown template.
     /// </summary>
-    public GameObject? Instantiate(string template, Vector3 position, float angle, byte group = 0, object?[]? data = null) =>
+    public SceneObject? CreateObject(string template, Vector3 position, float angle, byte group = 0, object?[]? data = null) =>
         Make(template, position, angle, group, data, roomObject: false);
 
-    /// <summary>As <see cref="Instantiate"/>, owned by the room and controlled by whoever is master; master only.</summary>
-    public GameObject? InstantiateRoomObject(string template, Vector3 position, float angle, byte group = 0, object?[]? data = null) =>
+    /// <summary>As <see cref="CreateObject"/>, owned by the room and controlled by whoever is master; master only.</summary>
+    public SceneObject? CreateRoomObject(string template, Vector3 position, float angle, byte group = 0, object?[]? data = null) =>
         Make(template, position, angle, group, data, roomObject: true);
 
-    private GameObject? Make(string template, Vector3 position, float angle, byte group, object?[]? data, bool roomObject)
+    private SceneObject? Make(string template, Vector3 position, float angle, byte group, object?[]? data, bool roomObject)
     {
         if (!rt.Templates.Contains(template))
         {
@@ -69,11 +69,11 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     /// Destroys a network object everywhere (controller only), or here a plain object or one whose
     /// record is gone (the room was left).
     /// </summary>
-    public void Destroy(GameObject go)
+    public void RemoveObject(SceneObject go)
     {
-        var view = go.GetComponent<NetworkView>();
-        if (view?.record is { IsDestroyed: false } record && !Client.Destroy(record)) return;
-        EngineObject.Destroy(go);
+        var view = go.Get<NetworkLink>();
+        if (view?.Record is { IsDestroyed: false } record && !Client.Destroy(record)) return;
+        EngineObject.Remove(go);
     }
 
     /// <summary>
@@ -82,15 +82,15 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     /// </summary>
     public SceneLoad? LoadScene(string sceneName) => (Client.LoadScene(sceneName) as SceneLoadHandle)?.Load;
 
-    internal void BindSceneView(NetworkView view) => Bind(view, Client.AddSceneObject(view.sceneId));
+    internal void BindSceneView(NetworkLink view) => Bind(view, Client.AddSceneObject(view.SceneId));
 
-    private GameObject? Spawn(NetworkObjectRecord record)
+    private SceneObject? Spawn(NetworkObjectRecord record)
     {
         var template = rt.Templates.Get(record.TemplateName);
         if (template is null) return null;
         return rt.Templates.Instantiate(template, record.Position, ToAngle(record.Rotation), null, copy =>
         {
-            var view = copy.GetComponent<NetworkView>();
+            var view = copy.Get<NetworkLink>();
             if (view is null)
             {
                 rt.Log.Error($"[Rooms] template '{record.TemplateName}' has no NetworkView; object {record.Id} is not on the network");
@@ -100,11 +100,11 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         });
     }
 
-    private static void Bind(NetworkView view, NetworkObjectRecord record)
+    private static void Bind(NetworkLink view, NetworkObjectRecord record)
     {
-        view.record = record;
+        view.Record = record;
         record.HostObject = view;
-        record.Streams = view.observed.Exists(c => c is IStreamObserver);
+        record.Streams = view.Observed.Exists(c => c is IStreamObserver);
     }
 
     private static Quaternion ToRotation(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
@@ -115,39 +115,39 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
 
     void INetworkObjectHost.OnRemoteDestroy(NetworkObjectRecord record)
     {
-        if (record.HostObject is NetworkView { IsDestroyed: false } view) EngineObject.Destroy(view.gameObject);
+        if (record.HostObject is NetworkLink { IsRemoved: false } view) EngineObject.Remove(view.SceneObject);
     }
 
     void INetworkObjectHost.OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender)
     {
-        if (record.HostObject is not NetworkView { IsDestroyed: false } view) return;
+        if (record.HostObject is not NetworkLink { IsRemoved: false } view) return;
         var info = new CallInfo(sender, view);
         var ran = false;
         components.Clear();
-        view.gameObject.GetComponents(components);
+        view.SceneObject.GetAll(components);
         foreach (var c in components.ToArray())
         {
-            if (c.IsDestroyed) continue;
+            if (c.IsRemoved) continue;
             var op = OperationBinder.Find(c.GetType(), operation, args.Length, allowInfo: true);
             if (op is null) continue;
             ran = true;
             Run(c, op, args, info, operation);
         }
-        if (!ran) rt.Log.Warning($"[Rooms] call {operation} with {args.Length} arguments from {sender.Name}: no such operation on '{view.gameObject.name}'");
+        if (!ran) rt.Log.Warning($"[Rooms] call {operation} with {args.Length} arguments from {sender.Name}: no such operation on '{view.SceneObject.Name}'");
     }
 
     void INetworkObjectHost.OnStreamWrite(NetworkObjectRecord record, StateStreamWriter stream)
     {
-        if (record.HostObject is not NetworkView { IsDestroyed: false } view) return;
-        foreach (var c in view.observed)
-            if (c is IStreamObserver o && !c.IsDestroyed) o.OnStreamWrite(stream);
+        if (record.HostObject is not NetworkLink { IsRemoved: false } view) return;
+        foreach (var c in view.Observed)
+            if (c is IStreamObserver o && !c.IsRemoved) o.OnStreamWrite(stream);
     }
 
     void INetworkObjectHost.OnStreamRead(NetworkObjectRecord record, ref StateStreamReader stream)
     {
-        if (record.HostObject is not NetworkView { IsDestroyed: false } view) return;
-        foreach (var c in view.observed)
-            if (c is IStreamObserver o && !c.IsDestroyed) o.OnStreamRead(ref stream);
+        if (record.HostObject is not NetworkLink { IsRemoved: false } view) return;
+        foreach (var c in view.Observed)
+            if (c is IStreamObserver o && !c.IsRemoved) o.OnStreamRead(ref stream);
     }
 
     ISceneLoad? INetworkObjectHost.OnLoadScene(string sceneName)
@@ -161,24 +161,24 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         try
         {
             if (!op.TryInvoke(target, args, info, out var mismatch))
-                rt.Log.Warning($"[Rooms] {operation} on '{target.gameObject.name}' dropped: {mismatch}");
+                rt.Log.Warning($"[Rooms] {operation} on '{target.SceneObject.Name}' dropped: {mismatch}");
         }
         catch (Exception e)
         {
-            rt.Log.Error($"[Rooms] {operation} of {target.GetType().Name} on '{target.gameObject.name}' failed: {e.InnerException ?? e}");
+            rt.Log.Error($"[Rooms] {operation} of {target.GetType().Name} on '{target.SceneObject.Name}' failed: {e.InnerException ?? e}");
         }
     }
 
     /// <summary>Delivers a notification to every active component with an operation of that name, over a snapshot.</summary>
     private void Notify(string name, params object?[] args)
     {
-        var list = scratch.Count > 0 ? scratch.Pop() : new List<Behaviour>();
+        var list = scratch.Count > 0 ? scratch.Pop() : new List<Script>();
         try
         {
-            rt.Scenes.FindObjectsOfType(list, includeInactive: false);
+            rt.Scenes.FindAll(list, includeInactive: false);
             foreach (var b in list)
             {
-                if (!b.isActiveAndEnabled) continue;
+                if (!b.IsLive) continue;
                 var op = OperationBinder.Find(b.GetType(), name, args.Length, allowInfo: false);
                 if (op is not null) Run(b, op, args, default, name);
             }

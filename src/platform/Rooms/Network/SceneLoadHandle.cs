@@ -10,7 +10,7 @@ internal sealed class SceneLoadHandle : ISceneLoad
 
     public SceneLoad Load { get; }
 
-    public float Progress => Load.progress;
+    public float Progress => Load.Progress;
 
-    public bool IsDone => Load.isDone;
+    public bool IsDone => Load.IsDone;
 }

@@ -1,0 +1,37 @@
+using Platform.Engine;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Something drawn in the world. While enabled on an active object it is drawn every frame the main
+/// camera sees it, after every renderer of a lower <see cref="DrawOrder"/> and, within one order,
+/// after the renderers created before it.
+/// </summary>
+public abstract class Visual : SwitchableComponent
+{
+    private int _sortingOrder;
+
+    /// <summary>Creation rank within the client, for drawing ties; set when the renderer is first active.</summary>
+    [NonSerialized] internal long creationIndex;
+
+    [NonSerialized] internal bool registered;
+
+    public int DrawOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (registered) Runtime.Current.Rendering.Resort(this);
+        }
+    }
+
+    internal abstract void Draw(DrawList list, in ViewTransform view);
+
+    internal override void EngineCreated() => creationIndex = Runtime.Current.Rendering.NextCreationIndex();
+
+    internal override void EngineEnabled() => Runtime.Current.Rendering.AddRenderer(this);
+
+    internal override void EngineDisabled() => Runtime.Current.Rendering.RemoveRenderer(this);
+}

@@ -1,0 +1,33 @@
+using Platform.Engine;
+using Platform.Rooms.Client;
+
+namespace Platform.Rooms.Network;
+
+/// <summary>
+/// A script that hears the room service. Every room notification is delivered by operation name to
+/// every active component that has an operation of that name; this base declares them all (empty),
+/// so a script overrides the ones it handles. Orders are those of <see cref="IRoomListener"/>.
+/// </summary>
+public abstract class NetworkScript : Script
+{
+    private NetworkLink? cachedView;
+
+    /// <summary>The network view on this object, if any.</summary>
+    public NetworkLink? Link => cachedView is { IsRemoved: false } ? cachedView : cachedView = Get<NetworkLink>();
+
+    public virtual void OnReadyForMatchmaking() { }
+    public virtual void OnConnectFailed(DisconnectCause cause) { }
+    public virtual void OnDisconnected(DisconnectCause cause) { }
+    public virtual void OnLobbyJoined() { }
+    public virtual void OnRoomListChanged(IReadOnlyList<RoomInfo> rooms) { }
+    public virtual void OnRoomJoined() { }
+    public virtual void OnRandomJoinFailed(RoomFailure failure) { }
+    public virtual void OnJoinByNameFailed(RoomFailure failure) { }
+    public virtual void OnRoomCreateFailed(RoomFailure failure) { }
+    public virtual void OnRoomLeft() { }
+    public virtual void OnPlayerJoined(RoomPlayer player) { }
+    public virtual void OnPlayerLeft(RoomPlayer player) { }
+    public virtual void OnRoomPropertiesChanged(PropertyTable changed) { }
+    public virtual void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changed) { }
+    public virtual void OnMasterChanged(RoomPlayer newMaster) { }
+}

@@ -1,9 +1,0 @@
-namespace Platform.UI;
-
-public enum FillMethod
-{
-    /// <summary>Fills from the left edge.</summary>
-    Horizontal,
-    /// <summary>Fills from the bottom edge.</summary>
-    Vertical,
-}

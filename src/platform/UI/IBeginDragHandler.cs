@@ -1,7 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Implemented by components of interface objects to hear when the pointer pressed on it has moved past the drag threshold.</summary>
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData eventData);
-}

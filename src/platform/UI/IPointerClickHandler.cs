@@ -1,7 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Implemented by components of interface objects to hear when a press on it is released over it without a drag taken by another object; after the pointer-up.</summary>
-public interface IPointerClickHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

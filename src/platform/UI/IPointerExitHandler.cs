@@ -1,7 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Implemented by components of interface objects to hear when the pointer leaves its object and all its children.</summary>
-public interface IPointerExitHandler
-{
-    void OnPointerExit(PointerEventData eventData);
-}

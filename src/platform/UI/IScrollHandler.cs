@@ -1,7 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Implemented by components of interface objects to hear when the mouse wheel turns over its object or a child.</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEventData eventData);
-}
