@@ -71,7 +71,7 @@ internal static class PhysicsDemo
         var go = new SceneObject("Slope");
         go.Transform.Position = new Vector3(foot, 0f);
         go.Add<PolygonShape>().Points = [Vector2.Zero, new(run, 0f), new(run, rise)];
-        // The wedge picture is pivoted at its foot; stretch it to the collider's size.
+        // The wedge picture is pivoted at its foot; stretch it to the shape's size.
         var look = new SceneObject("Look", go.Transform);
         look.Transform.LocalScale = new Vector3(run / art.slope.Size.X, rise / art.slope.Size.Y, 1f);
         look.Add<SpriteVisual>().Sprite = art.slope;

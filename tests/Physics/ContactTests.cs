@@ -44,7 +44,7 @@ public class ContactTests : IDisposable
         Assert.Equal(["pad.Enter(ball)", "ball.Enter(pad)"], _f.Events);
     }
 
-    public static TheoryData<string> WaysToSwitchOff => new() { "collider off", "object inactive" };
+    public static TheoryData<string> WaysToSwitchOff => new() { "shape off", "object inactive" };
 
     [Theory]
     [MemberData(nameof(WaysToSwitchOff))]
@@ -55,11 +55,11 @@ public class ContactTests : IDisposable
         _f.Step(3);
         _f.Events.Clear();
 
-        if (how == "collider off") ball.Enabled = false;
+        if (how == "shape off") ball.Enabled = false;
         else ball.SceneObject.SetOn(false);
 
         // The pad hears the exit inside the switch; the ball's own scripts only while they still run.
-        Assert.Equal(how == "collider off" ? ["pad.Exit(ball)", "ball.Exit(pad)"] : ["pad.Exit(ball)"], _f.Events);
+        Assert.Equal(how == "shape off" ? ["pad.Exit(ball)", "ball.Exit(pad)"] : ["pad.Exit(ball)"], _f.Events);
         int exits = _f.Events.Count;
         _f.Step(10);
         Assert.Equal(exits, _f.Events.Count);
@@ -67,7 +67,7 @@ public class ContactTests : IDisposable
         Assert.Equal([pad], found.Take(WorldQueries.ShapesInCircle(Vector2.Zero, 1f, found)));
         Assert.Same(pad, WorldQueries.CastRay(new Vector2(-3f, 0f), Vector2.UnitX).Shape);
 
-        if (how == "collider off") ball.Enabled = true;
+        if (how == "shape off") ball.Enabled = true;
         else ball.SceneObject.SetOn(true);
         _f.Step();
         Assert.Equal("pad.Enter(ball)", _f.Events[exits]);

@@ -33,7 +33,7 @@ public class TemplateCopyTests
             Assert.All(copy.FindAllInChildren<Shape>(), c => Assert.Same(rb, c.Body));
             Assert.Equal(0.5f, copy.Get<CircleShape>()!.Bounciness);
         }
-        // The template itself is never in the world: two copies, two colliders each.
+        // The template itself is never in the world: two copies, two shapes each.
         Assert.Equal(2, f.World.BodyCount);
         Assert.Equal(4, f.World.ColliderCount);
         Assert.Null(shell.Body);

@@ -51,7 +51,7 @@ public class CameraTests
         var second = new SceneObject("second").Add<Camera>();
         second.Background = Color.Blue;
         second.Transform.Position = new Vector3(1f, 0f, 0f);
-        Drawn.Renderer("box", Drawn.Sprite(f.Runtime, 16, 16, new Vector2(0.5f, 0.5f)));
+        Drawn.Visual("box", Drawn.Sprite(f.Runtime, 16, 16, new Vector2(0.5f, 0.5f)));
         f.Runtime.AddDrawPass(list => list.Rect(Vector2.Zero, Vector2.One, Color.White));
 
         f.Host.Step();

@@ -21,7 +21,7 @@ internal static class Drawn
     public static Sprite Sprite(Runtime rt, int w = 32, int h = 16, Vector2? pivot = null) =>
         new PixelPainter(rt.Textures, w, h).ToSprite("box", pivot ?? Vector2.Zero, 16f);
 
-    public static SpriteVisual Renderer(string name, Sprite sprite, Transform? parent = null)
+    public static SpriteVisual Visual(string name, Sprite sprite, Transform? parent = null)
     {
         var go = new SceneObject(name, parent);
         var r = go.Add<SpriteVisual>();

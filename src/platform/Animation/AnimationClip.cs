@@ -33,7 +33,7 @@ public sealed class AnimationClip
     /// <summary>A looping clip starts over at its end; another one holds its last pose.</summary>
     public bool Loop { get; }
 
-    /// <summary>Frames shown by the sprite renderer at <paramref name="path"/>.</summary>
+    /// <summary>Frames shown by the sprite visual at <paramref name="path"/>.</summary>
     public AnimationClip Sprites(string path, params (float time, Sprite? sprite)[] keys)
     {
         spriteTracks.Add(new SpriteTrack(path, Times(keys.Select(k => k.time)), keys.Select(k => k.sprite).ToArray()));

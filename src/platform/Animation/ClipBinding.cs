@@ -30,7 +30,7 @@ internal sealed class ClipBinding
         if (t is null) return null;
         var r = t.SceneObject.Get<SpriteVisual>();
         if (r is null)
-            Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys sprites of '{Describe(path)}', which has no SpriteRenderer");
+            Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys sprites of '{Describe(path)}', which has no SpriteVisual");
         return r;
     }
 

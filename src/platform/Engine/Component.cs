@@ -1,7 +1,7 @@
 namespace Platform.Engine;
 
 /// <summary>
-/// A part of an object. Plain components (data holders, renderers, colliders) have no hooks of
+/// A part of an object. Plain components (data holders, visuals, shapes) have no hooks of
 /// their own; scripts derive from <see cref="Script"/>.
 /// </summary>
 public abstract class Component : EngineObject
@@ -36,7 +36,7 @@ public abstract class Component : EngineObject
     public T[] FindAllInChildren<T>(bool includeInactive = false) where T : class => SceneObject.FindAllInChildren<T>(includeInactive);
     public T? FindInParents<T>(bool includeInactive = false) where T : class => SceneObject.FindInParents<T>(includeInactive);
 
-    /// <summary>Engine-side creation hook for plain components (colliders register with physics here).</summary>
+    /// <summary>Engine-side creation hook for plain components (shapes register with physics here).</summary>
     internal virtual void EngineCreated() { }
     internal virtual void EngineEnabled() { }
     internal virtual void EngineDisabled() { }

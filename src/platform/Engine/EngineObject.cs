@@ -44,17 +44,17 @@ public abstract class EngineObject
     /// start runs before the next frame update.
     /// </summary>
     public static SceneObject Copy(SceneObject original, Transform? parent = null) =>
-        Runtime.Current.Templates.Instantiate(original, null, null, parent);
+        Runtime.Current.Templates.Copy(original, null, null, parent);
 
     public static SceneObject Copy(SceneObject original, Vector3 position, float angle, Transform? parent = null) =>
-        Runtime.Current.Templates.Instantiate(original, position, angle, parent);
+        Runtime.Current.Templates.Copy(original, position, angle, parent);
 
     /// <summary>Copies the object that holds <paramref name="original"/> and returns the copy's matching component.</summary>
     public static T Copy<T>(T original, Transform? parent = null) where T : Component =>
-        Runtime.Current.Templates.InstantiateComponent(original, null, null, parent);
+        Runtime.Current.Templates.CopyComponent(original, null, null, parent);
 
     public static T Copy<T>(T original, Vector3 position, float angle, Transform? parent = null) where T : Component =>
-        Runtime.Current.Templates.InstantiateComponent(original, position, angle, parent);
+        Runtime.Current.Templates.CopyComponent(original, position, angle, parent);
 
     public static T? FindFirst<T>(bool includeInactive = false) where T : class =>
         Runtime.Current.Scenes.FindFirst<T>(includeInactive);

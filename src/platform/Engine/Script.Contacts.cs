@@ -4,23 +4,23 @@ namespace Platform.Engine;
 
 /// <summary>
 /// Contact hooks. They run in the physics step, right after the solver, on every active and enabled
-/// script of the collider's object (collisions also on the body's object). Only types that override
+/// script of the shape's object (collisions also on the body's object). Only types that override
 /// a hook are called for it.
 /// </summary>
 public abstract partial class Script
 {
     private ContactHook _contactHooks;
 
-    /// <summary>The first physics step in which <paramref name="other"/> touches a trigger of this object, or this object's collider touches a trigger.</summary>
+    /// <summary>The first physics step in which <paramref name="other"/> touches a trigger of this object, or this object's shape touches a trigger.</summary>
     protected virtual void OnOverlapBegin(Shape other) { }
 
     /// <summary>Every later physics step while the two still touch.</summary>
     protected virtual void OnOverlapStay(Shape other) { }
 
-    /// <summary>The first physics step in which they no longer touch, or at once when either collider is switched off or its object leaves the active hierarchy.</summary>
+    /// <summary>The first physics step in which they no longer touch, or at once when either shape is switched off or its object leaves the active hierarchy.</summary>
     protected virtual void OnOverlapEnd(Shape other) { }
 
-    /// <summary>The first physics step in which a solid collider of this object touches another solid collider.</summary>
+    /// <summary>The first physics step in which a solid shape of this object touches another solid shape.</summary>
     protected virtual void OnContactBegin(Contact collision) { }
 
     internal bool ListensTo(ContactHook hook)

@@ -1,6 +1,6 @@
 namespace Platform.Engine;
 
-/// <summary>A component that can be switched off apart from its object (scripts, renderers, colliders).</summary>
+/// <summary>A component that can be switched off apart from its object (scripts, visuals, shapes).</summary>
 public abstract class SwitchableComponent : Component
 {
     private bool _enabled = true;

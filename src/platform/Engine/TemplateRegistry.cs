@@ -31,7 +31,7 @@ public sealed class TemplateRegistry
     public bool Contains(string templateName) => _byName.ContainsKey(templateName);
 
     /// <param name="prepare">Runs on the copy before any of its hooks (network objects bind their identity there).</param>
-    internal SceneObject Instantiate(SceneObject original, Vector3? position, float? angle, Transform? parent, Action<SceneObject>? prepare = null)
+    internal SceneObject Copy(SceneObject original, Vector3? position, float? angle, Transform? parent, Action<SceneObject>? prepare = null)
     {
         if (original.IsRemoved) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
         var lifecycle = _rt.Lifecycle;
@@ -54,11 +54,11 @@ public sealed class TemplateRegistry
         return copy;
     }
 
-    internal T InstantiateComponent<T>(T original, Vector3? position, float? angle, Transform? parent) where T : Component
+    internal T CopyComponent<T>(T original, Vector3? position, float? angle, Transform? parent) where T : Component
     {
         var source = original.SceneObject;
         int index = source.components.IndexOf(original);
-        var copy = Instantiate(source, position, angle, parent);
+        var copy = Copy(source, position, angle, parent);
         return (T)copy.components[index];
     }
 }

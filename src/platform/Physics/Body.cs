@@ -7,7 +7,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Platform.Physics;
 
 /// <summary>
-/// Moves its object (and the colliders on it and its children) under gravity, forces and contacts.
+/// Moves its object (and the shapes on it and its children) under gravity, forces and contacts.
 /// Before each physics step a position or angle that a script gave the transform moves the body
 /// there (velocity kept); after the step the transform takes the body's pose. While the object is
 /// inactive the body is left out of the world.
@@ -22,7 +22,7 @@ public sealed class Body : Component
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal AetherBody? body;
-    [NonSerialized] internal readonly List<Shape> colliders = new(2);
+    [NonSerialized] internal readonly List<Shape> shapes = new(2);
     /// <summary>The transform pose as last written or seen by physics; a difference before a step is a teleport.</summary>
     [NonSerialized] internal Vector2 syncedPosition;
     [NonSerialized] internal float syncedAngle;
@@ -59,7 +59,7 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Mass in kilograms, whatever the size of the colliders (1 by default).</summary>
+    /// <summary>Mass in kilograms, whatever the size of the shapes (1 by default).</summary>
     public float Mass
     {
         get => _mass;

@@ -3,28 +3,28 @@ using Platform.Engine;
 
 namespace Platform.Physics;
 
-/// <summary>A collision as one side sees it: <see cref="Shape"/> is the other side's collider.</summary>
+/// <summary>A collision as one side sees it: <see cref="Shape"/> is the other side's shape.</summary>
 public readonly struct Contact
 {
-    internal Contact(Shape collider, Shape otherCollider, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
+    internal Contact(Shape shape, Shape otherShape, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
-        this.Shape = collider;
-        this.OtherShape = otherCollider;
+        this.Shape = shape;
+        this.OtherShape = otherShape;
         this.Point = point;
         this.Normal = normal;
         this.RelativeVelocity = relativeVelocity;
     }
 
-    /// <summary>The collider that was hit.</summary>
+    /// <summary>The shape that was hit.</summary>
     public readonly Shape Shape;
 
-    /// <summary>This side's own collider.</summary>
+    /// <summary>This side's own shape.</summary>
     public readonly Shape OtherShape;
 
     /// <summary>A world point where the two touch.</summary>
     public readonly Vector2 Point;
 
-    /// <summary>The contact normal, pointing from the other collider toward this side.</summary>
+    /// <summary>The contact normal, pointing from the other shape toward this side.</summary>
     public readonly Vector2 Normal;
 
     /// <summary>The other body's velocity less this side's, as they were when the step began.</summary>
@@ -34,6 +34,6 @@ public readonly struct Contact
 
     public SceneObject SceneObject => Shape.SceneObject;
 
-    /// <summary>The other side's body transform, or its collider's when it has no body; <c>transform.root</c> is the other object's root.</summary>
+    /// <summary>The other side's body transform, or its shape's when it has no body; <c>transform.root</c> is the other object's root.</summary>
     public Transform Transform => Body?.Transform ?? Shape.Transform;
 }

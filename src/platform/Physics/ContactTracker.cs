@@ -6,8 +6,8 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Turns the solver's touching contacts after each step into enter, stay and exit hooks, one per
-/// pair of colliders however many pieces their shapes have. Every hook of a step is decided
-/// before any runs, so handlers may switch colliders off or create objects: a pair whose collider
+/// pair of shapes however many pieces their shapes have. Every hook of a step is decided
+/// before any runs, so handlers may switch shapes off or create objects: a pair whose shape
 /// went away in the meantime gets no further enter or stay, and its exit is raised at once when it
 /// goes, to each side that heard the enter.
 /// </summary>
@@ -57,7 +57,7 @@ internal sealed class ContactTracker
         Deliver();
     }
 
-    /// <summary>Ends the collider's pairs at once; called as it is switched off.</summary>
+    /// <summary>Ends the shape's pairs at once; called as it is switched off.</summary>
     public void ColliderRemoved(Shape c)
     {
         for (int i = 0; i < _touchingCount; i++)
@@ -143,7 +143,7 @@ internal sealed class ContactTracker
             if (e.Pair.Trigger) Touch(e.Index, e.Change == Change.Enter ? ContactHook.OverlapBegin : ContactHook.OverlapStay);
             else Collide(e.Index, e.Pair);
         }
-        // Let go of the colliders the pending copies hold.
+        // Let go of the shapes the pending copies hold.
         Array.Clear(_pending, 0, _pendingCount);
         _pendingCount = 0;
     }

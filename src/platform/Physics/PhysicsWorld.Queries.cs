@@ -3,16 +3,16 @@ using System.Numerics;
 namespace Platform.Physics;
 
 /// <summary>
-/// Queries over the colliders that are switched on, in the poses of the last physics step (or of
-/// their creation, for colliders made since). Every query reports triggers too and leaves it to the
-/// caller to skip its own colliders. Results go into the caller's buffer; a buffer that is too
+/// Queries over the shapes that are switched on, in the poses of the last physics step (or of
+/// their creation, for shapes made since). Every query reports triggers too and leaves it to the
+/// caller to skip its own shapes. Results go into the caller's buffer; a buffer that is too
 /// small keeps what fits (the nearest, for ray casts) and logs a warning.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private bool _warnedFullBuffer;
 
-    /// <summary>Every collider touching the circle, in the order they were switched on; returns how many were written.</summary>
+    /// <summary>Every shape touching the circle, in the order they were switched on; returns how many were written.</summary>
     public int ShapesInCircle(Vector2 center, float radius, Span<Shape> results)
     {
         if (!IsFinite(center) || !(radius >= 0f) || float.IsInfinity(radius))
@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    /// <summary>Every collider touching the axis-aligned box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
+    /// <summary>Every shape touching the axis-aligned box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
     public int ShapesInBox(Vector2 center, Vector2 size, Span<Shape> results)
     {
         if (!IsFinite(center) || !IsFinite(size) || size.X < 0f || size.Y < 0f)
@@ -56,15 +56,15 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    /// <summary>The first collider along the ray within <paramref name="distance"/> (unbounded by default).</summary>
+    /// <summary>The first shape along the ray within <paramref name="distance"/> (unbounded by default).</summary>
     public RayHit CastRay(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
         First(nameof(CastRay), origin, direction, distance, 0f);
 
-    /// <summary>The first collider that a circle of <paramref name="radius"/> swept along the direction meets.</summary>
+    /// <summary>The first shape that a circle of <paramref name="radius"/> swept along the direction meets.</summary>
     public RayHit CastCircle(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity) =>
         First(nameof(CastCircle), origin, direction, distance, radius);
 
-    /// <summary>Every collider along the ray, each once where the ray first meets it, nearest first; returns how many were written.</summary>
+    /// <summary>Every shape along the ray, each once where the ray first meets it, nearest first; returns how many were written.</summary>
     public int CastRayAll(Vector2 origin, Vector2 direction, Span<RayHit> results, float distance = float.PositiveInfinity)
     {
         if (!PrepareCast(nameof(CastRayAll), origin, direction, distance, 0f, out var d)) return 0;
@@ -144,6 +144,6 @@ public sealed partial class PhysicsWorld
     {
         if (_warnedFullBuffer) return;
         _warnedFullBuffer = true;
-        _rt.Log.Warning($"Physics: a query found more colliders than its buffer of {length} holds; the rest were dropped (warned once)");
+        _rt.Log.Warning($"Physics: a query found more shapes than its buffer of {length} holds; the rest were dropped (warned once)");
     }
 }

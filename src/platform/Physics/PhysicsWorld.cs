@@ -9,8 +9,8 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Platform.Physics;
 
 /// <summary>
-/// One client's 2D physics: the bodies and colliders of its scenes, the solver that moves them,
-/// the queries over the colliders and the contacts. Each physics step, after the scripts' fixed
+/// One client's 2D physics: the bodies and shapes of its scenes, the solver that moves them,
+/// the queries over the shapes and the contacts. Each physics step, after the scripts' fixed
 /// updates: transforms that scripts moved teleport their bodies, gravity acts, the solver steps,
 /// transforms take the bodies' poses, and the contacts of the step are delivered.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
 
     private readonly Runtime _rt;
     private readonly World _solver;
-    // Every static collider is a fixture of this one body, placed in world coordinates.
+    // Every static shape is a fixture of this one body, placed in world coordinates.
     private readonly AetherBody _staticBody;
     private readonly List<Body> _bodies = new();
     private readonly List<Shape> _colliders = new();
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
         rb.world = this;
         rb.CreateBody(_solver);
         _bodies.Add(rb);
-        // Colliders switched on before the body was added were static until now.
+        // Shapes switched on before the body was added were static until now.
         rb.SceneObject.FindAllInChildren(_adopted);
         foreach (var c in _adopted)
         {
@@ -97,10 +97,10 @@ public sealed partial class PhysicsWorld
     {
         if (rb.body is null) return;
         rb.removed = true;
-        // Colliders on children that outlive the body become static geometry (or join a body further up).
-        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        // Shapes on children that outlive the body become static geometry (or join a body further up).
+        for (int i = rb.shapes.Count - 1; i >= 0; i--)
         {
-            var c = rb.colliders[i];
+            var c = rb.shapes[i];
             Unregister(c);
             Register(c);
         }
@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld
         var p = body.Position;
         float cos = MathF.Cos(body.Rotation), sin = MathF.Sin(body.Rotation);
         var position = new Vector2(p.X, p.Y);
-        foreach (var c in rb.colliders) c.shape.Place(position, cos, sin);
+        foreach (var c in rb.shapes) c.shape.Place(position, cos, sin);
     }
 
     private static void FreeWalls(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref Manifold oldManifold)

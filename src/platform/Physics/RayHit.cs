@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Platform.Physics;
 
 /// <summary>
-/// Where a ray or circle cast met a collider. <see cref="Shape"/> is null when nothing was met.
-/// A cast that starts touching a collider meets it at the origin, at distance 0.
+/// Where a ray or circle cast met a shape. <see cref="Shape"/> is null when nothing was met.
+/// A cast that starts touching a shape meets it at the origin, at distance 0.
 /// </summary>
 public readonly struct RayHit
 {
-    public RayHit(Shape collider, Vector2 point, Vector2 normal, float distance)
+    public RayHit(Shape shape, Vector2 point, Vector2 normal, float distance)
     {
-        this.Shape = collider;
+        this.Shape = shape;
         this.Point = point;
         this.Normal = normal;
         this.Distance = distance;
@@ -18,10 +18,10 @@ public readonly struct RayHit
 
     public readonly Shape? Shape;
 
-    /// <summary>The point of the collider's surface that was met (the origin for a ray that starts inside).</summary>
+    /// <summary>The point of the shape's surface that was met (the origin for a ray that starts inside).</summary>
     public readonly Vector2 Point;
 
-    /// <summary>The surface normal at <see cref="Point"/>, pointing out of the collider.</summary>
+    /// <summary>The surface normal at <see cref="Point"/>, pointing out of the shape.</summary>
     public readonly Vector2 Normal;
 
     /// <summary>How far the ray's origin (a cast circle's centre) travelled to the hit, in world units.</summary>

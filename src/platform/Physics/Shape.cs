@@ -81,10 +81,10 @@ public abstract class Shape : SwitchableComponent
         }
     }
 
-    /// <summary>The body this collider moves with, or null for static geometry and while switched off.</summary>
+    /// <summary>The body this shape moves with, or null for static geometry and while switched off.</summary>
     public Body? Body => body;
 
-    /// <summary>The world box around the collider after the last physics step; empty while switched off.</summary>
+    /// <summary>The world box around the shape after the last physics step; empty while switched off.</summary>
     public BoundsBox Bounds => id != 0 ? new BoundsBox(shape.Min, shape.Max) : default;
 
     /// <summary>

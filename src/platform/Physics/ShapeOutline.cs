@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform.Physics;
 
 /// <summary>
-/// A collider's geometry: its points in the frame of its body (the world for colliders without a
+/// A shape's geometry: its points in the frame of its body (the world for shapes without a
 /// body) and the same points placed in the world, with their bounding box. Queries read only the
 /// placed points, which follow the body after every physics step.
 /// </summary>

@@ -4,7 +4,7 @@ using Platform.Engine;
 namespace Platform.Rendering;
 
 /// <summary>
-/// One client's world drawing: its cameras, the enabled renderers in drawing order, and the particle
+/// One client's world drawing: its cameras, the enabled visuals in drawing order, and the particle
 /// effects it steps. Its draw pass is the runtime's first, so screen-space canvases added later draw
 /// over the world.
 /// </summary>

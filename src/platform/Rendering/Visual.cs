@@ -4,14 +4,14 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Something drawn in the world. While enabled on an active object it is drawn every frame the main
-/// camera sees it, after every renderer of a lower <see cref="DrawOrder"/> and, within one order,
-/// after the renderers created before it.
+/// camera sees it, after every visual of a lower <see cref="DrawOrder"/> and, within one order,
+/// after the visuals created before it.
 /// </summary>
 public abstract class Visual : SwitchableComponent
 {
     private int _sortingOrder;
 
-    /// <summary>Creation rank within the client, for drawing ties; set when the renderer is first active.</summary>
+    /// <summary>Creation rank within the client, for drawing ties; set when the visual is first active.</summary>
     [NonSerialized] internal long creationIndex;
 
     [NonSerialized] internal bool registered;

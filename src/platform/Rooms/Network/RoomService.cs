@@ -88,7 +88,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     {
         var template = rt.Templates.Get(record.TemplateName);
         if (template is null) return null;
-        return rt.Templates.Instantiate(template, record.Position, ToAngle(record.Rotation), null, copy =>
+        return rt.Templates.Copy(template, record.Position, ToAngle(record.Rotation), null, copy =>
         {
             var view = copy.Get<NetworkLink>();
             if (view is null)

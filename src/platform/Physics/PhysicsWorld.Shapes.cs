@@ -15,9 +15,9 @@ public sealed partial class PhysicsWorld
     private const float PoseTolerance = 1e-5f;
 
     private int _nextColliderId;
-    // Where a moved collider's shape is rebuilt; swapped with the collider's own when it changed.
+    // Where a moved shape's shape is rebuilt; swapped with the shape's own when it changed.
     private ShapeOutline _scratch = new();
-    // Switched-on colliders that the current scale of their object leaves without a shape.
+    // Switched-on shapes that the current scale of their object leaves without a shape.
     private readonly List<Shape> _dormant = new();
 
     internal void Register(Shape c)
@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         c.id = ++_nextColliderId;
         _colliders.Add(c);
         if (rb is null) return;
-        rb.colliders.Add(c);
+        rb.shapes.Add(c);
         rb.ApplyMass();
     }
 
@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         c.id = 0;
         c.body = null;
         if (rb is null) return;
-        rb.colliders.Remove(c);
+        rb.shapes.Remove(c);
         rb.ApplyMass();
     }
 
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Keeps a collider that only its object's scale leaves without a shape out of the solver,
+    /// Keeps a shape that only its object's scale leaves without a shape out of the solver,
     /// queries and contacts, as if switched off, until <see cref="RetryDormantColliders"/> finds it a shape.
     /// </summary>
     private void GoDormant(Shape c)
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Registers again the dormant colliders whose object's scale changed since their last attempt;
+    /// Registers again the dormant shapes whose object's scale changed since their last attempt;
     /// their values make a shape at a scale of 1, so moving or turning alone gives them none.
     /// </summary>
     private void RetryDormantColliders()
@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Rebuilds the shapes of colliders whose object moved, turned or scaled apart from their body
+    /// Rebuilds the shapes of shapes whose object moved, turned or scaled apart from their body
     /// (or, for static ones, at all). A change that leaves the outline as it was, such as mirroring
     /// a symmetric fighter, only records the new pose.
     /// </summary>
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Whether the collider's pose differs from the one its shape was built for.</summary>
+    /// <summary>Whether the shape's pose differs from the one its shape was built for.</summary>
     private static bool Moved(Shape c)
     {
         RelativePose(c, out var position, out float angle, out var scale);
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The collider's pose in its body's frame (the world for static colliders).</summary>
+    /// <summary>The shape's pose in its body's frame (the world for static shapes).</summary>
     private static void RelativePose(Shape c, out Vector2 position, out float angle, out Vector2 scale)
     {
         var t = c.Transform;
@@ -187,8 +187,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Writes the collider's shape, in its body's frame and placed in the world, into <paramref name="s"/>.
-    /// Fails with an error when the collider's values make no shape; fails silently, with
+    /// Writes the shape's shape, in its body's frame and placed in the world, into <paramref name="s"/>.
+    /// Fails with an error when the shape's values make no shape; fails silently, with
     /// <paramref name="byScale"/> set, when they would make one at a scale of 1 and only the
     /// object's current (finite) scale, such as a pop-in animation at 0, leaves none.
     /// </summary>
@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld
             }
             else if (IsFinite(scale))
             {
-                // What is wrong at a scale of 1 is the collider's own; nothing is, then only the scale.
+                // What is wrong at a scale of 1 is the shape's own; nothing is, then only the scale.
                 c.Describe(s);
                 Transform(s, position, angle, Vector2.One);
                 problem = CheckOutline(s);

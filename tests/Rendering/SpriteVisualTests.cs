@@ -9,7 +9,7 @@ namespace Tests.Rendering;
 /// A 32×16 texel sprite at 16 texels a unit (2×1 units) pivoted at its bottom-left corner, so a
 /// mirror moves its centre to the other side of the pivot: unmirrored the centre is at (1, 0.5).
 /// </summary>
-public class SpriteRendererTests
+public class SpriteVisualTests
 {
     // x-scale, y-scale, flip x, flip y, parent x-scale, angle, expected centre in pixels, expected source sign (x, y)
     public static TheoryData<float, float, bool, bool, float, float, Vector2, Vector2> Poses => new()
@@ -35,7 +35,7 @@ public class SpriteRendererTests
         Drawn.Scene(f);
         var parent = new SceneObject("parent");
         parent.Transform.LocalScale = new Vector3(parentScaleX, 1f, 1f);
-        var r = Drawn.Renderer("box", Drawn.Sprite(f.Runtime), parent.Transform);
+        var r = Drawn.Visual("box", Drawn.Sprite(f.Runtime), parent.Transform);
         r.Transform.LocalScale = new Vector3(sx, sy, 1f);
         r.Transform.LocalAngle = angle;
         r.FlipX = flipX;
@@ -59,9 +59,9 @@ public class SpriteRendererTests
         using var f = new EngineFixture();
         Drawn.Scene(f);
         var sprite = Drawn.Sprite(f.Runtime);
-        var a = Drawn.Renderer("a", sprite);
-        var b = Drawn.Renderer("b", sprite);
-        var c = Drawn.Renderer("c", sprite);
+        var a = Drawn.Visual("a", sprite);
+        var b = Drawn.Visual("b", sprite);
+        var c = Drawn.Visual("c", sprite);
         a.Color = Color.Red; b.Color = Color.Green; c.Color = Color.Blue;
         a.DrawOrder = 1;
 

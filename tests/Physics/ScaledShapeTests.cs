@@ -6,8 +6,8 @@ using static Tests.Physics.PhysicsFixture;
 
 namespace Tests.Physics;
 
-/// <summary>A scale that leaves a collider no shape takes it out of the world only until the scale gives it one again.</summary>
-public class ScaledColliderTests : IDisposable
+/// <summary>A scale that leaves a shape no shape takes it out of the world only until the scale gives it one again.</summary>
+public class ScaledShapeTests : IDisposable
 {
     private readonly PhysicsFixture _f = new();
 
@@ -70,7 +70,7 @@ public class ScaledColliderTests : IDisposable
         { "pad", 0f, 0f },
         { "pad", 1f, 0f },          // flattened to a line
         { "pad", 0.01f, 0.01f },    // corners closer than the solver takes
-        { "ball", 0f, 0f },         // the collider of the moving body
+        { "ball", 0f, 0f },         // the shape of the moving body
     };
 
     [Theory]
