@@ -54,7 +54,7 @@ public class LifecycleOrderTests
             return ["manager.OnCreated", "manager.OnEnabled", "manager.OnStarted", "fighter.OnCreated", "fighter.OnEnabled", "fighter.OnStarted",
                     "manager.OnPhysicsStep", "fighter.OnPhysicsStep", "manager.OnFrame", "fighter.OnFrame", "manager.OnAfterFrame", "fighter.OnAfterFrame"];
         },
-        ["objects made during an update start next frame and miss this frame's late update"] = f =>
+        ["objects made during an update start next frame and miss this frame's after-frame hook"] = f =>
         {
             bool made = false;
             f.LoadScene("s", _ => Make(f, "spawner").onFrame = _ => { if (!made) { made = true; Make(f, "late"); } });

@@ -3,7 +3,7 @@ using Platform.Engine;
 namespace Platform.Animation;
 
 /// <summary>
-/// Steps one client's enabled animators once a frame, after the late updates and before drawing,
+/// Steps one client's enabled animators once a frame, after the after-frame hooks and before drawing,
 /// in the order they were enabled. An animator switched off during the pass (by an event) leaves a
 /// hole that is closed after it.
 /// </summary>

@@ -4,7 +4,7 @@ namespace Platform.Animation;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorGraph"/> on its object and children. Once a frame,
-/// after the late updates: a state entered since the last frame (by <see cref="Play"/>, a restart or a
+/// after the after-frame hooks: a state entered since the last frame (by <see cref="Play"/>, a restart or a
 /// transition) shows its first pose and fires its events at 0 s; otherwise the first transition that
 /// holds is taken, or the clip advances by the frame time × <see cref="Speed"/> × the state's speed,
 /// firing the events it passes, and the pose at the new time is applied. Whenever it is enabled (its

@@ -41,7 +41,7 @@ public abstract class EngineObject
     /// <summary>
     /// Copies an object hierarchy (a template or a live object). References that point inside the
     /// copied hierarchy are remapped to the copies; creation and enable run before this returns,
-    /// start runs before the next frame update.
+    /// start runs before the next frame hook.
     /// </summary>
     public static SceneObject Copy(SceneObject original, Transform? parent = null) =>
         Runtime.Current.Templates.Copy(original, null, null, parent);

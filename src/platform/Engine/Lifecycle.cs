@@ -2,7 +2,7 @@ namespace Platform.Engine;
 
 /// <summary>
 /// Runs the hooks of one client's components at the points the frame defines: creation and enable
-/// when objects become active, starts before frame updates, the phase lists, and the end-of-frame
+/// when objects become active, starts before frame hooks, the phase lists, and the end-of-frame
 /// destroy pass. Lists are never changed while they are iterated: new entries are appended past the
 /// count being walked, removals leave a hole that is compacted at the end of the frame.
 /// </summary>

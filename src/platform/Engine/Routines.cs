@@ -4,7 +4,7 @@ namespace Platform.Engine;
 
 /// <summary>
 /// One client's routines. A routine runs to its first wait inside <see cref="Script.StartRoutine"/>;
-/// afterwards it resumes in the routine pass (after frame updates and delayed calls) or, for
+/// afterwards it resumes in the routine pass (after frame hooks and delayed calls) or, for
 /// <see cref="EndOfFrameWait"/>, in the end-of-frame pass. A routine never resumes twice in one frame.
 /// </summary>
 public sealed class Routines

@@ -119,7 +119,7 @@ public sealed partial class Runtime
     /// <summary>
     /// One frame of <paramref name="realDelta"/> seconds. The order of the phases is load-bearing:
     /// a scene switch completes (all created and enabled) before any start; starts run before the
-    /// physics steps and frame updates; late updates see every frame update; destroys requested
+    /// physics steps and frame hooks; after-frame hooks see every frame hook; destroys requested
     /// anywhere in the frame happen last, so "destroyed" turns true only then.
     /// </summary>
     public void Step(float realDelta, InputFrame? input = null)

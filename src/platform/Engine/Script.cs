@@ -9,7 +9,7 @@ namespace Platform.Engine;
 /// create call for objects made at run time; for a scene, after every object of the scene exists.</item>
 /// <item><see cref="OnEnabled"/> right after <see cref="OnCreated"/> and whenever it is switched on again.
 /// A scene's objects all run OnCreated and OnEnabled before any of them starts.</item>
-/// <item><see cref="OnStarted"/> once, before the next frame update after it was first enabled, so a
+/// <item><see cref="OnStarted"/> once, before the next frame hook after it was first enabled, so a
 /// caller can fill fields between the create call and the start.</item>
 /// <item>Every frame, in creation order: <see cref="OnPhysicsStep"/> for each physics step, then
 /// <see cref="OnFrame"/>, then (after every OnFrame) <see cref="OnAfterFrame"/>.</item>

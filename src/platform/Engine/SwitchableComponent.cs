@@ -6,7 +6,7 @@ public abstract class SwitchableComponent : Component
     private bool _enabled = true;
 
     /// <summary>
-    /// Switching on an awake component of an active object runs its enable hook (and queues its
+    /// Switching on a created component of an active object runs its enable hook (and queues its
     /// start if it never started) before this returns; switching off runs its disable hook.
     /// </summary>
     public bool Enabled

@@ -14,6 +14,20 @@ public abstract class Wait
 
     /// <summary>Resumed in the end-of-frame pass instead of the routine pass.</summary>
     internal virtual bool AtEndOfFrame => false;
+
+    private static readonly EndOfFrameWait s_endOfFrame = new();
+
+    /// <summary>Resumes once this many seconds of scaled time have passed.</summary>
+    public static SecondsWait Seconds(float seconds) => new(seconds);
+
+    /// <summary>Resumes once this many real (unscaled) seconds have passed.</summary>
+    public static RealSecondsWait RealSeconds(float seconds) => new(seconds);
+
+    /// <summary>Resumes at the end of the current frame, after drawing. One shared instance.</summary>
+    public static EndOfFrameWait EndOfFrame => s_endOfFrame;
+
+    /// <summary>Resumes in the first routine pass in which <paramref name="condition"/> holds.</summary>
+    public static ConditionWait Until(Func<bool> condition) => new(condition);
 }
 
 /// <summary>Resumes once a number of seconds have passed on one of the client's clocks.</summary>
@@ -42,7 +56,7 @@ public sealed class RealSecondsWait(float seconds) : TimedWait(seconds)
     private protected override double Now(FrameClock clock) => clock.UnscaledElapsedPrecise;
 }
 
-/// <summary>Resumes at the end of the current frame, after late updates and drawing.</summary>
+/// <summary>Resumes at the end of the current frame, after after-frame hooks and drawing.</summary>
 public sealed class EndOfFrameWait : Wait
 {
     internal override bool IsOver(Runtime rt, Routine routine) => true;

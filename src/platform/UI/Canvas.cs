@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// <summary>
 /// The root of an interface drawn over the screen. Its rectangle is the whole window, measured in
 /// canvas units: the window scaled so that the reference resolution fits, blending width and height
-/// by <see cref="WidthHeightBlend"/>. Its objects are laid out after the late updates and drawn
+/// by <see cref="WidthHeightBlend"/>. Its objects are laid out after the after-frame hooks and drawn
 /// after the world, canvases of a higher <see cref="DrawOrder"/> over lower ones.
 /// </summary>
 public sealed class Canvas : SwitchableComponent

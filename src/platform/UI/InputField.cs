@@ -106,7 +106,7 @@ public sealed class InputField : Pressable, IInterfaceDrawable
         _blinkStart = ui.Now;
     }
 
-    /// <summary>Applies this frame's typing and editing keys; runs before the frame updates while focused.</summary>
+    /// <summary>Applies this frame's typing and editing keys; runs before the frame hooks while focused.</summary>
     internal void ProcessKeys(InputState input, float now)
     {
         if (!IsInteractable()) return;

@@ -6,7 +6,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// One client's interface: its canvases, the pointer and the focused input field. Pointer events
-/// and typing are handled before the frame updates; every canvas is laid out after the late
+/// and typing are handled before the frame hooks; every canvas is laid out after the late
 /// updates (and on <see cref="Canvas.RefreshLayouts"/>) and drawn after the world.
 /// Hit-testing uses the last layout, which is what was drawn.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// Turns the mouse (the touch pointer on the desktop) into pointer events on interface objects,
-/// before the frame updates. A press sends down to the nearest handler up from the object hit;
+/// before the frame hooks. A press sends down to the nearest handler up from the object hit;
 /// moving past <see cref="DragThreshold"/> begins a drag on the nearest drag handler (when that is
 /// another object, the press ends there with an up and no click); every move then sends drag;
 /// the release sends up, then click when released over the object that took the press, then end

@@ -10,7 +10,7 @@ namespace Platform.UI;
 /// the pivot away from the anchors' reference point. The object's Transform scale (x, y) scales the
 /// rectangle and its children about the pivot; the Transform's position and angle are not used.
 /// The resolved values (<see cref="LocalRect"/>, <see cref="ScreenRect"/>) are written by the canvas
-/// layout pass after the late updates, or at once by <see cref="Canvas.RefreshLayouts"/>.
+/// layout pass after the after-frame hooks, or at once by <see cref="Canvas.RefreshLayouts"/>.
 /// </summary>
 public sealed class ScreenBox : Component
 {

@@ -7,7 +7,7 @@ namespace Platform.Rooms.Network;
 /// Makes its object a network object: one id in the room, an owner and a controller. Objects made
 /// through <see cref="RoomService.CreateObject"/> are bound before any of their hooks run, so
 /// OnCreated can already ask <see cref="IsMine"/>. A scene object sets <see cref="SceneId"/> (1 to
-/// 99 999, the same on every client) and binds when it awakes.
+/// 99 999, the same on every client) and binds when it is created.
 /// </summary>
 public sealed class NetworkLink : Script
 {

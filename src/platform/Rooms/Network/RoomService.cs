@@ -7,7 +7,7 @@ namespace Platform.Rooms.Network;
 
 /// <summary>
 /// The room service of one client runtime: its <see cref="RoomClient"/>, serviced in the frame's
-/// network phase (before frame updates), wired to the engine. Network objects are engine objects
+/// network phase (before frame hooks), wired to the engine. Network objects are engine objects
 /// made from the template registry, with a <see cref="NetworkLink"/> bound before their hooks run;
 /// remote calls reach the operation of that name on the components of the receiving object;
 /// notifications reach every active component that has an operation of that name; scene sync and
