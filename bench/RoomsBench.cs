@@ -3,6 +3,7 @@ using System.Numerics;
 using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Codec;
 using Platform.Rooms.Server;
 using Platform.Rooms.Transports;
 
@@ -41,6 +42,7 @@ public static class RoomsBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] is "flood" or "memory") return RoomsAbuseBench.Run(args);
         const int rooms = 100, perRoom = 8, fps = 60;
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
         var clock = new ManualClock();
@@ -108,6 +110,149 @@ public static class RoomsBench
         Console.WriteLine($"rooms={rooms} clients={clients.Count} simulated={seconds}s messages={messages} stream_reads={received}");
         Console.WriteLine($"core time {coreSeconds * 1000:F1} ms: {messages / coreSeconds:F0} messages a second on one core");
         Console.WriteLine($"RESULT rooms clients={clients.Count} msgs_per_s={perSecond:F0} core_us_per_msg={usPerMessage:F3}");
+        return 0;
+    }
+}
+
+/// <summary>
+/// Abuse of the server core by clients that speak its protocol directly (no client checks): a log
+/// flood (chat subscriptions to many channels and refused kicks at the full message rate) and a
+/// memory fill (16 connections storing values of about 7 KB everywhere a room keeps client data).
+/// </summary>
+public static class RoomsAbuseBench
+{
+    private sealed class Discard : IServerOutput
+    {
+        public void Send(int connectionId, ReadOnlySpan<byte> message, Channel channel) { }
+        public void Close(int connectionId) { }
+    }
+
+    private sealed class Counter : ILogSink
+    {
+        public long Lines;
+        public void Write(in LogEntry entry) => Lines++;
+    }
+
+    private static readonly WireWriter W = new(16384);
+
+    private static byte[] Message(MessageKind kind, Action<WireWriter> body)
+    {
+        W.Begin(kind);
+        body(W);
+        return W.Written.ToArray();
+    }
+
+    private static int Connect(RoomServerCore core, string? room, string nick, bool create)
+    {
+        var id = core.Open(new Discard());
+        using var cipher = new SessionCipher(isServer: false);
+        var key = cipher.PublicKey;
+        core.Receive(id, Message(MessageKind.Hello, w =>
+        {
+            w.WriteUInt16(WireFormat.ProtocolVersion);
+            w.WriteString("shooter");
+            w.WriteString("1.0");
+            w.WriteUInt16((ushort)key.Length);
+            w.WriteBytes(key);
+        }));
+        if (room is null) return id;
+        core.Receive(id, create
+            ? Message(MessageKind.CreateRoom, w => { w.WriteString(room); w.WriteByte(8); w.WriteByte(3); w.WriteByte(0); w.WriteByte(0); w.WriteString(nick); w.WriteByte(0); })
+            : Message(MessageKind.JoinRoom, w => { w.WriteString(room); w.WriteString(nick); w.WriteByte(0); }));
+        return id;
+    }
+
+    public static int Run(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "flood";
+        return which == "memory" ? Memory() : Flood();
+    }
+
+    private static int Flood()
+    {
+        var clock = new ManualClock();
+        var log = new EngineLog();
+        var counter = new Counter();
+        log.AddSink(counter);
+        using var core = new RoomServerCore(clock, new RoomServerOptions(), log);
+        var ann = Connect(core, "flood", "Ann", create: true);
+        var bob = Connect(core, "flood", "Bob", create: false);
+        core.Receive(ann, Message(MessageKind.ChatConnect, w => { w.WriteString("shooter-chat"); w.WriteString("1.0"); w.WriteString("Ann"); }));
+        var subscribe = Message(MessageKind.ChatSubscribe, w =>
+        {
+            w.WriteByte(0);
+            w.WriteByte(255);
+            for (var i = 0; i < 255; i++) w.WriteString("channel" + i);
+        });
+        var unsubscribe = Message(MessageKind.ChatUnsubscribe, w =>
+        {
+            w.WriteByte(255);
+            for (var i = 0; i < 255; i++) w.WriteString("channel" + i);
+        });
+        var kick = Message(MessageKind.Kick, w => w.WriteInt32(1));
+        const int seconds = 5, fps = 60, perFrame = 10;
+        var before = counter.Lines;
+        for (var f = 0; f < seconds * fps; f++)
+        {
+            clock.Advance(1.0 / fps);
+            for (var k = 0; k < perFrame; k++)
+            {
+                core.Receive(ann, k % 2 == 0 ? subscribe : unsubscribe);
+                core.Receive(bob, kick);
+            }
+        }
+        var perSecond = (counter.Lines - before) / (double)seconds;
+        Console.WriteLine($"RESULT rooms-flood log_lines_per_s={perSecond:F0}");
+        return 0;
+    }
+
+    private static int Memory()
+    {
+        const int connections = 16;
+        var clock = new ManualClock();
+        var log = new EngineLog();
+        using var core = new RoomServerCore(clock, new RoomServerOptions(), log);
+        // Seven strings of 1000 bytes: a string value itself is capped at 1024 bytes.
+        var value = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
+        GC.Collect();
+        var before = GC.GetTotalMemory(true);
+        var ids = Enumerable.Range(0, connections).Select(i => Connect(core, "fill" + i, "p" + i, create: true)).ToArray();
+        void Send(int id, byte[] m)
+        {
+            clock.Advance(1.0 / 250);
+            core.Receive(id, m);
+        }
+        for (var i = 0; i < connections; i++)
+        {
+            var id = ids[i];
+            var actor = 1;
+            for (var k = 0; k < 127; k++) Send(id, Message(MessageKind.SetRoomProps, w => { w.WriteByte(1); w.WriteString("k" + k); w.WriteValue(value); }));
+            for (var k = 0; k < 31; k++) Send(id, Message(MessageKind.SetPlayerProps, w => { w.WriteInt32(actor); w.WriteByte(1); w.WriteString("k" + k); w.WriteValue(value); }));
+            for (var k = 1; k <= 1024; k++)
+            {
+                var view = actor * WireFormat.ViewIdStride + k;
+                Send(id, Message(MessageKind.Instantiate, w =>
+                {
+                    w.WriteInt32(view); w.WriteByte(0); w.WriteString("Fighter");
+                    w.WriteVector3(Vector3.Zero); w.WriteQuaternion(Quaternion.Identity); w.WriteByte(0);
+                    w.WriteValue(new object?[] { value[0], value[1], value[2], value[3], value[4], value[5], value[6] });
+                }));
+            }
+            for (var k = 0; k < 2048; k++)
+            {
+                var view = actor * WireFormat.ViewIdStride + 1 + k % 64;
+                Send(id, Message(MessageKind.Call, w =>
+                {
+                    w.WriteInt32(view); w.WriteByte((byte)CallTarget.AllBuffered); w.WriteString("Skin");
+                    w.WriteByte(1); w.WriteValue(value);
+                }));
+            }
+        }
+        var after = GC.GetTotalMemory(true);
+        GC.KeepAlive(core);
+        var perConnection = (after - before) / (double)connections / (1 << 20);
+        Console.WriteLine($"server heap {before / (1 << 20)} MB before, {after / (1 << 20)} MB after {connections} connections filled");
+        Console.WriteLine($"RESULT rooms-memory mb_per_connection={perConnection:F2}");
         return 0;
     }
 }

@@ -47,6 +47,7 @@ public static class ServerBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "storm") return Storm();
         const int rooms = 125, perRoom = 8, rate = 24;
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
         var threads = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
@@ -192,5 +193,78 @@ public static class ServerBench
         if (server.HasExited) return;
         Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
         if (!server.WaitForExit(5000)) server.Kill();
+    }
+
+    /// <summary>
+    /// 2000 connection requests with a good greeting from addresses that never answer again (each
+    /// from its own socket, closed at once), at about 200 a second, against a server of 64 client
+    /// slots, while 16 real clients connect one after another. Counts the real clients admitted.
+    /// </summary>
+    private static int Storm()
+    {
+        const int attempts = 2000, real = 16, slots = 64;
+        var log = new EngineLog();
+        var serverLog = new EngineLog();
+        var lines = new MemoryLogSink();
+        serverLog.AddSink(lines);
+        using var host = new global::Server.RoomServerHost(new global::Server.ServerSettings
+        {
+            Port = 0, Bind = IPAddress.Loopback, MaxClients = slots, StatusInterval = 0,
+        }, serverLog);
+        if (!host.Start()) return 1;
+        var address = $"127.0.0.1:{host.Port}";
+        using var hello = new Platform.Rooms.Codec.WireWriter();
+        using var cipher = new Platform.Rooms.Codec.SessionCipher(isServer: false);
+        hello.Begin(Platform.Rooms.Codec.MessageKind.Hello);
+        hello.WriteUInt16(Platform.Rooms.Codec.WireFormat.ProtocolVersion);
+        hello.WriteString(new RoomServiceSettings().AppId);
+        hello.WriteString("1.0");
+        hello.WriteUInt16((ushort)cipher.PublicKey.Length);
+        hello.WriteBytes(cipher.PublicKey);
+        var data = new LiteNetLib.Utils.NetDataWriter();
+        data.Put(hello.Written.ToArray());
+        var transport = new UdpTransport(log, new UdpTransportOptions { DriveFromPoll = true });
+        var clock = new StopwatchClock();
+        var admitted = 0;
+        var wall = Stopwatch.StartNew();
+        RoomClient? current = null;
+        var started = 0;
+        var liars = new List<LiteNetLib.LiteNetManager>();
+        var kept = new List<RoomClient>();
+        for (var a = 0; a < attempts; a++)
+        {
+            var liar = new LiteNetLib.LiteNetManager(new LiteNetLib.EventBasedLiteNetListener(), null);
+            liar.StartInManualMode(0);
+            liar.Connect(new IPEndPoint(IPAddress.Loopback, host.Port), data);
+            liar.ManualUpdate(0);
+            // Left open and never read again: the server's answers reach a socket that stays silent.
+            liars.Add(liar);
+            // A real client tries every 1/16 of the storm, and has until the next one to get in.
+            if (a % (attempts / real) == 0)
+            {
+                if (current is not null && current.IsReady) admitted++;
+                // Kept connected: a slot it frees would go to the next real client.
+                if (current is not null) kept.Add(current);
+                current = new RoomClient(transport, clock, log) { PlayerName = "real" + started++ };
+                current.Settings.ServerAddress = address;
+                current.Connect("1.0");
+            }
+            var until = wall.Elapsed.TotalSeconds + 0.005;
+            while (wall.Elapsed.TotalSeconds < until) foreach (var c in kept.Append(current!)) c.Service();
+        }
+        if (current is not null)
+        {
+            var until = wall.Elapsed.TotalSeconds + 0.5;
+            while (wall.Elapsed.TotalSeconds < until && !current.IsReady) current.Service();
+            if (current.IsReady) admitted++;
+            kept.Add(current);
+        }
+        Console.WriteLine($"server: {lines.Entries.Count(e => e.Message.Contains("] connection ") && e.Message.Contains(" from "))} connections opened, {lines.Entries.Count(e => e.Message.Contains("full"))} refusal lines");
+        Console.WriteLine($"{attempts} half-open attempts in {wall.Elapsed.TotalSeconds:F1} s against {slots} slots");
+        Console.WriteLine($"RESULT server-storm real_clients_admitted={admitted} of {real}");
+        foreach (var liar in liars) liar.Stop(false);
+        foreach (var c in kept) c.Dispose();
+        host.Stop();
+        return 0;
     }
 }

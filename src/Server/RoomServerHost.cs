@@ -1,3 +1,4 @@
+using Orlenta;
 using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Server;
@@ -24,7 +25,7 @@ public sealed class RoomServerHost : IDisposable
     {
         this.settings = settings;
         this.log = log;
-        core = new RoomServerCore(clock, new RoomServerOptions(), log);
+        core = new RoomServerCore(clock, MatchRoomPolicy.ServerOptions(), log);
         transport = new UdpServerTransport(core, new UdpServerOptions
         {
             Bind = settings.Bind,

@@ -1,3 +1,5 @@
+using Platform.Rooms.Codec;
+using Tests.Rooms;
 using Platform.Engine.Logging;
 
 namespace Tests.Chat;
@@ -54,6 +56,34 @@ public class ChatLimitTests
 
         Assert.Equal("subscribed:" + string.Join(",", Enumerable.Range(1, 16).Select(i => $"c{i}={i < 16}")), Assert.Single(ann.Events));
         Assert.Equal(16, ann.Chat.Channels.Count);
-        Assert.True(rig.Rooms.ServerLog.Contains(LogLevel.Warning, "refused channel 'c16'"));
+        Assert.True(rig.Rooms.ServerLog.Contains(LogLevel.Warning, "refused 1 channels"));
+    }
+}
+
+public class ChatChurnTests
+{
+    [Fact]
+    public void SubscriptionChurnIsRateLimitedAndItsRefusalsLogALineASecond()
+    {
+        using var stack = new RoomStack();
+        var ann = stack.InRoom("Ann")[0];
+        using var w = new WireWriter();
+        w.Begin(MessageKind.ChatConnect);
+        w.WriteString("chat");
+        w.WriteString("1.0");
+        w.WriteString("Ann");
+        ann.Tap.Forge(w.Written.ToArray());
+        w.Begin(MessageKind.ChatSubscribe);
+        w.WriteByte(0);
+        w.WriteByte(255);
+        for (var i = 0; i < 255; i++) w.WriteString("c" + i);
+        var subscribe = w.Written.ToArray();
+        var before = stack.ServerLog.Entries.Count;
+        for (var second = 0; second < 3; second++)
+        {
+            for (var k = 0; k < 300; k++) ann.Tap.Forge(subscribe);
+            stack.StepSeconds(1);
+        }
+        Assert.InRange(stack.ServerLog.Entries.Count - before, 1, 12);
     }
 }

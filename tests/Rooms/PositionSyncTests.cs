@@ -20,20 +20,23 @@ public class PositionSyncTests
         observer.OnStreamRead(ref reader);
     }
 
-    [Fact]
-    public void AnOlderPoseThatArrivesLateDoesNotPullTheCopyBack()
+    [Theory]
+    [InlineData(1, 3f)]
+    [InlineData(2, 2f)]
+    public void AnOlderPoseIsIgnoredFromTheSameControllerAndTakenFromANewOne(int lastSenderActor, float expectedX)
     {
         using var f = new EngineFixture(0.1f);
         f.LoadScene("s", _ => { });
         var sync = new SceneObject("grenade").Add<PositionSync>();
         var sender = new RoomPlayer(null, 1, "Ann", false, new PropertyTable());
+        var last = new RoomPlayer(null, lastSenderActor, "Bob", false, new PropertyTable());
         f.Host.Step();
 
         Feed(sync, new Vector2(1f, 0f), 1_000_001.0, sender);
         Feed(sync, new Vector2(3f, 0f), 1_000_001.2, sender);
-        Feed(sync, new Vector2(2f, 0f), 1_000_001.1, sender);
+        Feed(sync, new Vector2(2f, 0f), 1_000_001.1, last);
         f.Host.Step(5);
 
-        Assert.Equal(3f, sync.Transform.Position.X, 3);
+        Assert.Equal(expectedX, sync.Transform.Position.X, 3);
     }
 }

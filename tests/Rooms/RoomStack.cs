@@ -66,6 +66,18 @@ public sealed class RoomStack : IDisposable
         return peers;
     }
 
+    /// <summary>A client that connects and joins the room by name after the others; <paramref name="beforeJoin"/> runs just after it asks to join.</summary>
+    public Peer LateJoiner(string name, Action<Peer>? beforeJoin = null, string room = "arena")
+    {
+        var peer = Add(name);
+        peer.Connect();
+        Step(3);
+        peer.Client.JoinRoom(room);
+        beforeJoin?.Invoke(peer);
+        Step(3);
+        return peer;
+    }
+
     public void Dispose()
     {
         foreach (var p in Peers) p.Client.Dispose();

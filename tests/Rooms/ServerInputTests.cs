@@ -28,7 +28,8 @@ public class ServerInputTests
         var samples = SampleMessages(a);
         stack.Step(2);
         foreach (var m in Mutants.Of(samples, seed: 3, count: 3000)) b.Tap.Forge(m);
-        stack.Step(2);
+        // Over the rate they wait their turn: five seconds see them all handled.
+        stack.StepSeconds(5);
         Assert.True(stack.ServerLog.Count(LogLevel.Warning) > 0);
 
         a.Clear();
@@ -49,15 +50,27 @@ public class ServerInputTests
     }
 
     [Fact]
-    public void AClientFloodingCallsIsCutToItsRate()
+    public void MessagesOverTheRateWaitTheirTurnAndAllArriveInOrder()
     {
         using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 50 });
         var ps = stack.InRoom("Ann", "Bob");
         var view = ps[0].Client.Instantiate("Pad", default, System.Numerics.Quaternion.Identity)!;
-        for (var i = 0; i < 500; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, Array.Empty<object?>());
+        for (var i = 0; i < 300; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, [i]);
         stack.Step(2);
-        var received = ps[1].Only("call:Jumped").Length;
-        Assert.InRange(received, 50, 110);
-        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "rate"));
+        Assert.InRange(ps[1].Only("call:Jumped").Length, 50, 110);
+        stack.StepSeconds(5);
+        Assert.Equal(Enumerable.Range(0, 300).Select(i => $"call:Jumped({i}) from Ann"), ps[1].Only("call:Jumped"));
+    }
+
+    [Fact]
+    public void AClientWhoseBacklogOutgrowsItsBytesIsClosed()
+    {
+        using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 10, MaxBacklogBytes = 2000 });
+        var ps = stack.InRoom("Ann", "Bob");
+        var view = ps[0].Client.Instantiate("Pad", default, System.Numerics.Quaternion.Identity)!;
+        for (var i = 0; i < 300; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, [i]);
+        stack.Step(2);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "closed"));
+        Assert.Contains("player left:Ann master=Bob", ps[1].Events);
     }
 }

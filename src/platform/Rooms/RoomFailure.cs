@@ -15,4 +15,8 @@ public enum RoomFailure : byte
     Invalid = 6,
     /// <summary>The client was not connected and ready.</summary>
     NotReady = 7,
+    /// <summary>The room's or the player's data would take the server past what it keeps.</summary>
+    OverLimit = 8,
+    /// <summary>The room has grown too large to send a joiner in one snapshot.</summary>
+    TooLarge = 9,
 }

@@ -162,3 +162,25 @@ public class UdpRoomTests
         Assert.True(stack.ClientLog.Contains(LogLevel.Warning, reason), "the client logs why");
     }
 }
+
+public class MatchRoomPolicyOnTheServerTests
+{
+    [Fact]
+    public void TheServerExecutableKeepsTheMatchKeysToTheMaster()
+    {
+        using var stack = new UdpStack();
+        var ann = stack.Add("Ann");
+        var bob = stack.Add("Bob");
+        stack.Connected(ann, bob);
+        ann.Client.CreateRoom("match", new RoomOptions { MaxPlayers = 8 });
+        stack.RunUntil(() => ann.Client.InRoom, "the room is made");
+        bob.Client.JoinRoom("match");
+        stack.RunUntil(() => bob.Client.InRoom, "Bob is in");
+        foreach (var key in new[] { "started", "NextWeaponSpawn2", "gameStartTime" })
+            bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, 1.5 } });
+        stack.RunUntil(() => ann.Client.CurrentRoom!.Properties.TryGetValue("gameStartTime", out _) && !bob.Client.CurrentRoom!.Properties.TryGetValue("started", out _), "the writes are answered");
+        Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue("started", out _));
+        Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue("NextWeaponSpawn2", out _));
+        Assert.False(bob.Client.CurrentRoom!.Properties.TryGetValue("NextWeaponSpawn2", out _));
+    }
+}

@@ -90,15 +90,18 @@ public class UdpServerInputTests
         var keys = Enumerable.Range(0, 16).Select(k => "k" + k).ToArray();
         ann.Client.CreateRoom("big", new RoomOptions { MaxPlayers = 8, LobbyKeys = keys });
         stack.RunUntil(() => ann.Client.InRoom, "the room is made");
-        // Each write fits a message; together they list the room in more than the server may send at once.
+        // Each write fits a message; together they would list the room in more than the server may
+        // send at once, so the lobby-visible bytes of one room are capped and the write is refused.
         var text = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
         foreach (var key in keys.Take(5)) ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, text } });
-        stack.RunUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "too large"), "the server drops the list");
+        stack.RunUntil(() => ann.Log.Contains(LogLevel.Warning, "refused"), "the server refuses the write");
+        stack.RunUntil(() => bob.Client.RoomList.Any(r => r.Name == "big"), "the room stays listed");
+        Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue(keys[0], out _), "the writer took its write back");
 
         // A call larger than the client may send at once.
         var fighter = ann.Client.Instantiate("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
         ann.Client.Call(fighter, "Emote", CallTarget.Others, false, [Enumerable.Repeat(new string('y', 1000), 200).ToArray()]);
-        Assert.True(stack.ClientLog.Contains(LogLevel.Warning, "too large"), "the client drops the call");
+        Assert.True(ann.Log.Contains(LogLevel.Error, "not sent"), "the client does not send the call");
 
         bob.Client.CreateRoom("small", new RoomOptions { MaxPlayers = 2 });
         stack.RunUntil(() => bob.Client.InRoom, "the server still serves");

@@ -74,12 +74,14 @@ internal sealed class ChatServer : IDisposable
         if (appId.Length == 0) { Refuse(c, MessageKind.ChatConnect, ChatRefusal.NoAppId); return; }
         if (user != player.Name)
         {
-            log.Warning($"[Chat] refused ChatConnect from connection {c.Id}: it asked to chat as '{user}' from the seat of '{player.Name}'");
+            if (c.Refusals.Allow("ChatConnect/name", clock.Now, out var skipped))
+                log.Warning($"[Chat] refused ChatConnect from connection {c.Id}: it asked to chat as '{user}' from the seat of '{player.Name}'{LogThrottle.More(skipped)}");
             SendRefusal(c, MessageKind.ChatConnect, ChatRefusal.NotYourName);
             return;
         }
         var session = new ChatSession(c, player.Name, appId, version);
         session.Publish.Fill(clock.Now, options.PublishRate);
+        session.Membership.Fill(clock.Now, options.MembershipRate);
         sessions.Add(c, session);
         log.Info($"[Chat] {player.Name} connected ({appId} {version}) in room {c.Room!.Name}");
         writer.Begin(MessageKind.ChatConnected);
@@ -89,8 +91,9 @@ internal sealed class ChatServer : IDisposable
     private void OnSubscribe(ServerConnection c, ref WireReader r)
     {
         int history = r.ReadByte("history");
-        if (!ReadNames(ref r, c, "ChatSubscribe") || Session(c, MessageKind.ChatSubscribe) is not { } s) return;
+        if (!ReadNames(ref r, c, "ChatSubscribe") || Member(c, MessageKind.ChatSubscribe) is not { } s) return;
         joined.Clear();
+        var refused = 0;
         writer.Begin(MessageKind.ChatSubscribed);
         writer.WriteByte((byte)names.Count);
         foreach (var name in names)
@@ -104,11 +107,13 @@ internal sealed class ChatServer : IDisposable
                 s.Channels.Add(channel);
                 joined.Add(channel);
             }
-            if (channel is null) log.Warning($"[Chat] refused channel '{name}' to connection {c.Id}: bad name or too many channels");
+            if (channel is null) refused++;
             writer.WriteString(name);
             writer.WriteBool(channel is not null);
         }
         Send(c, writer.Written);
+        if (refused > 0 && c.Refusals.Allow("ChatSubscribe/channels", clock.Now, out var skipped))
+            log.Warning($"[Chat] refused {refused} channels to connection {c.Id}: bad names or too many channels{LogThrottle.More(skipped)}");
         var user = c.Player!.Name;
         foreach (var channel in joined)
         {
@@ -139,7 +144,7 @@ internal sealed class ChatServer : IDisposable
 
     private void OnUnsubscribe(ServerConnection c, ref WireReader r)
     {
-        if (!ReadNames(ref r, c, "ChatUnsubscribe") || Session(c, MessageKind.ChatUnsubscribe) is not { } s) return;
+        if (!ReadNames(ref r, c, "ChatUnsubscribe") || Member(c, MessageKind.ChatUnsubscribe) is not { } s) return;
         for (var i = names.Count - 1; i >= 0; i--)
         {
             var channel = s.Find(names[i]);
@@ -188,6 +193,16 @@ internal sealed class ChatServer : IDisposable
         return false;
     }
 
+    /// <summary>The session, when it may change its channels now (subscribing churn is rate-limited like publishing).</summary>
+    private ChatSession? Member(ServerConnection c, MessageKind kind)
+    {
+        if (Session(c, kind) is not { } s) return null;
+        if (s.Membership.Take(clock.Now, options.MembershipRate)) return s;
+        drop(c, kind.ToString(), "rate");
+        SendRefusal(c, kind, ChatRefusal.RateLimited);
+        return null;
+    }
+
     private ChatSession? Session(ServerConnection c, MessageKind kind)
     {
         if (sessions.TryGetValue(c, out var s)) return s;
@@ -229,7 +244,8 @@ internal sealed class ChatServer : IDisposable
 
     private void Refuse(ServerConnection c, MessageKind kind, ChatRefusal reason)
     {
-        log.Warning($"[Chat] refused {kind} from connection {c.Id} (actor {c.Player?.Actor ?? 0}): {reason}");
+        if (c.Refusals.Allow(kind + "/" + reason, clock.Now, out var skipped))
+            log.Warning($"[Chat] refused {kind} from connection {c.Id} (actor {c.Player?.Actor ?? 0}): {reason}{LogThrottle.More(skipped)}");
         SendRefusal(c, kind, reason);
     }
 

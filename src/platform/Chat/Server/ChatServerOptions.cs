@@ -7,4 +7,7 @@ public sealed class ChatServerOptions
     public double PublishRate { get; init; } = 3;
 
     public int MaxChannelsPerSession { get; init; } = 16;
+
+    /// <summary>Subscribe and unsubscribe requests a session may make per second, with a burst of twice that; the rest are refused.</summary>
+    public double MembershipRate { get; init; } = 3;
 }

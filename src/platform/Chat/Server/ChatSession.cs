@@ -27,6 +27,8 @@ internal sealed class ChatSession
 
     public RateBucket Publish;
 
+    public RateBucket Membership;
+
     public ChatChannel? Find(string name)
     {
         foreach (var channel in Channels)

@@ -37,7 +37,7 @@ public sealed partial class RoomClient
             log.Error($"[Rooms] this client has used all its network object ids; {template} not made");
             return null;
         }
-        var id = LocalActor * WireFormat.ViewIdStride + nextViewNumber++;
+        var id = LocalActor * WireFormat.ViewIdStride + nextViewNumber;
         writer.Begin(MessageKind.Instantiate);
         writer.WriteInt32(id);
         writer.WriteByte(roomObject ? ScopeRoom : ScopePlayer);
@@ -46,6 +46,8 @@ public sealed partial class RoomClient
         writer.WriteQuaternion(rotation);
         writer.WriteByte(group);
         writer.WriteValue(data);
+        if (!FitsWire(writer.Written, $"making {template}")) return null;
+        nextViewNumber++;
         SendReliable(writer.Written);
         var record = new NetworkObjectRecord(this, id, template, roomObject ? 0 : LocalActor, false, position, rotation, group, data);
         objects.Add(id, record);
@@ -96,6 +98,7 @@ public sealed partial class RoomClient
         writer.WriteString(operation);
         writer.WriteByte((byte)args.Length);
         foreach (var a in args) writer.WriteValue(a);
+        if (!FitsWire(writer.Written, $"the call {operation}", encrypted)) return false;
         if (encrypted && cipher is { IsReady: true })
         {
             cipher.Seal(writer.Written, sealer);

@@ -19,6 +19,7 @@ public sealed partial class RoomClient
         }
         writer.Begin(MessageKind.SetRoomProps);
         writer.WriteTable(changes);
+        if (!FitsWire(writer.Written, "a room property write")) return false;
         SendReliable(writer.Written);
         AddPending(roomPending, changes);
         CurrentRoom!.Properties.Merge(changes);
@@ -42,6 +43,7 @@ public sealed partial class RoomClient
         writer.Begin(MessageKind.SetPlayerProps);
         writer.WriteInt32(player.ActorNumber);
         writer.WriteTable(changes);
+        if (!FitsWire(writer.Written, "a player property write")) return false;
         SendReliable(writer.Written);
         AddPending(playerPending, changes);
         player.Properties.Merge(changes);

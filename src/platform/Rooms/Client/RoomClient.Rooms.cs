@@ -269,8 +269,16 @@ public sealed partial class RoomClient
     {
         var kind = (MessageKind)r.ReadByte("kind");
         var reason = (Refusal)r.ReadByte("reason");
+        var id = r.ReadInt32("id");
         if (r.Failed) { Bad("Refused", r.FailedField!); return; }
-        log.Warning($"[Rooms] the server refused {kind}: {reason}");
+        log.Warning($"[Rooms] the server refused {kind}{(id != 0 ? " on object " + id : "")}: {reason}");
+        // The object made at once exists nowhere else: it goes. (A refused destroy is answered with
+        // the object itself, which comes back as for a late joiner.)
+        if (kind == MessageKind.Instantiate && objects.TryGetValue(id, out var phantom) && !phantom.IsSceneObject)
+        {
+            Forget(phantom);
+            host?.OnRemoteDestroy(phantom);
+        }
     }
 
     private void ClearRoom()

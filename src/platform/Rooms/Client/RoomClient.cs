@@ -176,6 +176,18 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
 
     private void SendReliable(ReadOnlySpan<byte> message) => endpoint?.Send(message, Channel.ReliableOrdered);
 
+    /// <summary>
+    /// Whether the message, once relayed behind its sender (and sealed, if asked), stays within the
+    /// wire's size. A longer one is not sent and nothing of it is applied here, so no copy diverges.
+    /// </summary>
+    private bool FitsWire(ReadOnlySpan<byte> message, string what, bool encrypted = false)
+    {
+        var relayed = message.Length + 4 + (encrypted ? WireFormat.EncryptionHeaderBytes : 0);
+        if (relayed <= WireFormat.MaxMessageBytes) return true;
+        log.Error($"[Rooms] {what} takes {relayed} bytes on the wire, more than its {WireFormat.MaxMessageBytes}: not sent");
+        return false;
+    }
+
     public void Dispose()
     {
         if (endpoint is not null) Disconnect();

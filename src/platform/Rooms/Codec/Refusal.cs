@@ -10,4 +10,6 @@ public enum Refusal : byte
     BadViewId = 5,
     RateLimited = 6,
     ProtocolMismatch = 7,
+    /// <summary>The greeting's key is no public key the server can use.</summary>
+    BadKey = 8,
 }

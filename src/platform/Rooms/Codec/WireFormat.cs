@@ -32,7 +32,7 @@ namespace Platform.Rooms.Codec;
 ///                 u8 argc, argc × value           80 Stream        i32 sender, then as 15
 /// 15 Stream       f64 sendTime, u8 n × (i32 id,   81 TimeReply     f64 clientTime, f64 serverTime
 ///                 u16 len, len bytes of values)   82 Refused       u8 kind refused, u8 reason
-/// 16 TimeRequest  f64 clientTime
+/// 16 TimeRequest  f64 clientTime                                   i32 object (0: none)
 /// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
 ///
 /// text chat, 32-47 and 96-111 (txt: a u16 byte count and UTF-8, up to MaxChatTextBytes)
@@ -60,7 +60,7 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 1;
+    public const ushort ProtocolVersion = 2;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;

@@ -63,6 +63,8 @@ public sealed class WireWriter : IDisposable
 
     public void PatchByte(int at, byte value) => buffer[at] = value;
 
+    public void PatchDouble(int at, double value) => BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at), value);
+
     public void WriteByte(byte value) => Grab(1)[0] = value;
 
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);

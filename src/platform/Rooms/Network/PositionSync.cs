@@ -16,6 +16,7 @@ public sealed class PositionSync : Script, IStreamObserver
     private double lastTime, interval;
     private float elapsed;
     private bool received;
+    private int lastSender;
 
     void IStreamObserver.OnStreamWrite(StateStreamWriter stream)
     {
@@ -28,13 +29,16 @@ public sealed class PositionSync : Script, IStreamObserver
         var p = stream.ReadVector2();
         var a = stream.ReadFloat();
         // Unreliable messages can overtake each other; an older pose must not pull the copy back.
-        if (stream.Failed || received && stream.SendTime <= lastTime) return;
+        // A new controller's clock starts its own order.
+        var restart = stream.Sender.ActorNumber != lastSender;
+        if (stream.Failed || received && !restart && stream.SendTime <= lastTime) return;
         from = Transform.Position;
         fromAngle = Transform.Angle;
         to = new Vector3(p, from.Z);
         toAngle = a;
-        interval = received ? stream.SendTime - lastTime : 0;
+        interval = received && !restart ? stream.SendTime - lastTime : 0;
         lastTime = stream.SendTime;
+        lastSender = stream.Sender.ActorNumber;
         elapsed = 0;
         received = true;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Platform.Rooms.Server;
@@ -5,15 +6,52 @@ namespace Platform.Rooms.Server;
 /// <summary>How the server cleans names it is sent: trimmed, no control characters, capped, never empty.</summary>
 internal static class NameRules
 {
-    /// <summary>The cleaned name, or empty when nothing printable is left.</summary>
+    /// <summary>
+    /// The cleaned name, or empty when nothing printable is left: in compatibility form (full-width
+    /// letters become plain ones, marks join their letters), without control, format or invisible
+    /// filler characters, every kind of space or line break as one plain space, at most two marks on
+    /// a letter, trimmed and capped.
+    /// </summary>
     public static string Clean(string raw, int maxLength)
     {
-        var sb = new StringBuilder(raw.Length);
-        foreach (var rune in raw.EnumerateRunes())
-            if (!Rune.IsControl(rune) && rune.Value != 0xFEFF) sb.Append(rune.ToString());
+        var normal = raw.IsNormalized(NormalizationForm.FormKC) ? raw : Normalize(raw);
+        var sb = new StringBuilder(normal.Length);
+        var marks = 0;
+        foreach (var r in normal.EnumerateRunes())
+        {
+            // Full-width forms fold to plain letters even where the runtime has no normalisation tables.
+            var rune = r.Value is >= 0xFF01 and <= 0xFF5E ? new Rune(r.Value - 0xFEE0) : r;
+            var category = Rune.GetUnicodeCategory(rune);
+            if (Rune.IsControl(rune) || category is UnicodeCategory.Format or UnicodeCategory.EnclosingMark || IsFiller(rune.Value)) continue;
+            if (category is UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+            {
+                if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
+                marks = 0;
+                continue;
+            }
+            if (category == UnicodeCategory.NonSpacingMark && ++marks > 2) continue;
+            if (category != UnicodeCategory.NonSpacingMark) marks = 0;
+            sb.Append(rune.ToString());
+        }
         var s = sb.ToString().Trim();
         return Cap(s, maxLength).TrimEnd();
     }
+
+    private static string Normalize(string raw)
+    {
+        try
+        {
+            return raw.Normalize(NormalizationForm.FormKC);
+        }
+        catch (ArgumentException)
+        {
+            // A lone surrogate: the invalid halves become replacement characters, which then normalise.
+            return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(raw)).Normalize(NormalizationForm.FormKC);
+        }
+    }
+
+    /// <summary>Letters that draw as nothing: Hangul fillers, the braille blank, the Mongolian vowel separator, the combining grapheme joiner.</summary>
+    private static bool IsFiller(int c) => c is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x180E or 0x034F or 0x17B4 or 0x17B5;
 
     /// <summary>Shortens to at most <paramref name="maxLength"/> chars without splitting a surrogate pair.</summary>
     public static string Cap(string s, int maxLength)

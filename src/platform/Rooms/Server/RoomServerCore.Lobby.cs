@@ -27,7 +27,11 @@ public sealed partial class RoomServerCore
         }
         if (!c.Cipher.TryComplete(key))
         {
-            Drop(c, "Hello", "key");
+            // A connection that cannot seal calls is of no use: refused and closed, not left waiting.
+            log.Warning($"[RoomServer] connection {c.Id} greets with a key that is no key: closed");
+            Refuse(c, MessageKind.Hello, Refusal.BadKey);
+            c.Output.Close(c.Id);
+            Close(c.Id);
             return;
         }
         var lobbyKey = appId + "\n" + version;
@@ -112,9 +116,17 @@ public sealed partial class RoomServerCore
         var lobbyKeys = new string[r.Failed ? 0 : lobbyKeyCount];
         for (var i = 0; i < lobbyKeys.Length; i++) lobbyKeys[i] = r.ReadString("lobbyKeys", keys);
         if (!ReadJoinTail(c, ref r, JoinOperation.Create, out var nick)) return;
-        if (roomEntries.Length > options.MaxRoomProperties)
+        if (roomEntries.Length > options.MaxRoomProperties || lobbyKeys.Distinct(StringComparer.Ordinal).Count() != lobbyKeys.Length)
         {
             FailJoin(c, JoinOperation.Create, RoomFailure.Invalid);
+            return;
+        }
+        var lobbyBytes = 1;
+        foreach (var e in roomEntries)
+            if (Array.IndexOf(lobbyKeys, e.Key) >= 0) lobbyBytes += 2 + System.Text.Encoding.UTF8.GetByteCount(e.Key) + e.Length;
+        if (lobbyBytes > options.MaxLobbyBytesPerRoom || !budget.Fits(c, Cost(roomEntries) + Cost(entries), 0))
+        {
+            FailJoin(c, JoinOperation.Create, RoomFailure.OverLimit);
             return;
         }
         var lobby = c.Lobby!;
@@ -129,10 +141,10 @@ public sealed partial class RoomServerCore
             return;
         }
         var room = new ServerRoom(lobby, name, max, (byte)(flags & 7), lobbyKeys);
-        foreach (var e in roomEntries) room.Properties.Set(e.Key, m.Slice(e.Start, e.Length));
+        foreach (var e in roomEntries) room.Properties.Set(e.Key, m.Slice(e.Start, e.Length), c, budget);
         lobby.Rooms.Add(room);
         lobby.ListDirty = true;
-        AddToRoom(c, room, nick, m, JoinOperation.Create);
+        if (!AddToRoom(c, room, nick, m, JoinOperation.Create)) DropRoom(room);
     }
 
     private void OnJoinRandom(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
@@ -189,7 +201,28 @@ public sealed partial class RoomServerCore
             FailJoin(c, op, RoomFailure.Invalid);
             return false;
         }
+        if (!budget.Fits(c, Cost(entries), 0))
+        {
+            FailJoin(c, op, RoomFailure.OverLimit);
+            return false;
+        }
         return true;
+    }
+
+    private static long Cost(IEnumerable<TableEntry> list)
+    {
+        long n = 0;
+        foreach (var e in list) n += RawTable.Cost(e.Key, e.Length);
+        return n;
+    }
+
+    /// <summary>An empty room goes: its data's bytes go back to their writers.</summary>
+    private void DropRoom(ServerRoom room)
+    {
+        room.Lobby.Rooms.Remove(room);
+        room.Lobby.ListDirty = true;
+        room.Properties.ReleaseAll(budget);
+        room.ClearScene(budget);
     }
 
     private void FailJoin(ServerConnection c, JoinOperation op, RoomFailure failure)
@@ -205,20 +238,30 @@ public sealed partial class RoomServerCore
     /// replay of the room's stream so far (scene, live objects, buffered calls, in their order).
     /// The player's initial properties are the entries last read.
     /// </summary>
-    private void AddToRoom(ServerConnection c, ServerRoom room, string rawNick, ReadOnlySpan<byte> m, JoinOperation op)
+    private bool AddToRoom(ServerConnection c, ServerRoom room, string rawNick, ReadOnlySpan<byte> m, JoinOperation op)
     {
         if (room.NextActor > WireFormat.MaxActorNumber)
         {
             FailJoin(c, op, RoomFailure.Full);
-            return;
+            return false;
         }
-        LeaveLobby(c);
-        var actor = room.NextActor++;
+        var actor = room.NextActor;
         var name = NameRules.Clean(rawNick, WireFormat.MaxPlayerNameLength);
         if (name.Length == 0) name = "Player" + actor;
         name = NameRules.Unique(name, WireFormat.MaxPlayerNameLength, n => IsNameTaken(room, n));
         var player = new ServerPlayer(actor, name, c);
-        Apply(player.Properties, entries, m);
+        Apply(c, player.Properties, entries, m);
+        // The snapshot is one message: a room that has grown past it refuses the join rather than seat a ghost.
+        if (SnapshotLength(room, player) > WireFormat.MaxMessageBytes)
+        {
+            player.Properties.ReleaseAll(budget);
+            if (c.Refusals.Allow("join/too large", clock.Now, out var skipped))
+                log.Warning($"[RoomServer] room {room.Name} is too large for a join snapshot: connection {c.Id} not seated{LogThrottle.More(skipped)}");
+            FailJoin(c, op, RoomFailure.TooLarge);
+            return false;
+        }
+        LeaveLobby(c);
+        room.NextActor++;
         room.Players.Add(player);
         if (room.Players.Count == 1) room.Master = actor;
         c.Room = room;
@@ -260,8 +303,27 @@ public sealed partial class RoomServerCore
             writer.WriteString(room.Scene);
             Send(c, writer.Written);
         }
+        foreach (var id in room.DestroyedSceneObjects)
+        {
+            writer.Begin(MessageKind.Destroyed);
+            writer.WriteInt32(room.Master);
+            writer.WriteInt32(id);
+            Send(c, writer.Written);
+        }
         foreach (var o in room.Objects) Send(c, o.Instantiated);
         foreach (var b in room.Buffered) Send(c, b.Message, encrypted: b.Encrypted);
+        return true;
+    }
+
+    /// <summary>Bytes of the JoinedRoom message the joiner would get.</summary>
+    private static int SnapshotLength(ServerRoom room, ServerPlayer joiner)
+    {
+        static int Str(string s) => 2 + System.Text.Encoding.UTF8.GetByteCount(s);
+        var n = 1 + Str(room.Name) + 1 + 1 + 4 + 4 + room.Properties.EncodedLength + 1;
+        foreach (var p in room.Players) n += 4 + Str(p.Name) + p.Properties.EncodedLength;
+        n += 4 + Str(joiner.Name) + joiner.Properties.EncodedLength + 2;
+        foreach (var departed in room.Departed.Values) n += 4 + Str(departed);
+        return n;
     }
 
     private static bool IsNameTaken(ServerRoom room, string name)
@@ -284,6 +346,7 @@ public sealed partial class RoomServerCore
         var room = c.Room!;
         var player = c.Player!;
         room.Players.Remove(player);
+        player.Properties.ReleaseAll(budget);
         c.Room = null;
         c.Player = null;
         if (room.Master == player.Actor) room.Master = room.Players.Count > 0 ? room.Players[0].Actor : 0;
@@ -297,7 +360,7 @@ public sealed partial class RoomServerCore
             {
                 var o = room.Objects[i];
                 if (o.Owner != player.Actor) continue;
-                room.RemoveObject(o);
+                room.RemoveObject(o, budget);
                 writer.Begin(MessageKind.Destroyed);
                 writer.WriteInt32(player.Actor);
                 writer.WriteInt32(o.Id);
@@ -319,8 +382,7 @@ public sealed partial class RoomServerCore
         }
         else
         {
-            room.Lobby.Rooms.Remove(room);
-            room.Lobby.ListDirty = true;
+            DropRoom(room);
         }
 
         if (notifyLeaver)

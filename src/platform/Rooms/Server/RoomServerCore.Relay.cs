@@ -26,15 +26,19 @@ public sealed partial class RoomServerCore
         if (sender != room.Master)
             foreach (var e in entries)
                 if (options.IsMasterOnlyRoomKey(e.Key)) { refusal = Refusal.NotMaster; break; }
-        if (refusal == 0 && CountAfter(room.Properties, entries, m) > options.MaxRoomProperties) refusal = Refusal.OverLimit;
+        if (refusal == 0 && (CountAfter(room.Properties, entries, m) > options.MaxRoomProperties || !FitsBudget(c, room.Properties, entries, m)))
+            refusal = Refusal.OverLimit;
+        var lobbyVisible = false;
+        foreach (var e in entries)
+            if (Array.IndexOf(room.LobbyKeys, e.Key) >= 0) { lobbyVisible = true; break; }
+        if (refusal == 0 && lobbyVisible && LobbyBytesAfter(room, entries, m) > options.MaxLobbyBytesPerRoom) refusal = Refusal.OverLimit;
         if (refusal != 0)
         {
             RefuseProps(c, MessageKind.SetRoomProps, refusal, 0, room.Properties);
             return;
         }
-        Apply(room.Properties, entries, m);
-        foreach (var e in entries)
-            if (Array.IndexOf(room.LobbyKeys, e.Key) >= 0) { MarkListDirty(room); break; }
+        Apply(c, room.Properties, entries, m);
+        if (lobbyVisible) MarkListDirty(room);
         // Echoed to the writer too: it learns where its write fell in the room's order.
         Broadcast(room, Relay(MessageKind.RoomProps, sender, m), except: 0);
     }
@@ -51,19 +55,19 @@ public sealed partial class RoomServerCore
             RefuseProps(c, MessageKind.SetPlayerProps, Refusal.NotOwnPlayer, actor, room.FindPlayer(actor)?.Properties ?? new RawTable());
             return;
         }
-        if (CountAfter(sender.Properties, entries, m) > options.MaxPlayerProperties)
+        if (CountAfter(sender.Properties, entries, m) > options.MaxPlayerProperties || !FitsBudget(c, sender.Properties, entries, m))
         {
             RefuseProps(c, MessageKind.SetPlayerProps, Refusal.OverLimit, actor, sender.Properties);
             return;
         }
-        Apply(sender.Properties, entries, m);
+        Apply(c, sender.Properties, entries, m);
         Broadcast(room, Relay(MessageKind.PlayerProps, sender.Actor, m), except: 0);
     }
 
     /// <summary>Answers a refused write with the server's values of its keys, so the writer's copy returns to them.</summary>
     private void RefuseProps(ServerConnection c, MessageKind kind, Refusal reason, int actor, RawTable current)
     {
-        log.Warning($"[RoomServer] refused {kind} from actor {c.Player!.Actor} in room {c.Room!.Name}: {reason}");
+        LogRefusal(c, kind, reason, $" in room {c.Room!.Name}");
         writer.Begin(MessageKind.PropsRefused);
         writer.WriteInt32(actor);
         current.WriteCurrent(writer, entries);
@@ -100,10 +104,7 @@ public sealed partial class RoomServerCore
         if (room is null || !IsMaster(c, MessageKind.LoadScene)) return;
         // Network objects live in a scene: a new scene starts the room's object registry afresh.
         room.Scene = scene;
-        room.Objects.Clear();
-        room.ObjectsById.Clear();
-        room.Buffered.Clear();
-        room.Departed.Clear();
+        room.ClearScene(budget);
         Broadcast(room, Relay(MessageKind.SceneLoad, c.Player!.Actor, m), except: c.Player.Actor);
     }
 
@@ -119,19 +120,26 @@ public sealed partial class RoomServerCore
         var room = c.Room;
         if (room is null) return;
         var actor = c.Player!.Actor;
+        // Every refusal names the id, so the sender removes the copy it made at once.
         if (id / WireFormat.ViewIdStride != actor || id % WireFormat.ViewIdStride == 0 || room.ObjectsById.ContainsKey(id))
         {
-            Refuse(c, MessageKind.Instantiate, Refusal.BadViewId);
+            Refuse(c, MessageKind.Instantiate, Refusal.BadViewId, id);
             return;
         }
-        if (scope == ScopeRoom && !IsMaster(c, MessageKind.Instantiate)) return;
-        if (room.Objects.Count >= options.MaxObjectsPerRoom)
+        if (scope == ScopeRoom && room.Master != actor)
         {
-            Refuse(c, MessageKind.Instantiate, Refusal.OverLimit);
+            Refuse(c, MessageKind.Instantiate, Refusal.NotMaster, id);
+            return;
+        }
+        var cost = m.Length + 4;
+        if (room.Objects.Count >= options.MaxObjectsPerRoom || !budget.Fits(c, cost, 0))
+        {
+            Refuse(c, MessageKind.Instantiate, Refusal.OverLimit, id);
             return;
         }
         var relayed = Relay(MessageKind.Instantiated, actor, m);
-        var o = new ServerObject(id, scope == ScopeRoom ? 0 : actor, relayed.ToArray());
+        var o = new ServerObject(id, scope == ScopeRoom ? 0 : actor, relayed.ToArray(), c);
+        budget.Charge(c, o.Instantiated.Length);
         room.Objects.Add(o);
         room.ObjectsById.Add(id, o);
         Broadcast(room, relayed, except: actor);
@@ -147,8 +155,15 @@ public sealed partial class RoomServerCore
         var actor = c.Player!.Actor;
         if (id < WireFormat.ViewIdStride)
         {
-            if (!IsMaster(c, MessageKind.Destroy)) return;
-            room.RemoveBuffered(id);
+            if (room.Master != actor)
+            {
+                Refuse(c, MessageKind.Destroy, Refusal.NotMaster, id);
+                return;
+            }
+            if (room.DestroyedSceneObjects.Contains(id)) return;
+            room.RemoveBuffered(id, budget);
+            // Scene objects come with the scene: a late joiner is told which of them are gone.
+            room.DestroyedSceneObjects.Add(id);
         }
         else
         {
@@ -156,10 +171,14 @@ public sealed partial class RoomServerCore
             if (!room.ObjectsById.TryGetValue(id, out var o)) return;
             if (room.ControllerOf(o) != actor)
             {
-                Refuse(c, MessageKind.Destroy, Refusal.NotController);
+                Refuse(c, MessageKind.Destroy, Refusal.NotController, id);
+                // The sender removed its copy: it gets the object back as a late joiner would.
+                Send(c, o.Instantiated);
+                foreach (var b in room.Buffered)
+                    if (b.ViewId == id) Send(c, b.Message, encrypted: b.Encrypted);
                 return;
             }
-            room.RemoveObject(o);
+            room.RemoveObject(o, budget);
         }
         Broadcast(room, Relay(MessageKind.Destroyed, actor, m), except: actor);
     }
@@ -177,14 +196,17 @@ public sealed partial class RoomServerCore
         if (r.Failed) { Drop(c, "Call", r.FailedField!); return; }
         var room = c.Room;
         if (room is null) return;
-        if (id >= WireFormat.ViewIdStride && !room.ObjectsById.ContainsKey(id)) return;
+        ServerObject? o = null;
+        if (id >= WireFormat.ViewIdStride ? !room.ObjectsById.TryGetValue(id, out o) : room.DestroyedSceneObjects.Contains(id)) return;
         var actor = c.Player!.Actor;
         var relayed = Relay(MessageKind.CallRelay, actor, m);
         if (target == CallTarget.AllBuffered)
         {
-            if (room.CountBuffered(id) >= options.MaxBufferedCallsPerObject) room.RemoveOldestBuffered(id);
-            else if (room.Buffered.Count >= options.MaxBufferedCallsPerRoom) room.Buffered.RemoveAt(0);
-            room.Buffered.Add(new BufferedCall(id, relayed.ToArray(), encrypted));
+            // Only the controller keeps calls for late joiners; anyone else's still reaches the room, unkept.
+            var controller = o is null ? room.Master : room.ControllerOf(o);
+            var refusal = controller != actor ? Refusal.NotController : !budget.Fits(c, relayed.Length, 0) ? Refusal.OverLimit : 0;
+            if (refusal != 0) Refuse(c, MessageKind.Call, refusal, id);
+            else Buffer(room, id, relayed, encrypted, c);
         }
         Broadcast(room, relayed, except: target == CallTarget.AllViaServer ? 0 : actor, encrypted: encrypted);
     }
@@ -203,6 +225,35 @@ public sealed partial class RoomServerCore
         var room = c.Room;
         if (room is null) return;
         var actor = c.Player!.Actor;
-        Broadcast(room, Relay(MessageKind.StreamRelay, actor, m), except: actor, Channel.Unreliable);
+        var relayed = Relay(MessageKind.StreamRelay, actor, m);
+        // Readers order a stream by its send times: a stamp ahead of the server's clock (or no time at
+        // all) would hold back every later message, so it is pulled back to the server's time.
+        var sendTime = System.Buffers.Binary.BinaryPrimitives.ReadDoubleLittleEndian(m.Slice(1, 8));
+        var now = ServerTime;
+        if (!(sendTime <= now + options.MaxStreamLead)) writer.PatchDouble(1 + 4, now);
+        Broadcast(room, writer.Written, except: actor, Channel.Unreliable);
+    }
+
+    private void Buffer(ServerRoom room, int id, ReadOnlySpan<byte> relayed, bool encrypted, ServerConnection c)
+    {
+        var onScene = id < WireFormat.ViewIdStride;
+        if (room.CountBuffered(b => b.ViewId == id) >= options.MaxBufferedCallsPerObject) room.RemoveOldestBuffered(b => b.ViewId == id, budget);
+        else if (onScene && room.CountBuffered(b => b.OnSceneObject) >= options.MaxBufferedSceneCalls) room.RemoveOldestBuffered(b => b.OnSceneObject, budget);
+        else if (room.Buffered.Count >= options.MaxBufferedCallsPerRoom) room.RemoveBufferedAt(0, budget);
+        room.Buffered.Add(new BufferedCall(id, relayed.ToArray(), encrypted, c));
+        budget.Charge(c, relayed.Length);
+    }
+
+    /// <summary>Bytes of the room's lobby-visible part after the write.</summary>
+    private static int LobbyBytesAfter(ServerRoom room, List<TableEntry> list, ReadOnlySpan<byte> m)
+    {
+        var n = room.Properties.SubsetLength(room.LobbyKeys);
+        foreach (var e in list)
+        {
+            if (Array.IndexOf(room.LobbyKeys, e.Key) < 0) continue;
+            n -= room.Properties.SubsetLength([e.Key]) - 1;
+            if (!e.IsRemoval(m)) n += 2 + System.Text.Encoding.UTF8.GetByteCount(e.Key) + e.Length;
+        }
+        return n;
     }
 }

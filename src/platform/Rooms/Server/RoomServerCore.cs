@@ -26,6 +26,8 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly byte[] opened = new byte[WireFormat.MaxMessageBytes];
     private readonly StringCache keys = new();
     private readonly List<TableEntry> entries = new();
+    private readonly StoreBudget budget;
+    private readonly List<ServerConnection> backlogged = new();
     private int nextConnectionId = 1;
     private int nextRoomNumber = 1;
 
@@ -38,7 +40,11 @@ public sealed partial class RoomServerCore : IDisposable
         this.options = options;
         this.log = log;
         chat = new ChatServer(clock, options.Chat, log, Drop);
+        budget = new StoreBudget(options.MaxStoredBytesPerConnection, options.MaxStoredBytes);
     }
+
+    /// <summary>Bytes of room data the clients keep on the server now.</summary>
+    public long StoredBytes => budget.Total;
 
     /// <summary>Seconds, synchronised to every client; starts at <see cref="RoomServerOptions.TimeBase"/>.</summary>
     public double ServerTime => options.TimeBase + clock.Now;
@@ -63,6 +69,7 @@ public sealed partial class RoomServerCore : IDisposable
     {
         var c = new ServerConnection(nextConnectionId++, output);
         c.Reliable.Fill(clock.Now, options.ReliableRate);
+        c.StreamAllowance = options.StreamRate;
         c.Stream.Fill(clock.Now, options.StreamRate);
         connections.Add(c.Id, c);
         return c.Id;
@@ -74,6 +81,8 @@ public sealed partial class RoomServerCore : IDisposable
         if (!connections.Remove(connectionId, out var c)) return;
         if (c.Room is not null) RemoveFromRoom(c, LeaveReason.Left, notifyLeaver: false);
         LeaveLobby(c);
+        c.Backlog.Clear();
+        backlogged.Remove(c);
         c.Dispose();
     }
 
@@ -89,11 +98,63 @@ public sealed partial class RoomServerCore : IDisposable
         }
         var kind = (MessageKind)message[0];
         var now = clock.Now;
-        if (kind == MessageKind.Stream ? !c.Stream.Take(now, options.StreamRate) : !c.Reliable.Take(now, options.ReliableRate))
+        if (kind == MessageKind.Stream)
         {
-            Drop(c, kind.ToString(), "rate");
+            // The stream is lossy by nature: what goes over the rate is dropped, never queued.
+            if (!c.Stream.Take(now, StreamAllowance(c, now))) { Drop(c, "Stream", "rate"); return; }
+        }
+        else if (c.Backlog.Count > 0 || !c.Reliable.Take(now, options.ReliableRate))
+        {
+            // Over the rate a reliable message waits, so the sender's copy and the room's stay the same.
+            Defer(c, message);
             return;
         }
+        Handle(c, message);
+    }
+
+    /// <summary>Queues a reliable message behind the connection's backlog; a backlog past its bytes closes the connection.</summary>
+    private void Defer(ServerConnection c, ReadOnlySpan<byte> message)
+    {
+        if (c.BacklogBytes + message.Length > options.MaxBacklogBytes)
+        {
+            log.Warning($"[RoomServer] connection {c.Id} (actor {c.Player?.Actor ?? 0}) keeps sending over {options.ReliableRate} reliable messages a second: closed");
+            c.Output.Close(c.Id);
+            Close(c.Id);
+            return;
+        }
+        if (c.Backlog.Count == 0) backlogged.Add(c);
+        c.Backlog.Enqueue(message.ToArray());
+        c.BacklogBytes += message.Length;
+    }
+
+    /// <summary>Handles what the rate allows now of each backlog, in order.</summary>
+    private void DrainBacklogs(double now)
+    {
+        for (var i = backlogged.Count - 1; i >= 0; i--)
+        {
+            var c = backlogged[i];
+            while (c.Backlog.Count > 0 && connections.ContainsKey(c.Id) && c.Reliable.Take(now, options.ReliableRate))
+            {
+                var message = c.Backlog.Dequeue();
+                c.BacklogBytes -= message.Length;
+                Handle(c, message);
+            }
+            if (c.Backlog.Count == 0 && i < backlogged.Count && backlogged[i] == c) backlogged.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The connection's stream rate: more for a client that controls many objects (a master with bots), worked out once a second.</summary>
+    private double StreamAllowance(ServerConnection c, double now)
+    {
+        if (now - c.StreamAllowanceAt < 1) return c.StreamAllowance;
+        c.StreamAllowanceAt = now;
+        var controlled = c.Room is { } room ? room.CountControlled(c.Player!.Actor) : 0;
+        return c.StreamAllowance = Math.Max(options.StreamRate, controlled * options.StreamRatePerObject);
+    }
+
+    private void Handle(ServerConnection c, ReadOnlySpan<byte> message)
+    {
+        var kind = (MessageKind)message[0];
         if (kind == MessageKind.Encrypted)
         {
             if (!c.Cipher.TryOpen(message, opened, out var length) || length == 0 || opened[0] == (byte)MessageKind.Encrypted)
@@ -111,6 +172,7 @@ public sealed partial class RoomServerCore : IDisposable
     public void Update()
     {
         var now = clock.Now;
+        if (backlogged.Count > 0) DrainBacklogs(now);
         foreach (var lobby in lobbies.Values)
         {
             if (!lobby.ListDirty || now - lobby.LastListSent < options.RoomListInterval) continue;
@@ -174,13 +236,22 @@ public sealed partial class RoomServerCore : IDisposable
         }
     }
 
-    private void Refuse(ServerConnection c, MessageKind kind, Refusal reason)
+    /// <summary>Tells the sender its operation was refused (and on which object, 0: none), so its copy can take back what it did.</summary>
+    private void Refuse(ServerConnection c, MessageKind kind, Refusal reason, int id = 0)
     {
-        log.Warning($"[RoomServer] refused {kind} from connection {c.Id} (actor {c.Player?.Actor ?? 0}): {reason}");
+        LogRefusal(c, kind, reason, "");
         writer.Begin(MessageKind.Refused);
         writer.WriteByte((byte)kind);
         writer.WriteByte((byte)reason);
+        writer.WriteInt32(id);
         Send(c, writer.Written);
+    }
+
+    /// <summary>One line per connection and kind of refusal a second at most, with the count of those left out.</summary>
+    private void LogRefusal(ServerConnection c, MessageKind kind, Refusal reason, string detail)
+    {
+        if (!c.Refusals.Allow(kind + "/" + reason, clock.Now, out var skipped)) return;
+        log.Warning($"[RoomServer] refused {kind} from connection {c.Id} (actor {c.Player?.Actor ?? 0}){detail}: {reason}{LogThrottle.More(skipped)}");
     }
 
     /// <summary>Logs a bad message as one line (connection, kind, field), at most once a second per connection.</summary>
@@ -215,9 +286,19 @@ public sealed partial class RoomServerCore : IDisposable
         return !r.Failed;
     }
 
-    private static void Apply(RawTable table, List<TableEntry> list, ReadOnlySpan<byte> m)
+    private void Apply(ServerConnection by, RawTable table, List<TableEntry> list, ReadOnlySpan<byte> m)
     {
-        foreach (var e in list) table.Set(e.Key, m.Slice(e.Start, e.Length));
+        foreach (var e in list) table.Set(e.Key, m.Slice(e.Start, e.Length), by, budget);
+    }
+
+    /// <summary>Whether the write fits its sender's and the server's store budgets.</summary>
+    private bool FitsBudget(ServerConnection c, RawTable table, List<TableEntry> list, ReadOnlySpan<byte> m)
+    {
+        long added = 0;
+        foreach (var e in list)
+            if (!e.IsRemoval(m)) added += RawTable.Cost(e.Key, e.Length);
+        var (own, others) = table.Freed(list, c);
+        return budget.Fits(c, added, own, others);
     }
 
     /// <summary>How many keys the table would hold after the write.</summary>

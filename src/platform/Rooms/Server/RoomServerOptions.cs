@@ -34,11 +34,37 @@ public sealed class RoomServerOptions
     /// </summary>
     public int MaxBufferedCallsPerRoom { get; init; } = 2048;
 
-    /// <summary>Reliable messages a connection may send per second, with a burst of twice that.</summary>
-    public double ReliableRate { get; init; } = 300;
+    /// <summary>Past this the room's oldest call buffered on a scene object is dropped; calls on network objects are never evicted for them.</summary>
+    public int MaxBufferedSceneCalls { get; init; } = 256;
 
-    /// <summary>Stream messages a connection may send per second, with a burst of twice that.</summary>
+    /// <summary>
+    /// Reliable messages a connection may send per second, with a burst of twice that. What comes
+    /// faster waits in the connection's backlog and is handled in order as the rate allows: a
+    /// master of a full room of bots, every fighter firing the fastest gun with its hurts, melee and
+    /// item calls, stays near half of this.
+    /// </summary>
+    public double ReliableRate { get; init; } = 600;
+
+    /// <summary>Bytes a connection's backlog may hold; a client past it floods and is disconnected.</summary>
+    public int MaxBacklogBytes { get; init; } = 256 * 1024;
+
+    /// <summary>Stream messages a connection may send per second at the least, with a burst of twice that.</summary>
     public double StreamRate { get; init; } = 120;
+
+    /// <summary>Stream messages a second allowed for each object the connection controls, when that gives more than <see cref="StreamRate"/>.</summary>
+    public double StreamRatePerObject { get; init; } = 40;
+
+    /// <summary>How far ahead of the server's clock a stream message's send time may be; later stamps are pulled back to the server's time.</summary>
+    public double MaxStreamLead { get; init; } = 0.25;
+
+    /// <summary>Bytes of room data one connection's messages may keep on the server (properties, instantiations, buffered calls).</summary>
+    public long MaxStoredBytesPerConnection { get; init; } = 1 << 20;
+
+    /// <summary>Bytes of room data all connections together may keep on the server.</summary>
+    public long MaxStoredBytes { get; init; } = 512L << 20;
+
+    /// <summary>Bytes of one room's lobby-visible values, so one room cannot swell the lobby's room list.</summary>
+    public int MaxLobbyBytesPerRoom { get; init; } = 256;
 
     /// <summary>Shortest interval between two room lists sent to one lobby, in seconds.</summary>
     public double RoomListInterval { get; init; } = 0.25;

@@ -34,5 +34,21 @@ internal sealed class ServerConnection : IDisposable
 
     public int DropsUnlogged { get; set; }
 
+    /// <summary>Refusal lines, at most one a second per kind.</summary>
+    public LogThrottle Refusals { get; } = new();
+
+    /// <summary>Reliable messages over the rate, in arrival order, handled as the rate allows.</summary>
+    public Queue<byte[]> Backlog { get; } = new();
+
+    public int BacklogBytes { get; set; }
+
+    /// <summary>The stream rate this connection is allowed now (it grows with the objects it controls), and when it was worked out.</summary>
+    public double StreamAllowance { get; set; }
+
+    public double StreamAllowanceAt { get; set; } = double.NegativeInfinity;
+
+    /// <summary>Bytes of room data this connection's messages keep on the server (see <see cref="StoreBudget"/>).</summary>
+    public long StoredBytes { get; set; }
+
     public void Dispose() => Cipher.Dispose();
 }

@@ -2,12 +2,16 @@ namespace Platform.Rooms.Server;
 
 internal sealed class ServerObject
 {
-    public ServerObject(int id, int owner, byte[] instantiated)
+    public ServerObject(int id, int owner, byte[] instantiated, ServerConnection chargedTo)
     {
         Id = id;
         Owner = owner;
         Instantiated = instantiated;
+        ChargedTo = chargedTo;
     }
+
+    /// <summary>Whose store budget the instantiation message counts against.</summary>
+    public ServerConnection ChargedTo { get; }
 
     public int Id { get; }
 

@@ -54,6 +54,9 @@ internal sealed class ServerRoom
 
     public string? Scene { get; set; }
 
+    /// <summary>Scene objects destroyed in the current scene, in order, replayed to late joiners.</summary>
+    public List<int> DestroyedSceneObjects { get; } = new();
+
     public ServerPlayer? FindPlayer(int actor)
     {
         foreach (var p in Players)
@@ -66,26 +69,59 @@ internal sealed class ServerRoom
     /// <summary>The owner while it is in the room, else the master.</summary>
     public int ControllerOf(ServerObject o) => o.Owner != 0 && HasPlayer(o.Owner) ? o.Owner : Master;
 
-    public void RemoveBuffered(int viewId) => Buffered.RemoveAll(b => b.ViewId == viewId);
-
-    public int CountBuffered(int viewId)
+    /// <summary>Objects the actor controls now (its own, and as master the room's and departed owners').</summary>
+    public int CountControlled(int actor)
     {
         var n = 0;
-        foreach (var b in Buffered)
-            if (b.ViewId == viewId) n++;
+        foreach (var o in Objects)
+            if (ControllerOf(o) == actor) n++;
         return n;
     }
 
-    public void RemoveOldestBuffered(int viewId)
+    public void RemoveBuffered(int viewId, StoreBudget budget)
     {
-        var i = Buffered.FindIndex(b => b.ViewId == viewId);
-        if (i >= 0) Buffered.RemoveAt(i);
+        for (var i = Buffered.Count - 1; i >= 0; i--)
+            if (Buffered[i].ViewId == viewId) RemoveBufferedAt(i, budget);
     }
 
-    public void RemoveObject(ServerObject o)
+    public int CountBuffered(Func<BufferedCall, bool> which)
+    {
+        var n = 0;
+        foreach (var b in Buffered)
+            if (which(b)) n++;
+        return n;
+    }
+
+    /// <summary>Drops the oldest buffered call that matches.</summary>
+    public void RemoveOldestBuffered(Func<BufferedCall, bool> which, StoreBudget budget)
+    {
+        for (var i = 0; i < Buffered.Count; i++)
+            if (which(Buffered[i])) { RemoveBufferedAt(i, budget); return; }
+    }
+
+    public void RemoveBufferedAt(int i, StoreBudget budget)
+    {
+        budget.Release(Buffered[i].ChargedTo, Buffered[i].Message.Length);
+        Buffered.RemoveAt(i);
+    }
+
+    public void RemoveObject(ServerObject o, StoreBudget budget)
     {
         ObjectsById.Remove(o.Id);
         Objects.Remove(o);
-        RemoveBuffered(o.Id);
+        budget.Release(o.ChargedTo, o.Instantiated.Length);
+        RemoveBuffered(o.Id, budget);
+    }
+
+    /// <summary>Forgets the scene's objects and buffered calls (a new scene, or the room closing).</summary>
+    public void ClearScene(StoreBudget budget)
+    {
+        foreach (var o in Objects) budget.Release(o.ChargedTo, o.Instantiated.Length);
+        foreach (var b in Buffered) budget.Release(b.ChargedTo, b.Message.Length);
+        Objects.Clear();
+        ObjectsById.Clear();
+        Buffered.Clear();
+        Departed.Clear();
+        DestroyedSceneObjects.Clear();
     }
 }
