@@ -85,7 +85,7 @@ public sealed class RoomServerHost : IDisposable
     }
 
     /// <summary>Why a UDP socket cannot be bound there, in words; null when it can.</summary>
-    internal static string? ListenRefusal(IPAddress address, int port)
+    private static string? ListenRefusal(IPAddress address, int port)
     {
         using var socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         try
