@@ -18,6 +18,6 @@ internal static class Demos
 
     public static IEnumerable<string> Names => s_byName.Keys;
 
-    public static string? Open(string name, Runtime runtime) =>
-        s_byName.TryGetValue(name, out var open) ? open(runtime) : null;
+    /// <summary>Registers the demo of that name (one of <see cref="Names"/>) and returns its scene's name.</summary>
+    public static string Open(string name, Runtime runtime) => s_byName[name](runtime);
 }

@@ -10,12 +10,16 @@ internal sealed class DesktopArguments
     public string? demo;
     public bool frameStats;
     public ServerAddress? server;
+    public bool help;
+
+    /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
     public string? error;
 
+    /// <summary>Reads the arguments; the first mistake ends the reading and is the one reported.</summary>
     public static DesktopArguments Parse(string[] args)
     {
         var result = new DesktopArguments();
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Length && result.error is null; i++)
         {
             string arg = args[i];
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -23,30 +27,42 @@ internal sealed class DesktopArguments
             {
                 case "--frames" when int.TryParse(value, out var n) && n > 0:
                     result.frames = n; i++; break;
+                case "--frames":
+                    result.error = Needs(arg, "a whole number of frames, 1 or more", value); break;
                 case "--screenshot" when !string.IsNullOrWhiteSpace(value):
                     result.screenshot = value; i++; break;
-                case "--demo" when !string.IsNullOrWhiteSpace(value):
+                case "--screenshot":
+                    result.error = Needs(arg, "a file name", value); break;
+                case "--demo" when value is not null && Demos.Names.Contains(value):
                     result.demo = value; i++; break;
+                case "--demo":
+                    result.error = Needs(arg, $"one of {DemoList}", value); break;
                 case "--server" when ServerAddress.TryParse(value, out var address):
                     result.server = address; i++; break;
                 case "--server":
-                    result.error = $"--server needs host:port (such as localhost:{ServerAddress.DefaultPort}), not '{value}'."; i++; break;
+                    result.error = Needs(arg, $"host:port (such as localhost:{ServerAddress.DefaultPort})", value); break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
-                    result.error = ""; break;
+                    result.help = true; break;
                 default:
-                    result.error = $"Unknown or incomplete option '{arg}'."; break;
+                    result.error = $"Unknown option '{arg}'."; break;
             }
         }
         return result;
     }
 
-    public const string Usage =
+    private static string Needs(string option, string what, string? value) =>
+        $"{option} needs {what}" + (value is null ? "." : $", not '{value}'.");
+
+    private static string DemoList => string.Join(", ", Demos.Names);
+
+    public static string Usage =>
         "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
-        "  --demo <name>        open a demonstration screen of the engine instead of the game\n" +
+        $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
-        "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)";
+        "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +
+        "  --help               show this text";
 }

@@ -9,9 +9,14 @@ using Platform.Settings;
 var arguments = DesktopArguments.Parse(args);
 if (arguments.error is not null)
 {
-    if (arguments.error.Length > 0) Console.Error.WriteLine(arguments.error);
+    Console.Error.WriteLine(arguments.error);
     Console.Error.WriteLine(DesktopArguments.Usage);
-    return arguments.error.Length > 0 ? 64 : 0;
+    return 64;
+}
+if (arguments.help)
+{
+    Console.WriteLine(DesktopArguments.Usage);
+    return 0;
 }
 
 if (!DisplayCheck.HasDisplay(out var reason))
@@ -44,13 +49,7 @@ var rooms = RoomServiceSetup.Attach(runtime, arguments.server);
 string firstScene;
 if (arguments.demo is not null)
 {
-    var demoScene = Demos.Open(arguments.demo, runtime);
-    if (demoScene is null)
-    {
-        Console.Error.WriteLine($"There is no demo '{arguments.demo}'. Demos: {string.Join(", ", Demos.Names)}");
-        return 64;
-    }
-    firstScene = demoScene;
+    firstScene = Demos.Open(arguments.demo, runtime);
 }
 else
 {

@@ -5,26 +5,18 @@ using LiteNetLib;
 using Platform.Engine.Logging;
 using Server;
 
-var port = new Option<int>("--port") { Description = "UDP port to listen on (0 takes a free one)", DefaultValueFactory = _ => 5055 };
-port.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<int>() is < 0 or > 65535) r.AddError("--port must be between 0 and 65535.");
-});
+var port = NumberOption.Create("--port", "UDP port to listen on (0 takes a free one)", 5055,
+    p => p is >= 0 and <= 65535, "a whole number from 0 to 65535");
 var bind = new Option<string>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => "0.0.0.0" };
 bind.Validators.Add(r =>
 {
-    if (!IPAddress.TryParse(r.GetValueOrDefault<string>(), out _)) r.AddError("--bind must be an IP address.");
+    var text = r.GetValueOrDefault<string>();
+    if (!IPAddress.TryParse(text, out _)) r.AddError($"--bind must be an IP address, not '{text}'.");
 });
-var maxClients = new Option<int>("--max-clients") { Description = "Most clients connected at once", DefaultValueFactory = _ => 1024 };
-maxClients.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-clients must be at least 1.");
-});
-var statusInterval = new Option<double>("--status-interval") { Description = "Seconds between status lines (0: none)", DefaultValueFactory = _ => 5.0 };
-statusInterval.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<double>() < 0) r.AddError("--status-interval cannot be negative.");
-});
+var maxClients = NumberOption.Create("--max-clients", "Most clients connected at once", 1024,
+    n => n >= 1, "a whole number, 1 or more");
+var statusInterval = NumberOption.Create("--status-interval", "Seconds between status lines (0: none)", 5.0,
+    s => s is >= 0 and <= double.MaxValue, "a number of seconds, 0 or more");
 var appId = new Option<string>("--app-id") { Description = "Application id served; other clients are refused", DefaultValueFactory = _ => new ServerSettings().AppId };
 
 var root = new RootCommand("Hosts the room service (rooms, matchmaking, calls, state stream, chat) over UDP.")
@@ -62,16 +54,10 @@ root.SetAction(parsed =>
 var probeServer = new Option<string>("--server") { Description = "host:port of the server to check", DefaultValueFactory = _ => "127.0.0.1:5055" };
 var probeName = new Option<string>("--name") { Description = "This probe's player name", DefaultValueFactory = _ => "probe" };
 var probeRoom = new Option<string>("--room") { Description = "Room the probes meet in", DefaultValueFactory = _ => "probe" };
-var probePlayers = new Option<int>("--players") { Description = "Probes that meet, this one included", DefaultValueFactory = _ => 2 };
-probePlayers.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<int>() is < 2 or > 64) r.AddError("--players must be between 2 and 64.");
-});
-var probeTimeout = new Option<double>("--timeout") { Description = "Seconds before the check fails", DefaultValueFactory = _ => 15.0 };
-probeTimeout.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<double>() is not (> 0 and <= 3600)) r.AddError("--timeout must be more than 0 and at most 3600 seconds.");
-});
+var probePlayers = NumberOption.Create("--players", "Probes that meet, this one included", 2,
+    n => n is >= 2 and <= 64, "a whole number from 2 to 64");
+var probeTimeout = NumberOption.Create("--timeout", "Seconds before the check fails", 15.0,
+    t => t is > 0 and <= 3600, "a number of seconds more than 0 and at most 3600");
 var probe = new Command("probe", "Checks a running server: meets other probes in a room, calls them and streams to them.")
 {
     probeServer, probeName, probeRoom, probePlayers, probeTimeout,
@@ -92,4 +78,11 @@ probe.SetAction(parsed =>
 });
 root.Subcommands.Add(probe);
 
-return root.Parse(args).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });
+var commandLine = root.Parse(args);
+if (commandLine.Errors.Count > 0)
+{
+    // One line for each mistake, and the parser's own exit code for them, without the whole help after it.
+    foreach (var error in commandLine.Errors) Console.Error.WriteLine(error.Message);
+    return 1;
+}
+return commandLine.Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });

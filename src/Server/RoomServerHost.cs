@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Orlenta;
 using Platform.Engine.Logging;
 using Platform.Rooms;
@@ -41,9 +43,17 @@ public sealed class RoomServerHost : IDisposable
     /// <summary>The core's clock; safe to read from any thread.</summary>
     public double ServerTime => core.ServerTime;
 
-    /// <summary>Binds and starts the server thread; false when the port cannot be had.</summary>
+    /// <summary>Binds and starts the server thread; false, with the reason in one log line, when the port cannot be had.</summary>
     public bool Start()
     {
+        // The transport says only that it could not listen (the network library puts the reason in a
+        // stack trace), so a socket of our own asks the system first and says why in words.
+        var refused = ListenRefusal(settings.Bind, settings.Port);
+        if (refused is not null)
+        {
+            log.Error($"[Server] cannot listen on {settings.Bind}:{settings.Port}: {refused}");
+            return false;
+        }
         if (!transport.Start()) return false;
         log.Info($"[Server] listening on {settings.Bind}:{transport.Port} (up to {settings.MaxClients} clients, application '{settings.AppId}')");
         thread = new Thread(Run) { Name = "room server", IsBackground = true };
@@ -73,6 +83,27 @@ public sealed class RoomServerHost : IDisposable
         log.Info($"[Server] shutting down: telling {transport.ClientCount} clients");
         transport.Shutdown();
         log.Info("[Server] stopped");
+    }
+
+    /// <summary>Why a UDP socket cannot be bound there, in words; null when it can.</summary>
+    private static string? ListenRefusal(IPAddress address, int port)
+    {
+        using var socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            socket.Bind(new IPEndPoint(address, port));
+            return null;
+        }
+        catch (SocketException e)
+        {
+            return e.SocketErrorCode switch
+            {
+                SocketError.AddressAlreadyInUse => "the address is already in use",
+                SocketError.AddressNotAvailable => "the address is not one of this machine's",
+                SocketError.AccessDenied => "permission denied",
+                _ => e.Message,
+            };
+        }
     }
 
     public void Dispose()

@@ -25,9 +25,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio(EngineLog log)
     {
-        // The device opens before the window, which is what otherwise sets the library's chatter level.
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // Without a device the library warns once and the sound system under it prints a few dozen
+        // lines; the one line below says the same. The window sets the library's level again.
+        AlsaMessages.Quiet();
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         _open = RL.IsAudioDeviceReady();
         if (!_open) log.Warning("No sound device could be opened: the game runs silent");
     }

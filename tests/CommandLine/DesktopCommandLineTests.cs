@@ -1,0 +1,35 @@
+namespace Tests.CommandLine;
+
+// The command line is read before the display is looked for, so these run without one.
+public class DesktopCommandLineTests
+{
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpGoesToStdoutWithTheDemoNamesAndExitsZero(string flag)
+    {
+        var run = ProgramRun.Of("Desktop", flag);
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("Usage: Desktop", run.Output);
+        Assert.Contains("--demo <name>", run.Output);
+        Assert.Contains(": placeholder, ads, physics, ui", run.Output);
+        Assert.Equal("", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames needs a whole number of frames, 1 or more, not 'abc'.")]
+    [InlineData("--frames 0 --demo nope", "--frames needs a whole number of frames, 1 or more, not '0'.")]
+    [InlineData("--screenshot", "--screenshot needs a file name.")]
+    [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, not 'nope'.")]
+    [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui.")]
+    [InlineData("--server nowhere", "--server needs host:port (such as localhost:5055), not 'nowhere'.")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
+    public void ABadArgumentGoesToStderrWithTheUsageAndAUsageExitCode(string args, string message)
+    {
+        var run = ProgramRun.Of("Desktop", args.Split(' '));
+        Assert.Equal(64, run.ExitCode);
+        Assert.Equal(message, run.ErrorLines[0]);
+        Assert.StartsWith("Usage: Desktop", run.ErrorLines[1]);
+        Assert.Equal("", run.Output);
+    }
+}
