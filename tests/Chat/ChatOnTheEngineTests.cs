@@ -37,7 +37,7 @@ public class ChatOnTheEngineTests
         public override void OnRoomJoined()
         {
             chat = new ChatClient(this, ChatProtocol.Udp);
-            chat.Connect(Rooms.Settings.ChatAppId, "0.1", Rooms.LocalPlayer!.Name);
+            chat.Connect(Rooms.Settings.ChatAppId, "0.1", Rooms.LocalPlayerName);
         }
 
         public override void OnRoomLeft() => chat?.Disconnect();

@@ -261,9 +261,15 @@ public class MatchmakingTests
         host.Client.CreateRoom("r", new RoomOptions());
         stack.Step();
         joiner.Client.JoinRoom("r");
+        // The local name is the asked one until the server gives one in the room, and again after leaving it.
+        Assert.Equal(asked, joiner.Client.LocalPlayerName);
         stack.Step();
         Assert.Equal(given, joiner.Client.LocalPlayer!.Name);
+        Assert.Equal(given, joiner.Client.LocalPlayerName);
         Assert.Contains("entered:" + given, host.Events);
+        joiner.Client.LeaveRoom();
+        stack.Step();
+        Assert.Equal(asked, joiner.Client.LocalPlayerName);
     }
 
     [Fact]
