@@ -26,23 +26,11 @@ public class LocalRoomHostTests
             heard.Add($"{player.Name}@{Time.FrameCount}");
     }
 
-    private static LocalClient[] Seat(LocalRoomHost host, params string[] names)
-    {
-        var clients = names.Select(n => host.AddClient(n)).ToArray();
-        foreach (var c in clients) c.Rooms.Connect("0.1");
-        host.StepUntil(() => clients.All(c => c.Rooms.IsReady), "everyone connected");
-        clients[0].Rooms.CreateRoom("arena", new RoomOptions());
-        host.StepUntil(() => clients[0].Rooms.InRoom, "the room made");
-        foreach (var c in clients.Skip(1)) c.Rooms.JoinRoom("arena");
-        host.StepUntil(() => clients.All(c => c.Rooms.InRoom), "everyone in the room");
-        return clients;
-    }
-
     [Fact]
     public void AWriteMadeInAFrameReachesEveryClientInTheNextWhoeverMadeIt()
     {
         using var host = new LocalRoomHost();
-        var clients = Seat(host, "Ann", "Bob", "Cat");
+        var clients = host.Seat("Ann", "Bob", "Cat");
         var scorers = clients.Select(c => c.Run(() => new SceneObject("Scorer").Add<Scorer>())).ToArray();
         host.Step();
         // The first client and the last write in the same frame; both writes land in the next one for the others.
@@ -60,7 +48,7 @@ public class LocalRoomHostTests
     {
         var options = new RoomServerOptions { TimeBase = 5000, MasterOnlyRoomKeys = new HashSet<string> { "started" } };
         using var host = new LocalRoomHost(new LocalRoomOptions { Server = options, FrameTime = 0.05f });
-        var seated = Seat(host, "Ann", "Bob");
+        var seated = host.Seat("Ann", "Bob");
         var (ann, bob) = (seated[0], seated[1]);
         var before = host.Server.ServerTime;
         host.StepSeconds(2);
@@ -78,7 +66,7 @@ public class LocalRoomHostTests
     public void AClientsLinkCanBeHeldWhenTheHostIsMadeWithFaults()
     {
         using var host = new LocalRoomHost(new LocalRoomOptions { Faults = true });
-        var seated = Seat(host, "Ann", "Bob");
+        var seated = host.Seat("Ann", "Bob");
         var (ann, bob) = (seated[0], seated[1]);
         bob.Faults!.Hold();
         ann.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", 2 } });
