@@ -62,7 +62,7 @@ public sealed class LocalRoomHost : IDisposable
     /// <summary>
     /// Adds a client runtime named <paramref name="name"/> (the rest from <paramref name="options"/>)
     /// with its room service, asking for that name in rooms; the host steps it from the next
-    /// <see cref="Step"/> on.
+    /// <see cref="Step"/> on. Without options each client draws from its own seed (1 for the first, 2 for the next...).
     /// </summary>
     public LocalClient AddClient(string name, RuntimeOptions? options = null)
     {
@@ -77,10 +77,9 @@ public sealed class LocalRoomHost : IDisposable
     }
 
     /// <summary>
-    /// Gives a runtime that its own loop steps (a window) its room service on this host; the host does
-    /// not step it, and <see cref="Step"/> is for the clients it steps. The network
-    /// runs at the start of that runtime's network phase, ahead of the service, so the server answers
-    /// what the last frame sent before the client reads.
+    /// Gives a runtime that its own loop steps (a window) its room service on this host; the host
+    /// does not step it. The network runs at the start of that runtime's network phase, ahead of the
+    /// service, so the server answers what the last frame sent before the client reads.
     /// </summary>
     public RoomService Serve(Runtime runtime)
     {
