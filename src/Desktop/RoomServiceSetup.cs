@@ -1,8 +1,7 @@
 using Platform.Engine;
 using Platform.Rooms;
+using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
-using Platform.Rooms.Server;
-using Platform.Rooms.Transports;
 using Platform.Rooms.Transports.Udp;
 
 namespace Desktop;
@@ -28,11 +27,8 @@ internal static class RoomServiceSetup
             remote.Client.Settings.ServerAddress = address.ToString();
             return remote;
         }
-        var core = new RoomServerCore(clock, new RoomServerOptions(), runtime.Log);
-        var network = new InProcessTransport(core) { Immediate = false };
-        // Added before the client's own service, so the core answers what the last frame sent first.
-        runtime.AddSystem(EnginePhase.BeforeFrame, network.Pump);
-        return RoomService.Attach(runtime, network, clock);
+        var embedded = new LocalRoomHost(new LocalRoomOptions { Clock = clock, ServerLog = runtime.Log });
+        return embedded.Serve(runtime);
     }
 
     private static ServerAddress? Stored(Runtime runtime)

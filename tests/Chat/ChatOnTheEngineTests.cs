@@ -2,9 +2,8 @@ using Platform.Chat;
 using Platform.Engine;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
-using Platform.Rooms.Server;
-using Platform.Rooms.Transports;
 
 namespace Tests.Chat;
 
@@ -38,7 +37,7 @@ public class ChatOnTheEngineTests
         public override void OnRoomJoined()
         {
             chat = new ChatClient(this, ChatProtocol.Udp);
-            chat.Connect(Rooms.Settings.ChatAppId, "0.1", Rooms.LocalPlayer!.Name);
+            chat.Connect(Rooms.Settings.ChatAppId, "0.1", Rooms.LocalPlayerName);
         }
 
         public override void OnRoomLeft() => chat?.Disconnect();
@@ -58,33 +57,21 @@ public class ChatOnTheEngineTests
     [Fact]
     public void EngineClientsChatOverTheirRoomConnection()
     {
-        var clock = new ManualClock();
-        using var server = new RoomServerCore(clock, new RoomServerOptions(), new Platform.Engine.Logging.EngineLog());
-        var network = new InProcessTransport(server);
-        var host = new HeadlessHost();
+        using var host = new LocalRoomHost();
         var chats = new Dictionary<string, RoomChat>();
         foreach (var name in new[] { "Ann", "Bob" })
         {
-            var rt = host.Add(new RuntimeOptions { Name = name });
-            RoomService.Attach(rt, network, clock);
-            using (rt.Enter()) chats[name] = new SceneObject("Chat").Add<RoomChat>();
-        }
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(host.FrameTime);
-                host.Step();
-            }
+            var client = host.AddClient(name);
+            chats[name] = client.Run(() => new SceneObject("Chat").Add<RoomChat>());
         }
 
-        Step(60);
-        using (host.Clients[0].Enter()) Assert.True(chats["Ann"].chat!.Publish("arena", "hi"));
-        Step(3);
+        host.Step(60);
+        host["Ann"].Run(() => Assert.True(chats["Ann"].chat!.Publish("arena", "hi")));
+        host.Step(3);
         Assert.All(chats.Values, c => Assert.Equal(new[] { "[Ann]:hi" }, c.lines));
 
-        using (host.Clients[1].Enter()) RoomService.Current!.Client.LeaveRoom();
-        Step(3);
+        host["Bob"].Rooms.LeaveRoom();
+        host.Step(3);
         Assert.Equal(ChatState.Disconnected, chats["Bob"].chat!.State);
         Assert.Equal("Bob left arena", chats["Ann"].lines[^1]);
     }

@@ -17,7 +17,7 @@ public sealed class ChatPeer : IChatListener
 
     public Peer Room { get; }
     public ChatClient Chat { get; }
-    public string Name => Room.Client.LocalPlayer?.Name ?? Room.Name;
+    public string Name => Room.Client.LocalPlayerName;
     public List<string> Events { get; } = new();
     public List<(LogLevel Level, string Text)> Logs { get; } = new();
     public List<ChatState> States { get; } = new();
@@ -26,7 +26,7 @@ public sealed class ChatPeer : IChatListener
     public List<string> Batches { get; } = new();
 
     public bool Connect(string version = "0.1", string? user = null, string app = App) =>
-        Chat.Connect(app, version, user ?? Room.Client.LocalPlayer!.Name);
+        Chat.Connect(app, version, user ?? Room.Client.LocalPlayerName);
 
     public bool Logged(LogLevel level, string part) => Logs.Exists(l => l.Level == level && l.Text.Contains(part, StringComparison.Ordinal));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Codec;
@@ -195,6 +196,24 @@ public class MatchmakingTests
     }
 
     [Fact]
+    public void ARoomEntryReadsAsOneLogLineWhateverItsValues()
+    {
+        var values = new PropertyTable
+        {
+            { "started", true }, { "TimeOfBattle", 1.5f }, { "gameStartTime", 1000002.25 }, { "map", "dock\n\"b\"" },
+            { "botNames", new[] { "Ann", "Bob" } }, { "botScores", new[] { new Vector3(1, 2, 3) } }, { "data", new object?[] { 1, null } },
+        };
+        var cases = new (RoomInfo Entry, string Text)[]
+        {
+            (new RoomInfo("Bob 2's game", true, true, 3, 8, values),
+                "\"Bob 2's game\" 3/8 open visible {started=true, TimeOfBattle=1.5, gameStartTime=1000002.25, map=\"dock\\n\\\"b\\\"\", " +
+                "botNames=[\"Ann\", \"Bob\"], botScores=[<1, 2, 3>], data=[1, null]}"),
+            (new RoomInfo("x\u0007", false, false, 0, 0, new PropertyTable()), "\"x\\u0007\" 0/any closed hidden {}"),
+        };
+        foreach (var (entry, text) in cases) Assert.Equal(text, entry.ToString());
+    }
+
+    [Fact]
     public void TheRoomListIsANewObjectPerChangeKeepsClosedRoomsAndFreezesInARoom()
     {
         using var stack = new RoomStack();
@@ -212,10 +231,12 @@ public class MatchmakingTests
         Assert.NotSame(empty, listed);
         var entry = Assert.Single(listed);
         Assert.Equal((1, 4, 2, false), (entry.PlayerCount, entry.MaxPlayers, (int)entry.Properties["map"]!, entry.Properties.ContainsKey("secret")));
+        Assert.Equal("\"open\" 1/4 open visible {map=2}", entry.ToString());
 
         host.Client.CurrentRoom!.IsOpen = false;
         stack.StepSeconds(0.5);
         Assert.False(Assert.Single(browser.Client.RoomList).IsOpen);
+        Assert.Equal("\"open\" 1/4 closed visible {map=2}", browser.Client.RoomList[0].ToString());
 
         browser.Client.JoinRoom("open");
         stack.Step();
@@ -261,9 +282,15 @@ public class MatchmakingTests
         host.Client.CreateRoom("r", new RoomOptions());
         stack.Step();
         joiner.Client.JoinRoom("r");
+        // The local name is the asked one until the server gives one in the room, and again after leaving it.
+        Assert.Equal(asked, joiner.Client.LocalPlayerName);
         stack.Step();
         Assert.Equal(given, joiner.Client.LocalPlayer!.Name);
+        Assert.Equal(given, joiner.Client.LocalPlayerName);
         Assert.Contains("entered:" + given, host.Events);
+        joiner.Client.LeaveRoom();
+        stack.Step();
+        Assert.Equal(asked, joiner.Client.LocalPlayerName);
     }
 
     [Fact]

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Platform.Engine;
-using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
 using Platform.Rooms.Server;
-using Platform.Rooms.Transports;
 
 namespace Tests.Rooms;
 
@@ -106,24 +105,19 @@ public class RoomRoadTests
     [Fact]
     public void FourClientsPlayTheWholeRoadOfARoom()
     {
-        var clock = new ManualClock();
-        var serverLog = new EngineLog();
-        using var server = new RoomServerCore(clock, new RoomServerOptions
+        using var host = new LocalRoomHost(new LocalRoomOptions
         {
-            MasterOnlyRoomKeys = new HashSet<string> { "started" },
-        }, serverLog);
-        var network = new InProcessTransport(server);
-        var host = new HeadlessHost();
+            Server = new RoomServerOptions { MasterOnlyRoomKeys = new HashSet<string> { "started" } },
+        });
         var names = new[] { "Ann", "Bob", "Cat", "Dan" };
         var traces = new Dictionary<string, List<string>>();
-        var services = new Dictionary<string, RoomService>();
         foreach (var name in names)
         {
-            var rt = host.Add(new RuntimeOptions { Name = name });
+            var client = host.AddClient(name);
+            var rt = client.Runtime;
             var trace = new List<string>();
             traces[name] = trace;
-            services[name] = RoomService.Attach(rt, network, clock);
-            using (rt.Enter())
+            client.Run(() =>
             {
                 Trace.Value = trace;
                 var fighter = Template.Create("Fighter");
@@ -139,21 +133,14 @@ public class RoomRoadTests
                     manager.Add<MatchManager>();
                 });
                 rt.Scenes.Load("Menu");
-            }
+            });
         }
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(host.FrameTime);
-                host.Step();
-            }
-        }
-        Runtime Rt(string name) => host.Clients[Array.IndexOf(names, name)];
-        T In<T>(string name, Func<T> f) { using (Rt(name).Enter()) return f(); }
+        Runtime Rt(string name) => host[name].Runtime;
+        T In<T>(string name, Func<T> f) => host[name].Run(f);
+        var services = names.ToDictionary(n => n, n => host[n].Service);
 
         // Connect, matchmake, fill; the full room's master closes it and every client follows into the match.
-        Step(120);
+        host.Step(120);
         var ann = services["Ann"].Client;
         Assert.True(ann.IsMaster);
         Assert.All(names, n => Assert.Equal(ann.CurrentRoom!.Name, services[n].Client.CurrentRoom!.Name));
@@ -174,7 +161,7 @@ public class RoomRoadTests
             EngineObject.FindFirst<MatchManager>()!.Link!.Call(nameof(MatchManager.SomeoneDied), CallTarget.All, "Ann", "Bob");
             return 0;
         });
-        Step(60);
+        host.Step(60);
         Assert.All(names, n => Assert.Contains("hurt Ann by Bob 20", traces[n]));
         Assert.All(names, n => Assert.Contains("died Ann by Bob from Ann", traces[n]));
         Assert.InRange(annOnCat.messages, 20, 28);
@@ -183,7 +170,7 @@ public class RoomRoadTests
         // The master leaves: Bob takes over, Ann's fighter stays under his control, and everyone hears it in order.
         var annOwn = In("Ann", () => EngineObject.FindAll<Fighter>().Single(f => f.Link!.IsMine));
         ann.LeaveRoom();
-        Step(3);
+        host.Step(3);
         var bob = services["Bob"].Client;
         Assert.True(bob.IsMaster);
         Assert.Equal(new[] { "left Ann, master Bob", "master Bob" }, traces["Cat"].TakeLast(2));
@@ -193,14 +180,14 @@ public class RoomRoadTests
         Assert.True(services["Ann"].Client.InLobby);
         // Out of the room her fighter is a plain object of her scene: destroying it removes it.
         In("Ann", () => { services["Ann"].RemoveObject(annOwn.SceneObject); return 0; });
-        Step(1);
+        host.Step(1);
         Assert.True(annOwn.IsRemoved);
 
         // Everyone leaves; each client is back in the lobby, ready for the next match.
         foreach (var n in names.Skip(1)) services[n].Client.LeaveRoom();
-        Step(3);
+        host.Step(3);
         Assert.All(names, n => Assert.True(services[n].Client.InLobby));
         Assert.All(names.Skip(1), n => Assert.Equal("room left", traces[n][^1]));
-        Assert.Equal(0, server.RoomCount);
+        Assert.Equal(0, host.Server.RoomCount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 
 namespace Platform.Rooms;
 
@@ -70,4 +71,24 @@ public sealed class PropertyTable : IEnumerable<KeyValuePair<string, object?>>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>For logs: <c>{map=2, mode="ffa", botNames=["Ann", "Bob"]}</c>, keys in the table's order.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        AppendTo(text);
+        return text.ToString();
+    }
+
+    internal void AppendTo(StringBuilder text)
+    {
+        text.Append('{');
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(order[i]).Append('=');
+            PropertyText.Append(text, values[order[i]]);
+        }
+        text.Append('}');
+    }
 }

@@ -136,7 +136,7 @@ public sealed partial class RoomClient
             var players = r.ReadByte("players");
             var max = r.ReadByte("max");
             var props = r.ReadTable("properties", names);
-            if (props is not null) list.Add(new RoomInfo(name, (flags & WireFormat.RoomFlagOpen) != 0, players, max, props));
+            if (props is not null) list.Add(new RoomInfo(name, (flags & WireFormat.RoomFlagOpen) != 0, (flags & WireFormat.RoomFlagVisible) != 0, players, max, props));
         }
         if (r.Failed) { Bad("RoomList", r.FailedField!); return; }
         if (State != ClientState.InLobby) return;

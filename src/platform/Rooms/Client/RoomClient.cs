@@ -48,8 +48,14 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
     /// <summary>The region the server reports; empty until connected.</summary>
     public string Region { get; private set; } = "";
 
-    /// <summary>The name asked for when joining; the server may trim, cap or number it (see <see cref="LocalPlayer"/>).</summary>
+    /// <summary>The name asked for when joining; the server may trim, cap or number it (see <see cref="LocalPlayerName"/>).</summary>
     public string PlayerName { get; set; } = "";
+
+    /// <summary>
+    /// The local player's name on the service: inside a room the one the server gave (cleaned and
+    /// made unique there, "Bob 2"), which is the name the others see; outside a room the one asked for.
+    /// </summary>
+    public string LocalPlayerName => LocalPlayer?.Name ?? PlayerName;
 
     public bool IsConnecting => State == ClientState.Connecting;
 

@@ -10,7 +10,7 @@ namespace Platform.Rooms.Network;
 /// network phase (before frame hooks), wired to the engine. Network objects are engine objects
 /// made from the template registry, with a <see cref="NetworkLink"/> bound before their hooks run;
 /// remote calls reach the operation of that name on the components of the receiving object;
-/// notifications reach every active component that has an operation of that name; scene sync and
+/// notifications reach the enabled network scripts that handle them (<see cref="NetworkScript"/>); scene sync and
 /// held loads go through the engine's asynchronous scene load.
 /// </summary>
 public sealed class RoomService : IRoomListener, INetworkObjectHost
@@ -18,8 +18,9 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     private static readonly StaticSlot<RoomService?> s_current = new();
 
     private readonly Runtime rt;
-    private readonly Stack<List<Script>> scratch = new();
+    private readonly Stack<List<NetworkScript>> scratch = new();
     private readonly List<Component> components = new();
+    private NotificationIndex index = null!;
 
     private RoomService(Runtime rt, RoomClient client)
     {
@@ -36,7 +37,11 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
     public static RoomService Attach(Runtime rt, IRoomTransport transport, IClock clock)
     {
         var service = new RoomService(rt, new RoomClient(transport, clock, rt.Log));
-        using (rt.Enter()) s_current.Value = service;
+        using (rt.Enter())
+        {
+            s_current.Value = service;
+            service.index = NotificationIndex.Current;
+        }
         service.Client.AddListener(service);
         service.Client.SetHost(service);
         rt.AddSystem(EnginePhase.BeforeFrame, service.Client.Service);
@@ -169,13 +174,14 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         }
     }
 
-    /// <summary>Delivers a notification to every active component with an operation of that name, over a snapshot.</summary>
+    /// <summary>Delivers a notification to the enabled network scripts that handle it, in creation order, over a snapshot.</summary>
     private void Notify(string name, params object?[] args)
     {
-        var list = scratch.Count > 0 ? scratch.Pop() : new List<Script>();
+        using var _ = rt.Enter();
+        var list = scratch.Count > 0 ? scratch.Pop() : new List<NetworkScript>();
         try
         {
-            rt.Scenes.FindAll(list, includeInactive: false);
+            list.AddRange(index.Handlers(name));
             foreach (var b in list)
             {
                 if (!b.IsLive) continue;
