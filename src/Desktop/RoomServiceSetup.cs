@@ -1,3 +1,4 @@
+using Orlenta;
 using Platform.Engine;
 using Platform.Rooms;
 using Platform.Rooms.Hosting;
@@ -27,7 +28,7 @@ internal static class RoomServiceSetup
             remote.Client.Settings.ServerAddress = address.ToString();
             return remote;
         }
-        var embedded = new LocalRoomHost(new LocalRoomOptions { Clock = clock, ServerLog = runtime.Log });
+        var embedded = new LocalRoomHost(new LocalRoomOptions { Clock = clock, ServerLog = runtime.Log, Server = MatchRoomPolicy.ServerOptions() });
         return embedded.Serve(runtime);
     }
 
