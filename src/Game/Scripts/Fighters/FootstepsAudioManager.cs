@@ -1,0 +1,10 @@
+namespace Orlenta;
+
+/// <summary>Plays a footstep of the fighter's character when the walking animation reaches a step.</summary>
+public sealed class FootstepsAudioManager : Script
+{
+    public PlayerController player = null!;
+
+    /// <summary>Plays one random footstep clip of the character; called by a clip event.</summary>
+    public void Step() => throw new NotImplementedException();
+}

@@ -1,0 +1,45 @@
+namespace Orlenta;
+
+/// <summary>
+/// Moves the fighter's body: on the controlling copy horizontal input becomes velocity each physics
+/// step (with less control in the air) and jumps set the vertical speed; on every copy a ground
+/// probe finds whether the fighter stands on something and may jump.
+/// </summary>
+public sealed class MovementController : Script
+{
+    /// <summary>Radius of the ground probe circle, world units.</summary>
+    public float groundCheckerRadius;
+
+    /// <summary>The probe's centre relative to the fighter (at its feet), world units.</summary>
+    public Vector2 groundCheckerOffset;
+
+    public Body rg = null!;
+
+    /// <summary>Copied from the character when the fighter starts.</summary>
+    public float moveSpeed;
+    public float jumpForce;
+
+    /// <summary>This copy is the controlling copy; decided once when the fighter starts.</summary>
+    public bool isMine;
+
+    /// <summary>False on a jump pad and after a jump until the next ground check.</summary>
+    public bool allowJump = true;
+
+    /// <summary>The horizontal input being applied (x only).</summary>
+    public Vector2 movement;
+    public bool isGrounded;
+
+    private float inputX;
+
+    /// <summary>Takes the fighter's horizontal input for this frame.</summary>
+    public void InputMovement(float x) => throw new NotImplementedException();
+
+    /// <summary>Sets the vertical speed to the jump force and forbids another jump until the next check.</summary>
+    public void Jump() => throw new NotImplementedException();
+
+    /// <summary>Air control, remote copies' heavy weightless body, and the ground probe, every frame.</summary>
+    protected override void OnFrame() => throw new NotImplementedException();
+
+    /// <summary>Applies the horizontal velocity on the controlling copy.</summary>
+    protected override void OnPhysicsStep() => throw new NotImplementedException();
+}

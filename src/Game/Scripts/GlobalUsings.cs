@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Platform.Animation;
+global using Platform.Audio;
+global using Platform.Engine;
+global using Platform.Physics;
+global using Platform.Rendering;
+global using Platform.Rooms;
+global using Platform.Rooms.Client;
+global using Platform.Rooms.Network;
+global using Platform.UI;

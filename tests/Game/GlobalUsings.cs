@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Platform.Animation;
+global using Platform.Engine;
