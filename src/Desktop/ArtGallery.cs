@@ -166,12 +166,12 @@ internal static class ArtGallery
         Place(art.JumpPadLaunching, new Vector2(x + 3.3f, y - 0.25f), 110);
 
         // The interface pieces at the end of the weapons' row.
-        x = 4.6f;
+        x = 4.25f;
         y = ShelfTop - 0.6f;
         foreach (var name in GameArt.Emotes)
         {
             Place(art.Emote(name), new Vector2(x, y), 110);
-            x += 0.95f;
+            x += 0.85f;
         }
         Place(art.Crosshair, new Vector2(x + 0.1f, y), 110);
         Place(art.BarFrame, new Vector2(x + 1.3f, y), 110);

@@ -58,7 +58,7 @@ internal sealed class ArtGalleryShow : Script
     private Actor? _soldier, _heavy, _scout, _ranger, _gunner;
     private SpriteVisual? _pad, _medkit, _blast, _emote, _crosshair;
     private Vector2 _padAt, _rock;
-    private float _left1, _left2, _clock, _nextRifle = 0.3f, _nextShotgun = 0.9f, _nextSniper = 1.4f, _nextRocket = 0.5f, _nextGrenade = 2.2f, _blastAge = 9f;
+    private float _left1, _left2, _clock, _nextRifle = 0.3f, _nextShotgun = 0.9f, _nextSniper = 1.4f, _nextRocket = 1.15f, _nextGrenade = 2.2f, _blastAge = 9f;
     private bool _airborne;
 
     public void AddScene(int index, float left, LevelArt level)
@@ -268,10 +268,13 @@ internal sealed class ArtGalleryShow : Script
         Play(sounds!.Explosion, 0.7f);
     }
 
+    /// <summary>Seconds into the scout's four-second loop: run to the pad, fly, run back.</summary>
+    private static float ScoutCycle(float t) => (t + 1.6f) % 4f;
+
     private void RunScout(float t)
     {
         var s = _scout!;
-        float cycle = t % 4f, from = _left1 + 0.6f;
+        float cycle = ScoutCycle(t), from = _left1 + 0.6f;
         s.aim = s.facingLeft ? 180f : 0f;
         if (cycle < 1.2f)
         {
@@ -311,10 +314,10 @@ internal sealed class ArtGalleryShow : Script
         foreach (var actor in _actors)
         {
             var f = actor.frames;
-            bool running = actor == _scout && (t % 4f < 1.2f || t % 4f >= 2.4f);
+            bool running = actor == _scout && (ScoutCycle(t) < 1.2f || ScoutCycle(t) >= 2.4f);
             bool flying = actor == _scout && !running;
             actor.body.Sprite = flying
-                ? (t % 4f < 1.8f ? f.Jump : f.Fall)
+                ? (ScoutCycle(t) < 1.8f ? f.Jump : f.Fall)
                 : running ? f.Run[(int)(t / FighterArt.RunFrameSeconds) % f.Run.Count] : f.Idle[(int)(t / FighterArt.IdleFrameSeconds) % f.Idle.Count];
             actor.body.FlipX = actor.facingLeft;
             actor.body.Transform.Position = new Vector3(actor.position, 0f);
