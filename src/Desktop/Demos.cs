@@ -14,6 +14,7 @@ internal static class Demos
         ["ads"] = rt => { AdsDemo.Register(rt); return AdsDemo.Name; },
         ["physics"] = rt => { PhysicsDemo.Register(rt); return PhysicsDemo.Name; },
         ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
+        ["art"] = rt => { ArtGallery.Register(rt); return ArtGallery.Name; },
     };
 
     public static IEnumerable<string> Names => s_byName.Keys;

@@ -89,4 +89,34 @@ public class AudioTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Synthesize("bad", new SoundRecipe { Duration = duration, Frequency = frequency }));
         Assert.Contains("'bad'", e.Message);
     }
+
+    [Fact]
+    public void LayersStartAtTheirDelayAndFallingFilteredVoicesShapeTheMix()
+    {
+        var click = new SoundRecipe { Wave = Waveform.Square, Frequency = 1000f, EndFrequency = 1000f, Duration = 0.05f, Attack = 0f, Release = 0f, Volume = 0.5f };
+        var samples = AudioClip.Synthesize("two clicks", click with
+        {
+            Duration = 0.3f,
+            HalfLife = 0.01f,
+            Layers = [click with { Delay = 0.2f, Volume = 0.9f }, click with { Delay = 0.25f, Volume = 0.9f, Duration = 1f }],
+        }).Samples.ToArray();
+        float Peak(float from, float to) => samples[(int)(from * 22050)..(int)(to * 22050)].Max(MathF.Abs);
+
+        Assert.True(Peak(0f, 0.005f) > 0.4f);
+        Assert.True(Peak(0.04f, 0.05f) < 0.1f, "the first voice falls by half every 10 ms");
+        Assert.True(Peak(0.1f, 0.2f) < 0.01f);
+        Assert.Equal(0.9f, Peak(0.2f, 0.24f), 3);
+        Assert.Equal(0.9f, Peak(0.26f, 0.3f), 3);
+
+        // Low-passed noise moves from sample to sample far less than bright noise of the same level.
+        var hiss = new SoundRecipe { Wave = Waveform.Noise, Frequency = 11000f, EndFrequency = 11000f, Duration = 0.5f };
+        float Roughness(SoundRecipe r)
+        {
+            var s = AudioClip.Synthesize("noise", r).Samples.ToArray();
+            return Enumerable.Range(1, s.Length - 1).Sum(i => MathF.Abs(s[i] - s[i - 1])) / s.Sum(MathF.Abs);
+        }
+        Assert.True(Roughness(hiss with { LowPass = 100f }) * 2f < Roughness(hiss));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Synthesize("bad", click with { Layers = [click with { Frequency = 0f }] }));
+    }
 }

@@ -30,14 +30,22 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => _samples ??= SoundSynth.Render(Recipe, SampleCount, SampleRate);
 
-    /// <summary>Makes a clip; a recipe with a duration outside (0, 10] s or a frequency that is not positive is a content mistake and throws.</summary>
+    /// <summary>Makes a clip; a recipe or layer with a duration outside (0, 10] s, a frequency that is not positive or a negative delay is a content mistake and throws.</summary>
     public static AudioClip Synthesize(string name, SoundRecipe recipe)
+    {
+        Check(name, recipe);
+        return new AudioClip(name, recipe);
+    }
+
+    private static void Check(string name, SoundRecipe recipe)
     {
         if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
             throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs a duration in (0, {MaxDuration}] s, not {recipe.Duration}");
         if (!(recipe.Frequency > 0f && recipe.EndFrequency > 0f))
             throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' needs positive frequencies, not {recipe.Frequency} to {recipe.EndFrequency} Hz");
-        return new AudioClip(name, recipe);
+        if (!(recipe.Delay >= 0f && recipe.Delay <= MaxDuration))
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"sound '{name}' has a layer delayed by {recipe.Delay} s");
+        foreach (var layer in recipe.Layers) Check(name, layer);
     }
 
     public override string ToString() => Name;

@@ -1,11 +1,21 @@
 namespace Platform.Audio;
 
-/// <summary>Renders a recipe into samples.</summary>
+/// <summary>Renders a recipe, with its layers, into samples.</summary>
 internal static class SoundSynth
 {
     public static float[] Render(SoundRecipe r, int count, int sampleRate)
     {
         var samples = new float[count];
+        Mix(r, samples, 0, sampleRate);
+        if (r.Layers.Count > 0)
+            for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        return samples;
+    }
+
+    /// <summary>Adds one voice and its layers into <paramref name="into"/> from sample <paramref name="offset"/>.</summary>
+    private static void Mix(SoundRecipe r, float[] into, int offset, int sampleRate)
+    {
+        int count = Math.Min(into.Length - offset, (int)MathF.Ceiling(r.Duration * sampleRate));
         float attack = Math.Max(0f, r.Attack), release = Math.Max(0f, r.Release);
         // Envelope ramps longer than the sound share it in proportion.
         float ramps = attack + release;
@@ -19,6 +29,10 @@ internal static class SoundSynth
         uint noise = 0x9E3779B9u;
         float held = 0f;
         float level = Math.Clamp(r.Volume, 0f, 1f);
+        // A one-pole low-pass: each sample moves the output this share of the way to the input.
+        float smoothing = r.LowPass > 0f ? 1f - MathF.Exp(-2f * MathF.PI * r.LowPass / sampleRate) : 1f;
+        float filtered = 0f;
+        float depth = Math.Clamp(r.TremoloDepth, 0f, 1f);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)sampleRate;
@@ -39,9 +53,17 @@ internal static class SoundSynth
                 wave = held;
             }
             else wave = Tone(r.Wave, (float)phase);
-            samples[i] = wave * Envelope(t, r.Duration, attack, release) * level;
+            filtered += (wave - filtered) * smoothing;
+            float gain = Envelope(t, r.Duration, attack, release) * level;
+            if (r.HalfLife > 0f && t > attack) gain *= MathF.Pow(0.5f, (t - attack) / r.HalfLife);
+            if (r.TremoloRate > 0f && depth > 0f) gain *= 1f - depth * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * r.TremoloRate * t));
+            into[offset + i] += filtered * gain;
         }
-        return samples;
+        foreach (var layer in r.Layers)
+        {
+            int start = offset + (int)MathF.Round(Math.Max(0f, layer.Delay) * sampleRate);
+            if (start < into.Length) Mix(layer, into, start, sampleRate);
+        }
     }
 
     private static float Tone(Waveform w, float phase) => w switch
