@@ -12,7 +12,7 @@ public class DesktopCommandLineTests
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: Desktop", run.Output);
         Assert.Contains("--demo <name>", run.Output);
-        Assert.Contains(": placeholder, ads, physics, ui", run.Output);
+        Assert.Contains(": placeholder, ads, physics, ui, art", run.Output);
         Assert.Equal("", run.Errors);
     }
 
@@ -20,8 +20,8 @@ public class DesktopCommandLineTests
     [InlineData("--frames abc", "--frames needs a whole number of frames, 1 or more, not 'abc'.")]
     [InlineData("--frames 0 --demo nope", "--frames needs a whole number of frames, 1 or more, not '0'.")]
     [InlineData("--screenshot", "--screenshot needs a file name.")]
-    [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, not 'nope'.")]
-    [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui.")]
+    [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, art, not 'nope'.")]
+    [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui, art.")]
     [InlineData("--server nowhere", "--server needs host:port (such as localhost:5055), not 'nowhere'.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     public void ABadArgumentGoesToStderrWithTheUsageAndAUsageExitCode(string args, string message)
