@@ -54,7 +54,9 @@ namespace Platform.Rooms.Codec;
 /// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
 /// Over UDP the client's Hello is the data of the connection request, so the server refuses a
-/// wrong protocol or application before it accepts. A refusal's or a disconnect's data is u8
+/// wrong protocol or application before it accepts. The client's first message after the Welcome
+/// is a TimeRequest sealed with the new key (reliable): only a client that read the Welcome can
+/// make it, so it proves the return address, and the connection takes a client slot. A refusal's or a disconnect's data is u8
 /// reason (<c>UdpCloseReason</c>) and UTF-8 text. Kind 0 is the server's goodbye, u8 reason: its
 /// last reliable message on a connection, taken by the client's transport, never a room message.
 /// </summary>

@@ -162,6 +162,11 @@ public sealed partial class RoomServerCore : IDisposable
                 Drop(c, "Encrypted", "envelope");
                 return;
             }
+            if (!c.ProvedKey)
+            {
+                c.ProvedKey = true;
+                c.Output.KeyProved(c.Id);
+            }
             Dispatch(c, opened.AsSpan(0, length), encrypted: true);
             return;
         }

@@ -25,6 +25,9 @@ internal sealed class ServerConnection : IDisposable
 
     public SessionCipher Cipher { get; } = new(isServer: true);
 
+    /// <summary>The client has sealed a message with the session key: it reads what is sent to it.</summary>
+    public bool ProvedKey { get; set; }
+
     public RateBucket Reliable;
 
     public RateBucket Stream;
