@@ -26,6 +26,7 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly byte[] opened = new byte[WireFormat.MaxMessageBytes];
     private readonly StringCache keys = new();
     private readonly List<TableEntry> entries = new();
+    private readonly List<byte[]> listParts = new();
     private readonly StoreBudget budget;
     private readonly List<ServerConnection> backlogged = new();
     private int nextConnectionId = 1;
