@@ -72,6 +72,7 @@ public sealed partial class RoomServerCore : IDisposable
         c.Reliable.Fill(clock.Now, options.ReliableRate);
         c.StreamAllowance = options.StreamRate;
         c.Stream.Fill(clock.Now, options.StreamRate);
+        c.ChatConnects.Fill(clock.Now, options.Chat.ConnectRate);
         connections.Add(c.Id, c);
         return c.Id;
     }

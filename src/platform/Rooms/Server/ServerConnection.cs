@@ -32,6 +32,9 @@ internal sealed class ServerConnection : IDisposable
 
     public RateBucket Stream;
 
+    /// <summary>Chat connects, kept by the connection: each connect makes a new chat session.</summary>
+    public RateBucket ChatConnects;
+
     /// <summary>Log throttle: bad messages are logged at most once a second per connection.</summary>
     public double LastDropLogged { get; set; } = double.NegativeInfinity;
 
