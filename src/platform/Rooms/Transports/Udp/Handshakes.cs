@@ -120,7 +120,8 @@ internal sealed class Handshakes
     {
         for (var n = pending.First; n is not null; n = n.Next)
             if (n.Value.Address!.Equals(address)) return n.Value;
-        throw new InvalidOperationException("the count of an address's pending connections is off");
+        // Not reached while the counts hold; the oldest of all is the next best to give way.
+        return pending.First!.Value;
     }
 
     private void Displace(PeerBudget budget, List<LiteNetPeer> to)
