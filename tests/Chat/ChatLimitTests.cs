@@ -62,8 +62,10 @@ public class ChatLimitTests
 
 public class ChatChurnTests
 {
-    [Fact]
-    public void SubscriptionChurnIsRateLimitedAndItsRefusalsLogALineASecond()
+    [Theory]
+    [InlineData(MessageKind.ChatSubscribe)]
+    [InlineData(MessageKind.ChatConnect)]
+    public void ChurnIsRateLimitedAndItsRefusalsLogALineASecond(MessageKind churn)
     {
         using var stack = new RoomStack();
         var ann = stack.InRoom("Ann")[0];
@@ -72,16 +74,18 @@ public class ChatChurnTests
         w.WriteString("chat");
         w.WriteString("1.0");
         w.WriteString("Ann");
-        ann.Tap.Forge(w.Written.ToArray());
+        var connect = w.Written.ToArray();
+        ann.Tap.Forge(connect);
         w.Begin(MessageKind.ChatSubscribe);
         w.WriteByte(0);
         w.WriteByte(255);
         for (var i = 0; i < 255; i++) w.WriteString("c" + i);
         var subscribe = w.Written.ToArray();
+        var repeated = churn == MessageKind.ChatConnect ? connect : subscribe;
         var before = stack.ServerLog.Entries.Count;
         for (var second = 0; second < 3; second++)
         {
-            for (var k = 0; k < 300; k++) ann.Tap.Forge(subscribe);
+            for (var k = 0; k < 300; k++) ann.Tap.Forge(repeated);
             stack.StepSeconds(1);
         }
         Assert.InRange(stack.ServerLog.Entries.Count - before, 1, 12);

@@ -55,6 +55,30 @@ public class AuthorityTests
         Assert.Contains(bob.Log.Entries, e => e.Message.Contains("refused"));
     }
 
+    [Fact]
+    public void AClientDestroyingAnObjectItDoesNotControlGetsItBackWithItsBufferedCalls()
+    {
+        using var stack = new RoomStack(GameKeys);
+        var ps = stack.InRoom("Ann", "Bob");
+        var (ann, bob) = (ps[0], ps[1]);
+        var bot = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
+        ann.Client.Call(bot, "Emote", CallTarget.AllBuffered, false, [3]);
+        stack.Step(2);
+        // Bob's client has a stale view in which it is the master, so it believes the bot is its to destroy.
+        bob.Client.CurrentRoom!.MasterActor = bob.Client.LocalActor;
+        var copy = bob.Client.FindObject(bot.Id)!;
+        Assert.True(bob.Client.Destroy(copy));
+        Assert.Null(bob.Client.FindObject(bot.Id));
+        foreach (var p in ps) p.Clear();
+        stack.Step(2);
+
+        Assert.Contains(bob.Log.Entries, e => e.Message.Contains("refused Destroy on object " + bot.Id));
+        Assert.Equal([$"instantiate:Fighter#{bot.Id}", "call:Emote(3) from Ann"], bob.Events);
+        Assert.NotSame(copy, bob.Client.FindObject(bot.Id));
+        Assert.Empty(ann.Events);
+        Assert.False(bot.IsDestroyed);
+    }
+
     private static byte[] Instantiate(int id, byte scope) => Message(MessageKind.Instantiate, w =>
     {
         w.WriteInt32(id);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Codec;
@@ -211,6 +212,56 @@ public class MatchmakingTests
             (new RoomInfo("x\u0007", false, false, 0, 0, new PropertyTable()), "\"x\\u0007\" 0/any closed hidden {}"),
         };
         foreach (var (entry, text) in cases) Assert.Equal(text, entry.ToString());
+    }
+
+    [Fact]
+    public void AListOfManyRoomsReachesALobbyMemberWholeInPartsThatFitTheWire()
+    {
+        using var stack = new RoomStack();
+        var browser = stack.Add("Browser");
+        var hosts = Enumerable.Range(0, 300).Select(n => stack.Add("Host" + n)).ToArray();
+        foreach (var p in stack.Peers) p.Connect();
+        stack.Step(2);
+        browser.Client.JoinLobby();
+        stack.Step();
+        for (var n = 0; n < hosts.Length; n++)
+        {
+            var properties = new PropertyTable { { "map", n }, { "note", new string((char)('a' + n % 26), 100) } };
+            hosts[n].Client.CreateRoom("room" + n, new RoomOptions { MaxPlayers = 8, Properties = properties, LobbyKeys = ["map", "note"] });
+        }
+        stack.StepSeconds(0.5);
+        var list = browser.Client.RoomList;
+        Assert.Equal(hosts.Select((_, n) => "room" + n), list.Select(r => r.Name));
+        Assert.All(list.Select((r, n) => (r, n)), e => Assert.Equal((e.n, new string((char)('a' + e.n % 26), 100)), ((int)e.r.Properties["map"]!, (string)e.r.Properties["note"]!)));
+        Assert.InRange(browser.Tap.LongestReceived, 1, WireFormat.MaxMessageBytes);
+
+        // One change, one new list object: never one per part, never a part of a list.
+        var lists = browser.Events.Count(e => e.StartsWith("list:", StringComparison.Ordinal));
+        hosts[0].Client.LeaveRoom();
+        stack.StepSeconds(0.5);
+        Assert.Equal(lists + 1, browser.Events.Count(e => e.StartsWith("list:", StringComparison.Ordinal)));
+        Assert.NotSame(list, browser.Client.RoomList);
+        Assert.Equal(299, browser.Client.RoomList.Count);
+    }
+
+    [Fact]
+    public void AJoinWhoseSnapshotWouldNotFitIsRefusedAndSeatsNobody()
+    {
+        using var stack = new RoomStack();
+        var host = stack.InRoom("Host")[0];
+        // Each write fits a message; together the room's values outgrow one.
+        for (var k = 0; k < 10; k++) host.Client.CurrentRoom!.SetProperties(new PropertyTable { { "k" + k, new string('x', 1000) } });
+        stack.Step(2);
+        var late = stack.LateJoiner("Late");
+        Assert.Contains("join failed:TooLarge", late.Events);
+        Assert.False(late.Client.InRoom);
+        Assert.Single(host.Client.CurrentRoom!.Players);
+        Assert.DoesNotContain(host.Events, e => e.StartsWith("entered:", StringComparison.Ordinal));
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "too large for a join snapshot"));
+        // The refused joiner is free to go elsewhere.
+        late.Client.CreateRoom("other", new RoomOptions { MaxPlayers = 2 });
+        stack.Step(2);
+        Assert.True(late.Client.InRoom);
     }
 
     [Fact]

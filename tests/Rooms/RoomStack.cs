@@ -199,7 +199,11 @@ public sealed class TapTransport : IRoomTransport, IClientEndpoint
     private readonly IRoomTransport inner;
     private IClientEndpoint? endpoint;
 
-    public TapTransport(IRoomTransport inner) => this.inner = inner;
+    public TapTransport(IRoomTransport inner)
+    {
+        this.inner = inner;
+        receiver = new Receiver(this);
+    }
 
     public List<byte[]> Sent { get; } = new();
 
@@ -223,7 +227,32 @@ public sealed class TapTransport : IRoomTransport, IClientEndpoint
     /// <summary>Rewrites each message on its way out (the test's own greeting, say); null sends it as it is.</summary>
     public Func<byte[], byte[]>? Rewrite { get; set; }
 
-    public void Poll(IEndpointEvents events) => endpoint?.Poll(events);
+    /// <summary>Bytes of the longest message received: the in-process network carries any length, the wire does not.</summary>
+    public int LongestReceived { get; private set; }
+
+    public void Poll(IEndpointEvents events)
+    {
+        if (endpoint is null) return;
+        receiver.Target = events;
+        endpoint.Poll(receiver);
+    }
+
+    private readonly Receiver receiver;
+
+    private sealed class Receiver(TapTransport tap) : IEndpointEvents
+    {
+        public IEndpointEvents? Target;
+
+        public void OnConnected() => Target!.OnConnected();
+
+        public void OnDisconnected(DisconnectCause cause) => Target!.OnDisconnected(cause);
+
+        public void OnMessage(ReadOnlySpan<byte> message, Channel channel)
+        {
+            tap.LongestReceived = Math.Max(tap.LongestReceived, message.Length);
+            Target!.OnMessage(message, channel);
+        }
+    }
 
     public void Disconnect() => endpoint?.Disconnect();
 }

@@ -150,7 +150,12 @@ public class UdpRoomTests
     public void TheServerRefusesAtConnectWithAReason(Refusal refusal, string clientSees, string reason)
     {
         using var stack = new UdpStack(new Server.ServerSettings { Port = 0, StatusInterval = 0, MaxClients = 1 });
-        if (refusal == Refusal.Full) stack.Connected(stack.Add("First"));
+        if (refusal == Refusal.Full)
+        {
+            stack.Connected(stack.Add("First"));
+            // A client takes its slot once its handshake completes, a moment after it is ready.
+            stack.RunUntil(() => stack.ServerLog.Contains(LogLevel.Info, "connection 1 from"), "the server counts the first client");
+        }
         var late = stack.Add("Late");
         if (refusal == Refusal.Protocol)
             late.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;

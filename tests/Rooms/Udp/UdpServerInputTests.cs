@@ -5,6 +5,8 @@ using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Transports;
+using Platform.Rooms.Transports.Udp;
+using Server;
 
 namespace Tests.Rooms.Udp;
 
@@ -127,5 +129,50 @@ public class UdpServerInputTests
         // The wait above lasts five seconds at most.
         Assert.InRange(lines, 1, 7);
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "protocol 9, this server speaks"), "the reason still shows");
+    }
+
+    [Fact]
+    public void HalfOpenConnectionsAndGarbageKeysTakeNoClientSlot()
+    {
+        using var stack = new UdpStack(new ServerSettings { Port = 0, StatusInterval = 0, MaxClients = 4 });
+        // Clients that send their connection request and never read the socket again, ten times the slots.
+        var silentTransport = new UdpTransport(new EngineLog(), new UdpTransportOptions { DriveFromPoll = true });
+        var silent = Enumerable.Range(0, 40).Select(n => new RoomClient(silentTransport, stack.Clock, new EngineLog()) { PlayerName = "Silent" + n }).ToList();
+        try
+        {
+            foreach (var c in silent)
+            {
+                c.Settings.ServerAddress = stack.Address;
+                c.Connect("1.0");
+                c.Service();
+            }
+            var garbage = Enumerable.Range(0, 3).Select(n => stack.Add("Garbage" + n)).ToArray();
+            foreach (var p in garbage)
+            {
+                // The key ends the Hello: its last bytes zeroed make a point on no curve.
+                p.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [.. m[..^32], .. new byte[32]] : m;
+                p.Connect();
+            }
+            stack.RunUntil(() => garbage.All(p => p.Events.Contains("connect failed:ClosedByServer")), "every garbage key is refused and closed");
+
+            var real = Enumerable.Range(0, 4).Select(n => stack.Add("Real" + n)).ToArray();
+            foreach (var p in real) p.Connect();
+            stack.RunUntil(() => real.All(p => p.Events.Contains("ready") || p.Events.Any(e => e.StartsWith("connect failed", StringComparison.Ordinal))), "every real client is answered");
+            Assert.All(real, p => Assert.Contains("ready", p.Events));
+
+            // Only completed handshakes count: the fifth real client finds the server full.
+            var fifth = stack.Add("Fifth");
+            fifth.Connect();
+            stack.RunUntil(() => fifth.Events.Count > 0, "the fifth client is answered");
+            Assert.Equal(["connect failed:ConnectFailed"], fifth.Events);
+            Assert.All(real, p => Assert.True(p.Client.IsReady, p.Name + " stays connected"));
+            Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "greets with a key that is no key"));
+            Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "gave its place to a newer request"));
+            stack.RunUntil(() => stack.ServerLog.Contains(LogLevel.Warning, "did not complete its handshake in time"), "the pending ones left expire");
+        }
+        finally
+        {
+            foreach (var c in silent) c.Dispose();
+        }
     }
 }

@@ -67,6 +67,13 @@ internal sealed class ChatServer : IDisposable
         var version = r.ReadString("appVersion");
         var user = r.ReadString("userId");
         if (r.Failed) { drop(c, "ChatConnect", r.FailedField!); return; }
+        // Each connect writes a line and rebuilds the session: repeated ones are rate-limited, the session kept.
+        if (!c.ChatConnects.Take(clock.Now, options.ConnectRate))
+        {
+            drop(c, "ChatConnect", "rate");
+            SendRefusal(c, MessageKind.ChatConnect, ChatRefusal.RateLimited);
+            return;
+        }
         // A new connect replaces the connection's session: its channels are left first.
         End(c);
         var player = c.Player;

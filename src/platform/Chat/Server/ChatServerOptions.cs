@@ -10,4 +10,7 @@ public sealed class ChatServerOptions
 
     /// <summary>Subscribe and unsubscribe requests a session may make per second, with a burst of twice that; the rest are refused.</summary>
     public double MembershipRate { get; init; } = 3;
+
+    /// <summary>Connect requests a connection may make per second, with a burst of twice that; the rest are refused.</summary>
+    public double ConnectRate { get; init; } = 1;
 }

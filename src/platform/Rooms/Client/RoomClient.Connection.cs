@@ -67,6 +67,11 @@ public sealed partial class RoomClient
             foreach (var l in Listeners()) l.OnRoomLeft();
     }
 
+    /// <summary>
+    /// The key of the Welcome completes the session; the first ping goes sealed, reliably and before
+    /// anything else. Opening it shows the server that this client reads what is sent to its
+    /// address, which completes the handshake there.
+    /// </summary>
     private void OnWelcome(ref WireReader r)
     {
         var region = r.ReadString("region");
@@ -82,7 +87,11 @@ public sealed partial class RoomClient
             timeSynced = true;
         }
         timeSampleCount = 0;
-        nextTimeRequest = clock.Now;
+        nextTimeRequest = clock.Now + TimeSyncInterval;
+        writer.Begin(MessageKind.TimeRequest);
+        writer.WriteDouble(clock.Now);
+        cipher.Seal(writer.Written, sealer);
+        SendReliable(sealer.Written);
         State = ClientState.Connected;
         log.Info($"[Rooms] connected ({region})");
         foreach (var l in Listeners()) l.OnReadyForMatchmaking();

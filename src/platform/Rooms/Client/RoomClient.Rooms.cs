@@ -125,10 +125,18 @@ public sealed partial class RoomClient
         foreach (var l in Listeners()) l.OnLobbyJoined();
     }
 
+    /// <summary>A list comes in parts, in order on the reliable channel; the last part makes it the new list.</summary>
     private void OnRoomList(ref WireReader r)
     {
+        int part = r.ReadUInt16("part");
+        int parts = r.ReadUInt16("parts");
         int n = r.ReadUInt16("count");
-        var list = new List<RoomInfo>(n);
+        // Each part follows the one before of the same list; a first part starts a new list.
+        if (!r.Failed && (part >= parts || part > 0 && (listInParts is not { } open || open.Parts != parts || part != listPartsTaken)))
+            r.Fail("part");
+        if (r.Failed) { listInParts = null; Bad("RoomList", r.FailedField!); return; }
+        if (part == 0) listInParts = (new List<RoomInfo>(n), parts);
+        var list = listInParts!.Value.Rooms;
         for (var i = 0; i < n && !r.Failed; i++)
         {
             var name = r.ReadString("name");
@@ -138,7 +146,10 @@ public sealed partial class RoomClient
             var props = r.ReadTable("properties", names);
             if (props is not null) list.Add(new RoomInfo(name, (flags & WireFormat.RoomFlagOpen) != 0, (flags & WireFormat.RoomFlagVisible) != 0, players, max, props));
         }
-        if (r.Failed) { Bad("RoomList", r.FailedField!); return; }
+        if (r.Failed) { listInParts = null; Bad("RoomList", r.FailedField!); return; }
+        listPartsTaken = part + 1;
+        if (listPartsTaken < parts) return;
+        listInParts = null;
         if (State != ClientState.InLobby) return;
         RoomList = list;
         foreach (var l in Listeners()) l.OnRoomListChanged(list);

@@ -80,6 +80,10 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
     /// <summary>The last room list of the lobby; a new object at each change, unchanged while in a room.</summary>
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = Array.Empty<RoomInfo>();
 
+    // The room list being received, part by part, and how many of its parts are in.
+    private (List<RoomInfo> Rooms, int Parts)? listInParts;
+    private int listPartsTaken;
+
     /// <summary>A master's scene load goes to the room, and this client follows the master's.</summary>
     public bool SyncScene { get; set; }
 

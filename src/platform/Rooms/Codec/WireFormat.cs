@@ -10,9 +10,10 @@ namespace Platform.Rooms.Codec;
 /// 1  Hello        u16 protocol, str appId,        64 Welcome       str region, u16 keyLen, key,
 ///                 str gameVersion, u16 keyLen,                     f64 serverTime
 ///                 key (ECDH P-256 public, SPKI)   65 LobbyJoined
-/// 2  JoinLobby                                    66 RoomList      u16 n × (str name, u8 flags,
-/// 3  CreateRoom   str name ("" = any), u8 max,                     u8 players, u8 max, table)
-///                 u8 flags, table props,          67 JoinedRoom    str name, u8 max, u8 flags,
+/// 2  JoinLobby                                    66 RoomList      u16 part, u16 parts, u16 n ×
+/// 3  CreateRoom   str name ("" = any), u8 max,                     (str name, u8 flags, u8 players,
+///                 u8 flags, table props,                           u8 max, table lobby values)
+///                                                 67 JoinedRoom    str name, u8 max, u8 flags,
 ///                 u8 n × str lobbyKey,                             i32 you, i32 master, table,
 ///                 str nick, table playerProps                      u8 n × (i32, str, table),
 /// 4  JoinRandom   table expected, u8 max,                          u16 n × (i32, str) departed
@@ -47,6 +48,9 @@ namespace Platform.Rooms.Codec;
 ///                                                 103 ChatRefused       u8 kind refused, u8 reason
 /// </code>
 ///
+/// A room list too long for one message goes in parts 0 … parts − 1, back to back: the client
+/// takes the list as a whole once its last part is in.
+///
 /// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
 /// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
 /// Streams and the time ping and its reply travel on the unreliable channel; everything else
@@ -54,13 +58,15 @@ namespace Platform.Rooms.Codec;
 /// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
 /// Over UDP the client's Hello is the data of the connection request, so the server refuses a
-/// wrong protocol or application before it accepts. A refusal's or a disconnect's data is u8
+/// wrong protocol or application before it accepts. The client's first message after the Welcome
+/// is a TimeRequest sealed with the new key (reliable): only a client that read the Welcome can
+/// make it, so it proves the return address, and the connection takes a client slot. A refusal's or a disconnect's data is u8
 /// reason (<c>UdpCloseReason</c>) and UTF-8 text. Kind 0 is the server's goodbye, u8 reason: its
 /// last reliable message on a connection, taken by the client's transport, never a room message.
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 2;
+    public const ushort ProtocolVersion = 3;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;

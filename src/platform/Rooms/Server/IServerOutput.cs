@@ -10,4 +10,10 @@ public interface IServerOutput
 
     /// <summary>Ends a connection (kick, protocol mismatch); the transport reports nothing back.</summary>
     void Close(int connectionId);
+
+    /// <summary>
+    /// The client opened a message sealed with the key only the Welcome told it: it reads what
+    /// is sent to its address, so its handshake is complete. Once per connection.
+    /// </summary>
+    void KeyProved(int connectionId) { }
 }

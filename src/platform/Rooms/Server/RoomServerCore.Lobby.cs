@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Platform.Rooms.Codec;
 using Platform.Rooms.Transports;
 
@@ -73,31 +74,71 @@ public sealed partial class RoomServerCore
         c.Lobby!.Members.Remove(c);
     }
 
-    /// <summary>The visible rooms, closed ones included, to one member or (null) to every member.</summary>
+    /// <summary>
+    /// The visible rooms, closed ones included, to one member or (null) to every member: in as
+    /// many parts as it takes for each to stay within a message, so any number of rooms can be listed.
+    /// </summary>
     private void SendRoomList(ServerLobby lobby, ServerConnection? only)
     {
-        writer.Begin(MessageKind.RoomList);
-        var countAt = writer.Reserve(2);
-        ushort n = 0;
+        listParts.Clear();
+        int countAt = BeginListPart(), n = 0;
         foreach (var room in lobby.Rooms)
         {
             if (!room.IsVisible) continue;
-            writer.WriteString(room.Name);
-            writer.WriteByte(room.Flags);
-            writer.WriteByte((byte)Math.Min(room.Players.Count, 255));
-            writer.WriteByte(room.MaxPlayers);
-            room.Properties.WriteSubset(writer, room.LobbyKeys);
+            var entryAt = writer.Length;
+            WriteListEntry(room);
+            if (writer.Length <= WireFormat.MaxMessageBytes)
+            {
+                n++;
+                continue;
+            }
+            writer.Truncate(entryAt);
+            if (n == 0)
+            {
+                // Only a lobby-visible cap set above a message's size lets this happen.
+                log.Warning($"[RoomServer] room {room.Name} takes more than a message in the room list: not listed");
+                continue;
+            }
+            EndListPart(countAt, n);
+            countAt = BeginListPart();
+            n = 0;
+            WriteListEntry(room);
             n++;
         }
-        writer.PatchUInt16(countAt, n);
-        if (only is not null)
+        EndListPart(countAt, n);
+        foreach (var part in listParts)
         {
-            Send(only, writer.Written);
-            return;
+            BinaryPrimitives.WriteUInt16LittleEndian(part.AsSpan(3), (ushort)listParts.Count);
+            if (only is not null) Send(only, part);
+            else foreach (var member in lobby.Members) Send(member, part);
         }
-        foreach (var member in lobby.Members) Send(member, writer.Written);
+        if (only is not null) return;
         lobby.ListDirty = false;
         lobby.LastListSent = clock.Now;
+    }
+
+    /// <summary>Starts the next part: its index, the count of parts (patched once known) and its count of rooms.</summary>
+    private int BeginListPart()
+    {
+        writer.Begin(MessageKind.RoomList);
+        writer.WriteUInt16((ushort)listParts.Count);
+        writer.WriteUInt16(0);
+        return writer.Reserve(2);
+    }
+
+    private void EndListPart(int countAt, int n)
+    {
+        writer.PatchUInt16(countAt, (ushort)n);
+        listParts.Add(writer.Written.ToArray());
+    }
+
+    private void WriteListEntry(ServerRoom room)
+    {
+        writer.WriteString(room.Name);
+        writer.WriteByte(room.Flags);
+        writer.WriteByte((byte)Math.Min(room.Players.Count, 255));
+        writer.WriteByte(room.MaxPlayers);
+        room.Properties.WriteSubset(writer, room.LobbyKeys);
     }
 
     private void MarkListDirty(ServerRoom room)

@@ -26,6 +26,7 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly byte[] opened = new byte[WireFormat.MaxMessageBytes];
     private readonly StringCache keys = new();
     private readonly List<TableEntry> entries = new();
+    private readonly List<byte[]> listParts = new();
     private readonly StoreBudget budget;
     private readonly List<ServerConnection> backlogged = new();
     private int nextConnectionId = 1;
@@ -71,6 +72,7 @@ public sealed partial class RoomServerCore : IDisposable
         c.Reliable.Fill(clock.Now, options.ReliableRate);
         c.StreamAllowance = options.StreamRate;
         c.Stream.Fill(clock.Now, options.StreamRate);
+        c.ChatConnects.Fill(clock.Now, options.Chat.ConnectRate);
         connections.Add(c.Id, c);
         return c.Id;
     }
@@ -161,6 +163,11 @@ public sealed partial class RoomServerCore : IDisposable
             {
                 Drop(c, "Encrypted", "envelope");
                 return;
+            }
+            if (!c.ProvedKey)
+            {
+                c.ProvedKey = true;
+                c.Output.KeyProved(c.Id);
             }
             Dispatch(c, opened.AsSpan(0, length), encrypted: true);
             return;

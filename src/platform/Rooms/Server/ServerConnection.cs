@@ -25,9 +25,15 @@ internal sealed class ServerConnection : IDisposable
 
     public SessionCipher Cipher { get; } = new(isServer: true);
 
+    /// <summary>The client has sealed a message with the session key: it reads what is sent to it.</summary>
+    public bool ProvedKey { get; set; }
+
     public RateBucket Reliable;
 
     public RateBucket Stream;
+
+    /// <summary>Chat connects, kept by the connection: each connect makes a new chat session.</summary>
+    public RateBucket ChatConnects;
 
     /// <summary>Log throttle: bad messages are logged at most once a second per connection.</summary>
     public double LastDropLogged { get; set; } = double.NegativeInfinity;

@@ -9,7 +9,8 @@ namespace Platform.Rooms.Transports.Udp;
 /// </summary>
 internal sealed class ServerInbox
 {
-    public enum Kind : byte { Connected, Message, Disconnected, Flooding }
+    /// <summary><see cref="Kind.Displaced"/>: a pending connection lost its place to a newer request.</summary>
+    public enum Kind : byte { Connected, Message, Disconnected, Flooding, Displaced }
 
     public readonly record struct Item(Kind Kind, LiteNetPeer Peer, int Offset, int Length, Channel Channel, DisconnectReason Reason);
 

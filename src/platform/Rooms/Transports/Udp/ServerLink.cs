@@ -18,6 +18,9 @@ internal sealed class ServerLink
     /// <summary>The room server is done with it: the goodbye is out and nothing more goes in.</summary>
     public bool Closing { get; set; }
 
+    /// <summary>Its client completed the handshake (see <see cref="Handshakes"/>).</summary>
+    public bool Established { get; set; }
+
     /// <summary>When a closing link is cut if its client has not let go (seconds).</summary>
     public double CutAt { get; set; }
 }

@@ -18,4 +18,6 @@ public enum UdpCloseReason : byte
     WrongApplication = 6,
     /// <summary>The connection request did not carry a readable Hello.</summary>
     BadGreeting = 7,
+    /// <summary>The client did not prove its address in time, or a newer request took its place.</summary>
+    HandshakeIncomplete = 8,
 }

@@ -8,7 +8,8 @@ namespace Platform.Rooms.Transports.Udp;
 
 /// <summary>
 /// The server's side of the library, on its socket and update threads: checks each connection
-/// request's greeting, keeps each client's message budget and only queues what it lets through.
+/// request's greeting, admits it as a pending handshake (<see cref="Handshakes"/>), keeps each
+/// client's message budget and only queues what it lets through.
 /// </summary>
 internal sealed class UdpServerListener : ILiteNetEventListener
 {
@@ -16,20 +17,19 @@ internal sealed class UdpServerListener : ILiteNetEventListener
     private readonly EngineLog log;
     private readonly IClock clock;
     private readonly ServerInbox inbox;
-    private int clients;
+    private readonly Handshakes handshakes;
+    private readonly List<LiteNetPeer> displaced = new();
     private double lastQueueFullLog = double.NegativeInfinity, lastErrorLog = double.NegativeInfinity, lastRefusalLog = double.NegativeInfinity;
     private int refusalsNotLogged;
 
-    public UdpServerListener(UdpServerOptions options, EngineLog log, IClock clock, ServerInbox inbox)
+    public UdpServerListener(UdpServerOptions options, EngineLog log, IClock clock, ServerInbox inbox, Handshakes handshakes)
     {
         this.options = options;
         this.log = log;
         this.clock = clock;
         this.inbox = inbox;
+        this.handshakes = handshakes;
     }
-
-    /// <summary>Accepted connections that have not ended yet.</summary>
-    public int Clients => Volatile.Read(ref clients);
 
     public void OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -37,7 +37,7 @@ internal sealed class UdpServerListener : ILiteNetEventListener
         var data = request.Data;
         var hello = data.RawData.AsSpan(data.Position, data.AvailableBytes);
         var (refusal, why) = Check(hello);
-        if (refusal == UdpCloseReason.None && Clients >= options.MaxClients)
+        if (refusal == UdpCloseReason.None && handshakes.IsFull)
             (refusal, why) = (UdpCloseReason.ServerFull, $"the server is full ({options.MaxClients} clients)");
         if (refusal != UdpCloseReason.None)
         {
@@ -46,11 +46,14 @@ internal sealed class UdpServerListener : ILiteNetEventListener
             request.RejectForce(UdpNotice.Encode(refusal, why));
             return;
         }
-        var peer = request.Accept();
-        if (peer is null) return;
-        peer.Tag = new PeerBudget(options.MaxMessagesPerSecond, clock.Now);
-        Interlocked.Increment(ref clients);
-        inbox.Add(ServerInbox.Kind.Connected, peer, hello);
+        // Requests arrive on one socket thread per address family: the list is this call's alone.
+        lock (displaced)
+        {
+            displaced.Clear();
+            var peer = handshakes.Accept(request, clock.Now, new PeerBudget(options.MaxMessagesPerSecond, clock.Now), displaced);
+            foreach (var gone in displaced) inbox.Add(ServerInbox.Kind.Displaced, gone);
+            if (peer is not null) inbox.Add(ServerInbox.Kind.Connected, peer, hello);
+        }
     }
 
     /// <summary>The greeting must be a Hello of this protocol and of a served application.</summary>
@@ -76,14 +79,14 @@ internal sealed class UdpServerListener : ILiteNetEventListener
 
     public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (peer.Tag is not PeerBudget) return;
-        Interlocked.Decrement(ref clients);
+        if (peer.Tag is not PeerBudget budget) return;
+        handshakes.Release(budget);
         inbox.Add(ServerInbox.Kind.Disconnected, peer, reason: info.Reason);
     }
 
     public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (peer.Tag is not PeerBudget budget || budget.Flooding) return;
+        if (peer.Tag is not PeerBudget budget || budget.Flooding || budget.Cut) return;
         var now = clock.Now;
         if (!budget.Take(now, out var startedFlooding))
         {

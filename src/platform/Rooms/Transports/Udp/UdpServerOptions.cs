@@ -10,7 +10,20 @@ public sealed class UdpServerOptions
     /// <summary>0 takes a free port; <see cref="UdpServerTransport.Port"/> tells which.</summary>
     public int Port { get; init; } = ServerAddress.DefaultPort;
 
+    /// <summary>Clients that completed their handshake; pending ones are counted apart.</summary>
     public int MaxClients { get; init; } = 1024;
+
+    /// <summary>
+    /// Accepted connections whose client has not yet proved its address, all addresses together.
+    /// Past it a new request takes the place of the oldest pending one.
+    /// </summary>
+    public int MaxPendingHandshakes { get; init; } = 256;
+
+    /// <summary>Pending connections from one IP address (a few players behind one router connect at once).</summary>
+    public int MaxPendingHandshakesPerAddress { get; init; } = 8;
+
+    /// <summary>Seconds a pending connection may take to complete its handshake before it is cut.</summary>
+    public double HandshakeTimeout { get; init; } = 3;
 
     /// <summary>Application ids served; empty serves any.</summary>
     public IReadOnlySet<string> AppIds { get; init; } = new HashSet<string>();

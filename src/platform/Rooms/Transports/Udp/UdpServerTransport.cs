@@ -20,12 +20,16 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     private readonly IClock clock;
     private readonly ServerInbox inbox;
     private readonly UdpServerListener listener;
+    private readonly Handshakes handshakes;
     private readonly LiteNetManager manager;
     private readonly Dictionary<LiteNetPeer, ServerLink> byPeer = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, ServerLink> byConnection = new();
     private readonly List<ServerLink> closing = new();
+    private readonly List<LiteNetPeer> expired = new();
+    private readonly List<ServerLink> proved = new();
+    private int cutsNotLogged;
     private bool sent;
-    private double lastFlush = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity;
+    private double lastFlush = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity, lastCutLog = double.NegativeInfinity;
 
     public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
     {
@@ -34,7 +38,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
         this.log = log;
         this.clock = clock;
         inbox = new ServerInbox(options.MaxQueuedBytes);
-        listener = new UdpServerListener(options, log, clock, inbox);
+        handshakes = new Handshakes(options);
+        listener = new UdpServerListener(options, log, clock, inbox, handshakes);
         manager = new LiteNetManager(listener, null)
         {
             // Events come straight from the socket threads to the listener, which only queues.
@@ -53,8 +58,14 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     /// <summary>The port listened on, once started.</summary>
     public int Port => manager.LocalPort;
 
-    /// <summary>Connections the core knows (closing ones not counted).</summary>
+    /// <summary>Connections the core knows (closing ones not counted), pending handshakes included.</summary>
     public int ClientCount => byConnection.Count - closing.Count;
+
+    /// <summary>Clients whose handshake is complete: those that count against <see cref="UdpServerOptions.MaxClients"/>.</summary>
+    public int EstablishedCount => handshakes.Established;
+
+    /// <summary>Accepted connections still waiting for their client to complete the handshake.</summary>
+    public int PendingCount => handshakes.Pending;
 
     public long BytesSent => manager.Statistics.BytesSent;
 
@@ -91,6 +102,10 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
                 log.Error($"[UdpServer] {item.Kind} from {item.Peer} (first byte {kind}) failed and was dropped: {e}");
             }
         }
+        CutOverfull();
+        expired.Clear();
+        handshakes.TakeExpired(clock.Now, expired);
+        foreach (var peer in expired) CutPending(peer, "did not complete its handshake in time");
         CutOverdue();
         if (sent && clock.Now - lastFlush >= options.FlushInterval)
         {
@@ -110,6 +125,7 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
                 break;
             case ServerInbox.Kind.Disconnected: Gone(item.Peer, item.Reason); break;
             case ServerInbox.Kind.Flooding: Flooding(item.Peer); break;
+            case ServerInbox.Kind.Displaced: CutPending(item.Peer, "gave its place to a newer request"); break;
         }
     }
 
@@ -175,13 +191,63 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
         closing.Add(link);
     }
 
+    void IServerOutput.KeyProved(int connectionId)
+    {
+        if (!byConnection.TryGetValue(connectionId, out var link) || link.Peer.Tag is not PeerBudget budget) return;
+        // Counted before the core answers the proof, so a client that hears back holds its slot.
+        if (handshakes.Complete(budget))
+        {
+            link.Established = true;
+            log.Info($"[UdpServer] connection {link.ConnectionId} from {link.Peer}");
+        }
+        // Cut after the batch: the core is still inside this connection's message.
+        else proved.Add(link);
+    }
+
     private void Open(LiteNetPeer peer, ReadOnlySpan<byte> hello)
     {
+        // A pending connection cut before the server thread got to it.
+        if (peer.Tag is PeerBudget { Cut: true }) return;
         var link = new ServerLink(peer, core.Open(this));
         byPeer.Add(peer, link);
         byConnection.Add(link.ConnectionId, link);
-        log.Info($"[UdpServer] connection {link.ConnectionId} from {peer}");
         core.Receive(link.ConnectionId, hello);
+    }
+
+    /// <summary>Links whose client proved its address when the last slot was taken meanwhile.</summary>
+    private void CutOverfull()
+    {
+        foreach (var link in proved)
+        {
+            if (link.Closing) continue;
+            log.Warning($"[UdpServer] connection {link.ConnectionId} from {link.Peer} completed its handshake with every slot taken: closed");
+            Cut(link, UdpCloseReason.ServerFull, $"the server is full ({options.MaxClients} clients)");
+        }
+        proved.Clear();
+    }
+
+    /// <summary>A pending connection goes without a word to the room server's log: one line a second counts them.</summary>
+    private void CutPending(LiteNetPeer peer, string why)
+    {
+        var now = clock.Now;
+        if (now - lastCutLog >= 1)
+        {
+            log.Warning($"[UdpServer] cut a pending connection from {peer.Address}: it {why}{(cutsNotLogged > 0 ? $" ({cutsNotLogged} more cut, not shown)" : "")}");
+            lastCutLog = now;
+            cutsNotLogged = 0;
+        }
+        else
+        {
+            cutsNotLogged++;
+        }
+        if (byPeer.TryGetValue(peer, out var link))
+        {
+            if (!link.Closing) Cut(link, UdpCloseReason.HandshakeIncomplete, "the handshake was not completed");
+        }
+        else
+        {
+            manager.DisconnectPeer(peer, UdpNotice.Encode(UdpCloseReason.HandshakeIncomplete, "the handshake was not completed"));
+        }
     }
 
     private void Gone(LiteNetPeer peer, DisconnectReason reason)
@@ -190,18 +256,24 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
         byConnection.Remove(link.ConnectionId);
         if (link.Closing) closing.Remove(link);
         else core.Close(link.ConnectionId);
-        log.Info($"[UdpServer] connection {link.ConnectionId} from {peer} ended: {reason}");
+        if (link.Established) log.Info($"[UdpServer] connection {link.ConnectionId} from {peer} ended: {reason}");
     }
 
     private void Flooding(LiteNetPeer peer)
     {
         if (!byPeer.TryGetValue(peer, out var link) || link.Closing) return;
         log.Warning($"[UdpServer] connection {link.ConnectionId} from {peer} sends over twice its {options.MaxMessagesPerSecond} messages a second: disconnected");
+        Cut(link, UdpCloseReason.Flooding, "too many messages");
+    }
+
+    /// <summary>Ends a link at once, without a goodbye: the room server forgets it, and the disconnect's data says why.</summary>
+    private void Cut(ServerLink link, UdpCloseReason reason, string text)
+    {
         core.Close(link.ConnectionId);
         link.Closing = true;
         link.CutAt = clock.Now;
         closing.Add(link);
-        manager.DisconnectPeer(peer, UdpNotice.Encode(UdpCloseReason.Flooding, "too many messages"));
+        manager.DisconnectPeer(link.Peer, UdpNotice.Encode(reason, text));
     }
 
     private void CutOverdue()
