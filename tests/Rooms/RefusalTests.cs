@@ -134,4 +134,12 @@ public class LookAlikeNameTests
         var ps = stack.InRoom("Ann", "Ann\u200B", "\uFF21\uFF4E\uFF4E", "ann", "A\u2060n\u202En\u3164", "An\u2028n");
         Assert.Equal(new[] { "Ann", "Ann 2", "Ann 3", "ann 4", "Ann 5", "An n" }, ps.Select(p => p.Client.LocalPlayer!.Name));
     }
+
+    [Fact]
+    public void ComposedAndDecomposedLettersAndLigaturesAreOneName()
+    {
+        using var stack = new RoomStack();
+        var ps = stack.InRoom("Jos\u00E9", "Jose\u0301", "\uFB01n", "fin", "\u2460");
+        Assert.Equal(new[] { "Jos\u00E9", "Jos\u00E9 2", "fin", "fin 2", "1" }, ps.Select(p => p.Client.LocalPlayer!.Name));
+    }
 }

@@ -19,8 +19,7 @@ internal static class NameRules
         var marks = 0;
         foreach (var r in normal.EnumerateRunes())
         {
-            // Full-width forms fold to plain letters even where the runtime has no normalisation tables.
-            var rune = r.Value is >= 0xFF01 and <= 0xFF5E ? new Rune(r.Value - 0xFEE0) : r;
+            var rune = r;
             var category = Rune.GetUnicodeCategory(rune);
             if (Rune.IsControl(rune) || category is UnicodeCategory.Format or UnicodeCategory.EnclosingMark || IsFiller(rune.Value)) continue;
             if (category is UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
