@@ -21,8 +21,8 @@ public static class RoomsBench
     {
         public Vector2 Position;
         public int Reads;
-        public void OnRemoteInstantiate(NetworkObjectRecord record) => record.Streams = true;
-        public void OnRemoteDestroy(NetworkObjectRecord record) { }
+        public void OnRemoteCreate(NetworkObjectRecord record) => record.Streams = true;
+        public void OnRemoteRemove(NetworkObjectRecord record) { }
         public void OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender) { }
         public void OnStreamWrite(NetworkObjectRecord record, StateStreamWriter stream)
         {
@@ -75,7 +75,7 @@ public static class RoomsBench
         for (var f = 0; f < 3; f++) Frame();
         for (var i = 0; i < clients.Count; i++)
         {
-            var view = clients[i].Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity);
+            var view = clients[i].Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity);
             if (view is null) { Console.Error.WriteLine($"client {i} is not in a room"); return 1; }
             view.Streams = true;
             clients[i] = (clients[i].Client, clients[i].Host, view);
@@ -231,7 +231,7 @@ public static class RoomsAbuseBench
             for (var k = 1; k <= 1024; k++)
             {
                 var view = actor * WireFormat.ViewIdStride + k;
-                Send(id, Message(MessageKind.Instantiate, w =>
+                Send(id, Message(MessageKind.CreateObject, w =>
                 {
                     w.WriteInt32(view); w.WriteByte(0); w.WriteString("Fighter");
                     w.WriteVector3(Vector3.Zero); w.WriteQuaternion(Quaternion.Identity); w.WriteByte(0);

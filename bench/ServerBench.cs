@@ -27,8 +27,8 @@ public static class ServerBench
         public RoomClient? Client;
         public bool Measuring;
 
-        public void OnRemoteInstantiate(NetworkObjectRecord record) => record.Streams = true;
-        public void OnRemoteDestroy(NetworkObjectRecord record) { }
+        public void OnRemoteCreate(NetworkObjectRecord record) => record.Streams = true;
+        public void OnRemoteRemove(NetworkObjectRecord record) { }
         public void OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender) { }
         public ISceneLoad? OnLoadScene(string sceneName) => null;
 
@@ -75,7 +75,7 @@ public static class ServerBench
             for (var i = 0; i < clients.Count; i++)
                 if (i % perRoom != 0) clients[i].Client.JoinRoom("room" + i / perRoom);
             if (!Settle(clients, (_, c) => c.InRoom && c.CurrentRoom!.Players.Count == perRoom, "rooms full")) return 1;
-            foreach (var (c, _) in clients) c.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!.Streams = true;
+            foreach (var (c, _) in clients) c.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!.Streams = true;
             if (!Settle(clients, (_, c) => c.ServerTime > 0, "streaming", extraSeconds: 2)) return 1;
 
             Console.WriteLine($"{clients.Count} clients in {rooms} rooms on {threads} threads; measuring {seconds} s");

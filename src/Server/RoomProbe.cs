@@ -34,7 +34,7 @@ public sealed class RoomProbe : IRoomListener, INetworkObjectHost
         _client = new RoomClient(new UdpTransport(log), new StopwatchClock(), log) { PlayerName = settings.Name };
         _client.Settings.ServerAddress = settings.Server;
         _client.SendRate = _client.StreamRate = 24;
-        _client.AddListener(this);
+        _client.Listen(this);
         _client.SetHost(this);
     }
 
@@ -89,7 +89,7 @@ public sealed class RoomProbe : IRoomListener, INetworkObjectHost
 
     private void StartTalking()
     {
-        _own = _client.Instantiate("Probe", Vector3.Zero, Quaternion.Identity);
+        _own = _client.CreateObject("Probe", Vector3.Zero, Quaternion.Identity);
         if (_own is null) { Failed = "could not make the probe object"; return; }
         _own.Streams = true;
         _greeted = _client.Call(_own, "Hello", CallTarget.Others, true, [_settings.Name]);
@@ -110,8 +110,8 @@ public sealed class RoomProbe : IRoomListener, INetworkObjectHost
     }
     void IRoomListener.OnRoomJoined() => _log.Info($"[Probe] {_settings.Name}: in room '{_client.CurrentRoom!.Name}'");
 
-    void INetworkObjectHost.OnRemoteInstantiate(NetworkObjectRecord record) => record.Streams = true;
-    void INetworkObjectHost.OnRemoteDestroy(NetworkObjectRecord record) { }
+    void INetworkObjectHost.OnRemoteCreate(NetworkObjectRecord record) => record.Streams = true;
+    void INetworkObjectHost.OnRemoteRemove(NetworkObjectRecord record) { }
 
     void INetworkObjectHost.OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender)
     {

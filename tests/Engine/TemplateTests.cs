@@ -103,7 +103,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void InstantiatedComponentCopyIsTheMatchingComponentAndStartsBeforeNextUpdate()
+    public void CopiedComponentIsTheMatchingComponentAndStartsBeforeNextUpdate()
     {
         using var f = new EngineFixture();
         f.LoadScene("s", _ => { });

@@ -33,7 +33,7 @@ public class AuthorityTests
         using var stack = new RoomStack(GameKeys);
         var ps = stack.InRoom("Ann", "Bob", "Cat");
         var (ann, bob, cat) = (ps[0], ps[1], ps[2]);
-        var bot = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
+        var bot = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
         stack.Step();
         foreach (var p in ps) p.Clear();
         var forged = what switch
@@ -41,9 +41,9 @@ public class AuthorityTests
             "kick" => Message(MessageKind.Kick, w => w.WriteInt32(cat.Client.LocalActor)),
             "close" => Message(MessageKind.SetRoomFlags, w => { w.WriteByte(WireFormat.RoomFlagOpen); w.WriteByte(0); }),
             "load scene" => Message(MessageKind.LoadScene, w => w.WriteString("Match")),
-            "destroy room object" => Message(MessageKind.Destroy, w => w.WriteInt32(bot.Id)),
-            "room object" => Instantiate(bob.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 1),
-            _ => Instantiate(ann.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 0),
+            "destroy room object" => Message(MessageKind.RemoveObject, w => w.WriteInt32(bot.Id)),
+            "room object" => CreateObject(bob.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 1),
+            _ => CreateObject(ann.Client.LocalActor * WireFormat.ViewIdStride + 50, scope: 0),
         };
         bob.Tap.Forge(forged);
         stack.Step(2);
@@ -61,7 +61,7 @@ public class AuthorityTests
         using var stack = new RoomStack(GameKeys);
         var ps = stack.InRoom("Ann", "Bob");
         var (ann, bob) = (ps[0], ps[1]);
-        var bot = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
+        var bot = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity, roomObject: true)!;
         ann.Client.Call(bot, "Emote", CallTarget.AllBuffered, false, [3]);
         stack.Step(2);
         // Bob's client has a stale view in which it is the master, so it believes the bot is its to destroy.
@@ -72,14 +72,14 @@ public class AuthorityTests
         foreach (var p in ps) p.Clear();
         stack.Step(2);
 
-        Assert.Contains(bob.Log.Entries, e => e.Message.Contains("refused Destroy on object " + bot.Id));
+        Assert.Contains(bob.Log.Entries, e => e.Message.Contains("refused RemoveObject on object " + bot.Id));
         Assert.Equal([$"instantiate:Fighter#{bot.Id}", "call:Emote(3) from Ann"], bob.Events);
         Assert.NotSame(copy, bob.Client.FindObject(bot.Id));
         Assert.Empty(ann.Events);
         Assert.False(bot.IsDestroyed);
     }
 
-    private static byte[] Instantiate(int id, byte scope) => Message(MessageKind.Instantiate, w =>
+    private static byte[] CreateObject(int id, byte scope) => Message(MessageKind.CreateObject, w =>
     {
         w.WriteInt32(id);
         w.WriteByte(scope);

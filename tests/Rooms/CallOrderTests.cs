@@ -9,7 +9,7 @@ namespace Tests.Rooms;
 public class CallOrderTests
 {
     private static NetworkObjectRecord Spawn(Peer p, string template = "Fighter") =>
-        p.Client.Instantiate(template, Vector3.Zero, Quaternion.Identity)!;
+        p.Client.CreateObject(template, Vector3.Zero, Quaternion.Identity)!;
 
     [Fact]
     public void NestedSendsKeepTheirOrderOnTheWire()

@@ -29,8 +29,8 @@ public class RefusalTests
     {
         using var stack = new RoomStack(new RoomServerOptions { MaxObjectsPerRoom = 1 });
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
-        ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity);
-        var phantom = ann.Client.Instantiate("Grenade", Vector3.Zero, Quaternion.Identity)!;
+        ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity);
+        var phantom = ann.Client.CreateObject("Grenade", Vector3.Zero, Quaternion.Identity)!;
         stack.Step(2);
         Assert.Null(ann.Client.FindObject(phantom.Id));
         Assert.Contains($"destroy:#{phantom.Id}", ann.Events);
@@ -64,7 +64,7 @@ public class RefusalTests
     {
         using var stack = new RoomStack();
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
-        var fighter = bob.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!;
+        var fighter = bob.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!;
         bob.Client.Call(fighter, "Skin", CallTarget.AllBuffered, false, [5]);
         stack.Step(2);
         if (who.StartsWith("another", StringComparison.Ordinal))
@@ -86,7 +86,7 @@ public class RefusalTests
     {
         using var stack = new RoomStack();
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
-        var grenade = ann.Client.Instantiate("Grenade", Vector3.Zero, Quaternion.Identity)!;
+        var grenade = ann.Client.CreateObject("Grenade", Vector3.Zero, Quaternion.Identity)!;
         stack.Step(2);
         using var w = new WireWriter();
         w.Begin(MessageKind.Stream);
@@ -111,7 +111,7 @@ public class RefusalTests
         var (ann, bob) = stack.InRoom("Ann", "Bob") is var ps ? (ps[0], ps[1]) : default;
         var text = Enumerable.Repeat(new string('x', 1000), 7).ToArray();
         for (var k = 0; k < 3; k++) ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { "k" + k, text } });
-        var fighter = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, data: [text[0], text[1], text[2], text[3], text[4], text[5]]);
+        var fighter = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity, data: [text[0], text[1], text[2], text[3], text[4], text[5]]);
         stack.Step(2);
         Assert.Equal(new[] { "k0", "k1" }, ann.Client.CurrentRoom!.Properties.Keys.Order());
         Assert.Equal(new[] { "k0", "k1" }, bob.Client.CurrentRoom!.Properties.Keys.Order());

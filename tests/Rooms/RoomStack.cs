@@ -105,7 +105,7 @@ public sealed class Peer : IRoomListener, INetworkObjectHost
         var log = new EngineLog();
         log.AddSink(Log);
         Client = new RoomClient(Faults, clock, log) { PlayerName = name };
-        Client.AddListener(this);
+        Client.Listen(this);
         Client.SetHost(this);
     }
 
@@ -163,8 +163,8 @@ public sealed class Peer : IRoomListener, INetworkObjectHost
         OnPlayerProps?.Invoke(player, changed);
     }
 
-    void INetworkObjectHost.OnRemoteInstantiate(NetworkObjectRecord record) => Events.Add($"instantiate:{record.TemplateName}#{record.Id}");
-    void INetworkObjectHost.OnRemoteDestroy(NetworkObjectRecord record) => Events.Add($"destroy:#{record.Id}");
+    void INetworkObjectHost.OnRemoteCreate(NetworkObjectRecord record) => Events.Add($"instantiate:{record.TemplateName}#{record.Id}");
+    void INetworkObjectHost.OnRemoteRemove(NetworkObjectRecord record) => Events.Add($"destroy:#{record.Id}");
 
     void INetworkObjectHost.OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender)
     {

@@ -13,8 +13,8 @@ public class RoomStateTests
         using var stack = new RoomStack();
         var ps = stack.InRoom("Ann", "Bob", "Cat");
         var (ann, bob, cat) = (ps[0], ps[1], ps[2]);
-        var annFighter = ann.Client.Instantiate("Fighter", Vector3.One, Quaternion.Identity)!;
-        var bot = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity, 0, new object?[] { 0 }, roomObject: true)!;
+        var annFighter = ann.Client.CreateObject("Fighter", Vector3.One, Quaternion.Identity)!;
+        var bot = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity, 0, new object?[] { 0 }, roomObject: true)!;
         stack.Step();
         var controlInHandler = -1;
         cat.OnLeft = _ => controlInHandler = cat.Client.FindObject(annFighter.Id)!.ControllerActor;
@@ -37,7 +37,7 @@ public class RoomStateTests
     {
         using var stack = new RoomStack();
         var ps = stack.InRoom("Ann", "Bob");
-        var fighter = ps[1].Client.Instantiate("Fighter", Vector3.One, Quaternion.Identity)!;
+        var fighter = ps[1].Client.CreateObject("Fighter", Vector3.One, Quaternion.Identity)!;
         stack.Step();
         ps[1].Client.LeaveRoom();
         stack.Step(2);

@@ -18,7 +18,7 @@ public class SceneSyncTests
         ann.Load!.IsDone = true;
         stack.Step();
         var manager = ann.Client.AddSceneObject(1);
-        var fighter = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!;
+        var fighter = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!;
         ann.Client.Call(manager, "SomeoneDied", CallTarget.All, false, new object?[] { "Bob", "Ann" });
         stack.Step(5);
 
@@ -41,7 +41,7 @@ public class SceneSyncTests
         ann.Client.LoadScene("Match");
         ann.Load!.IsDone = true;
         stack.Step();
-        var fighter = ann.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!;
+        var fighter = ann.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!;
         var late = stack.Add("Late");
         late.Client.SyncScene = true;
         late.Connect();

@@ -11,7 +11,7 @@ public class ServerInputTests
     private static List<byte[]> SampleMessages(Peer p)
     {
         var c = p.Client;
-        var view = c.Instantiate("Grenade", default, System.Numerics.Quaternion.Identity, 0, new object?[] { new System.Numerics.Vector2(1, 2), "x" })!;
+        var view = c.CreateObject("Grenade", default, System.Numerics.Quaternion.Identity, 0, new object?[] { new System.Numerics.Vector2(1, 2), "x" })!;
         c.CurrentRoom!.SetProperties(new PropertyTable { { "map", 1 }, { "botNames", new[] { "b1" } } });
         c.LocalPlayer!.SetProperties(new PropertyTable { { "kills", 2 } });
         c.Call(view, "Hurt", CallTarget.AllBuffered, false, new object?[] { "x", 3, true });
@@ -54,7 +54,7 @@ public class ServerInputTests
     {
         using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 50 });
         var ps = stack.InRoom("Ann", "Bob");
-        var view = ps[0].Client.Instantiate("Pad", default, System.Numerics.Quaternion.Identity)!;
+        var view = ps[0].Client.CreateObject("Pad", default, System.Numerics.Quaternion.Identity)!;
         for (var i = 0; i < 300; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, [i]);
         stack.Step(2);
         Assert.InRange(ps[1].Only("call:Jumped").Length, 50, 110);
@@ -67,7 +67,7 @@ public class ServerInputTests
     {
         using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { ReliableRate = 10, MaxBacklogBytes = 2000 });
         var ps = stack.InRoom("Ann", "Bob");
-        var view = ps[0].Client.Instantiate("Pad", default, System.Numerics.Quaternion.Identity)!;
+        var view = ps[0].Client.CreateObject("Pad", default, System.Numerics.Quaternion.Identity)!;
         for (var i = 0; i < 300; i++) ps[0].Client.Call(view, "Jumped", CallTarget.Others, false, [i]);
         stack.Step(2);
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "closed"));

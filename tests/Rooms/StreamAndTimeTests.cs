@@ -10,7 +10,7 @@ public class StreamAndTimeTests
     {
         var ps = stack.InRoom("Ann", "Bob");
         foreach (var p in ps) p.Client.SendRate = p.Client.StreamRate = 24;
-        var fighter = ps[0].Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!;
+        var fighter = ps[0].Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!;
         fighter.Streams = true;
         stack.Step();
         ps[1].Client.FindObject(fighter.Id)!.Streams = true;

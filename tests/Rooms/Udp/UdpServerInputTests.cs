@@ -101,7 +101,7 @@ public class UdpServerInputTests
         Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue(keys[0], out _), "the writer took its write back");
 
         // A call larger than the client may send at once.
-        var fighter = ann.Client.Instantiate("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        var fighter = ann.Client.CreateObject("Fighter", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
         ann.Client.Call(fighter, "Emote", CallTarget.Others, false, [Enumerable.Repeat(new string('y', 1000), 200).ToArray()]);
         Assert.True(ann.Log.Contains(LogLevel.Error, "not sent"), "the client does not send the call");
 

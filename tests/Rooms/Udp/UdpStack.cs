@@ -101,7 +101,7 @@ public sealed class UdpStack : IDisposable
     public NetworkObjectRecord Fighter(Peer owner, IEnumerable<Peer> readers)
     {
         owner.Client.SendRate = owner.Client.StreamRate = 24;
-        var fighter = owner.Client.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity)!;
+        var fighter = owner.Client.CreateObject("Fighter", Vector3.Zero, Quaternion.Identity)!;
         fighter.Streams = true;
         foreach (var r in readers)
         {

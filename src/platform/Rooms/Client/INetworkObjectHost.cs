@@ -8,10 +8,10 @@ namespace Platform.Rooms.Client;
 public interface INetworkObjectHost
 {
     /// <summary>Another client made an object (or a late joiner's replay): make the local copy.</summary>
-    void OnRemoteInstantiate(NetworkObjectRecord record);
+    void OnRemoteCreate(NetworkObjectRecord record);
 
     /// <summary>The controller destroyed the object: remove the local copy.</summary>
-    void OnRemoteDestroy(NetworkObjectRecord record);
+    void OnRemoteRemove(NetworkObjectRecord record);
 
     /// <summary>Run the operation on the object's copy. The args array is the call's own.</summary>
     void OnCall(NetworkObjectRecord record, string operation, object?[] args, RoomPlayer sender);

@@ -38,8 +38,8 @@ public sealed partial class RoomClient
             case MessageKind.PropsRefused: OnPropsRefused(ref r); break;
             case MessageKind.RoomFlags: OnRoomFlags(ref r); break;
             case MessageKind.SceneLoad: OnSceneLoad(ref r); break;
-            case MessageKind.Instantiated: OnInstantiated(ref r); break;
-            case MessageKind.Destroyed: OnDestroyed(ref r); break;
+            case MessageKind.ObjectCreated: OnObjectCreated(ref r); break;
+            case MessageKind.ObjectRemoved: OnObjectRemoved(ref r); break;
             case MessageKind.CallRelay: OnCallRelay(ref r); break;
             case MessageKind.StreamRelay: OnStreamRelay(ref r); break;
             case MessageKind.Refused: OnRefused(ref r); break;

@@ -19,7 +19,7 @@ public sealed partial class RoomClient
     /// build the local copy. A room object (master only) is controlled by whoever is master.
     /// Null outside a room, for a room object asked by a non-master, or when the ids run out.
     /// </summary>
-    public NetworkObjectRecord? Instantiate(string template, Vector3 position, Quaternion rotation, byte group = 0,
+    public NetworkObjectRecord? CreateObject(string template, Vector3 position, Quaternion rotation, byte group = 0,
         object?[]? data = null, bool roomObject = false)
     {
         if (!InRoom)
@@ -38,7 +38,7 @@ public sealed partial class RoomClient
             return null;
         }
         var id = LocalActor * WireFormat.ViewIdStride + nextViewNumber;
-        writer.Begin(MessageKind.Instantiate);
+        writer.Begin(MessageKind.CreateObject);
         writer.WriteInt32(id);
         writer.WriteByte(roomObject ? ScopeRoom : ScopePlayer);
         writer.WriteString(template);
@@ -76,7 +76,7 @@ public sealed partial class RoomClient
         }
         if (InRoom)
         {
-            writer.Begin(MessageKind.Destroy);
+            writer.Begin(MessageKind.RemoveObject);
             writer.WriteInt32(record.Id);
             SendReliable(writer.Written);
         }
@@ -112,7 +112,7 @@ public sealed partial class RoomClient
         return true;
     }
 
-    private void OnInstantiated(ref WireReader r)
+    private void OnObjectCreated(ref WireReader r)
     {
         var sender = r.ReadInt32("sender");
         var id = r.ReadInt32("id");
@@ -122,21 +122,21 @@ public sealed partial class RoomClient
         var rotation = r.ReadQuaternion("rotation");
         var group = r.ReadByte("group");
         var data = r.ReadValue("data");
-        if (r.Failed || (data is not null && data is not object?[])) { Bad("Instantiated", r.FailedField ?? "data"); return; }
+        if (r.Failed || (data is not null && data is not object?[])) { Bad("ObjectCreated", r.FailedField ?? "data"); return; }
         if (!InRoom || objects.ContainsKey(id)) return;
         var record = new NetworkObjectRecord(this, id, template, scope == ScopeRoom ? 0 : sender, false, position, rotation, group, (object?[]?)data);
         objects.Add(id, record);
-        host?.OnRemoteInstantiate(record);
+        host?.OnRemoteCreate(record);
     }
 
-    private void OnDestroyed(ref WireReader r)
+    private void OnObjectRemoved(ref WireReader r)
     {
         r.ReadInt32("sender");
         var id = r.ReadInt32("id");
         if (r.Failed) { Bad("Destroyed", r.FailedField!); return; }
         if (!objects.TryGetValue(id, out var record)) return;
         Forget(record);
-        host?.OnRemoteDestroy(record);
+        host?.OnRemoteRemove(record);
     }
 
     private void OnCallRelay(ref WireReader r)

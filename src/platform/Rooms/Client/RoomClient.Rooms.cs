@@ -285,10 +285,10 @@ public sealed partial class RoomClient
         log.Warning($"[Rooms] the server refused {kind}{(id != 0 ? " on object " + id : "")}: {reason}");
         // The object made at once exists nowhere else: it goes. (A refused destroy is answered with
         // the object itself, which comes back as for a late joiner.)
-        if (kind == MessageKind.Instantiate && objects.TryGetValue(id, out var phantom) && !phantom.IsSceneObject)
+        if (kind == MessageKind.CreateObject && objects.TryGetValue(id, out var phantom) && !phantom.IsSceneObject)
         {
             Forget(phantom);
-            host?.OnRemoteDestroy(phantom);
+            host?.OnRemoteRemove(phantom);
         }
     }
 

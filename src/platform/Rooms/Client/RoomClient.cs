@@ -90,13 +90,13 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
     /// <summary>False holds incoming messages (kept in order) until set true again.</summary>
     public bool IsDispatching { get; set; } = true;
 
-    public void AddListener(IRoomListener listener)
+    public void Listen(IRoomListener listener)
     {
         listeners.Add(listener);
         listenerSnapshot = listeners.ToArray();
     }
 
-    public void RemoveListener(IRoomListener listener)
+    public void Unlisten(IRoomListener listener)
     {
         listeners.Remove(listener);
         listenerSnapshot = listeners.ToArray();

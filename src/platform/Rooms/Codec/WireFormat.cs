@@ -25,10 +25,10 @@ namespace Platform.Rooms.Codec;
 /// 9  SetRoomFlags u8 mask, u8 flags               73 PlayerProps   i32 sender, i32 actor, table
 /// 10 Kick         i32 actor                       74 PropsRefused  i32 actor (0 room), table of
 /// 11 LoadScene    str scene                                        the server's values (null: none)
-/// 12 Instantiate  i32 id, u8 scope, str template, 75 RoomFlags     u8 flags
+/// 12 CreateObject i32 id, u8 scope, str template, 75 RoomFlags     u8 flags
 ///                 vec3 pos, quat rot, u8 group,   76 SceneLoad     i32 sender, str scene
-///                 value data                      77 Instantiated  i32 sender, then as 12
-/// 13 Destroy      i32 id                          78 Destroyed     i32 sender, i32 id
+///                 value data                      77 ObjectCreated i32 sender, then as 12
+/// 13 RemoveObject i32 id                          78 ObjectRemoved i32 sender, i32 id
 /// 14 Call         i32 id, u8 target, str op,      79 Call          i32 sender, then as 14
 ///                 u8 argc, argc × value           80 Stream        i32 sender, then as 15
 /// 15 Stream       f64 sendTime, u8 n × (i32 id,   81 TimeReply     f64 clientTime, f64 serverTime

@@ -42,7 +42,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
             s_current.Value = service;
             service.index = NotificationIndex.Current;
         }
-        service.Client.AddListener(service);
+        service.Client.Listen(service);
         service.Client.SetHost(service);
         rt.AddSystem(EnginePhase.BeforeFrame, service.Client.Service);
         return service;
@@ -66,7 +66,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
             rt.Log.Error($"[Rooms] no template '{template}' to make a network object from");
             return null;
         }
-        var record = Client.Instantiate(template, position, ToRotation(angle), group, data, roomObject);
+        var record = Client.CreateObject(template, position, ToRotation(angle), group, data, roomObject);
         return record is null ? null : Spawn(record);
     }
 
@@ -116,9 +116,9 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
 
     private static float ToAngle(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
 
-    void INetworkObjectHost.OnRemoteInstantiate(NetworkObjectRecord record) => Spawn(record);
+    void INetworkObjectHost.OnRemoteCreate(NetworkObjectRecord record) => Spawn(record);
 
-    void INetworkObjectHost.OnRemoteDestroy(NetworkObjectRecord record)
+    void INetworkObjectHost.OnRemoteRemove(NetworkObjectRecord record)
     {
         if (record.HostObject is NetworkLink { IsRemoved: false } view) EngineObject.Remove(view.SceneObject);
     }

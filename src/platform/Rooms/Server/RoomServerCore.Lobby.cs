@@ -346,12 +346,12 @@ public sealed partial class RoomServerCore
         }
         foreach (var id in room.DestroyedSceneObjects)
         {
-            writer.Begin(MessageKind.Destroyed);
+            writer.Begin(MessageKind.ObjectRemoved);
             writer.WriteInt32(room.Master);
             writer.WriteInt32(id);
             Send(c, writer.Written);
         }
-        foreach (var o in room.Objects) Send(c, o.Instantiated);
+        foreach (var o in room.Objects) Send(c, o.Created);
         foreach (var b in room.Buffered) Send(c, b.Message, encrypted: b.Encrypted);
         return true;
     }
@@ -402,7 +402,7 @@ public sealed partial class RoomServerCore
                 var o = room.Objects[i];
                 if (o.Owner != player.Actor) continue;
                 room.RemoveObject(o, budget);
-                writer.Begin(MessageKind.Destroyed);
+                writer.Begin(MessageKind.ObjectRemoved);
                 writer.WriteInt32(player.Actor);
                 writer.WriteInt32(o.Id);
                 Broadcast(room, writer.Written, except: 0);

@@ -108,7 +108,7 @@ public sealed partial class RoomServerCore
         Broadcast(room, Relay(MessageKind.SceneLoad, c.Player!.Actor, m), except: c.Player.Actor);
     }
 
-    private void OnInstantiate(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
+    private void OnCreateObject(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
     {
         var id = r.ReadInt32("id");
         var scope = r.ReadByte("scope");
@@ -116,40 +116,40 @@ public sealed partial class RoomServerCore
         r.ReadBytes(12 + 16 + 1, "pose");
         r.SkipValue("data");
         if (scope > ScopeRoom) r.Fail("scope");
-        if (r.Failed) { Drop(c, "Instantiate", r.FailedField!); return; }
+        if (r.Failed) { Drop(c, "CreateObject", r.FailedField!); return; }
         var room = c.Room;
         if (room is null) return;
         var actor = c.Player!.Actor;
         // Every refusal names the id, so the sender removes the copy it made at once.
         if (id / WireFormat.ViewIdStride != actor || id % WireFormat.ViewIdStride == 0 || room.ObjectsById.ContainsKey(id))
         {
-            Refuse(c, MessageKind.Instantiate, Refusal.BadViewId, id);
+            Refuse(c, MessageKind.CreateObject, Refusal.BadViewId, id);
             return;
         }
         if (scope == ScopeRoom && room.Master != actor)
         {
-            Refuse(c, MessageKind.Instantiate, Refusal.NotMaster, id);
+            Refuse(c, MessageKind.CreateObject, Refusal.NotMaster, id);
             return;
         }
         var cost = m.Length + 4;
         if (room.Objects.Count >= options.MaxObjectsPerRoom || !budget.Fits(c, cost, 0))
         {
-            Refuse(c, MessageKind.Instantiate, Refusal.OverLimit, id);
+            Refuse(c, MessageKind.CreateObject, Refusal.OverLimit, id);
             return;
         }
-        var relayed = Relay(MessageKind.Instantiated, actor, m);
+        var relayed = Relay(MessageKind.ObjectCreated, actor, m);
         var o = new ServerObject(id, scope == ScopeRoom ? 0 : actor, relayed.ToArray(), c);
-        budget.Charge(c, o.Instantiated.Length);
+        budget.Charge(c, o.Created.Length);
         room.Objects.Add(o);
         room.ObjectsById.Add(id, o);
         Broadcast(room, relayed, except: actor);
     }
 
-    private void OnDestroy(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
+    private void OnRemoveObject(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
     {
         var id = r.ReadInt32("id");
         if (id <= 0) r.Fail("id");
-        if (r.Failed) { Drop(c, "Destroy", r.FailedField!); return; }
+        if (r.Failed) { Drop(c, "RemoveObject", r.FailedField!); return; }
         var room = c.Room;
         if (room is null) return;
         var actor = c.Player!.Actor;
@@ -157,7 +157,7 @@ public sealed partial class RoomServerCore
         {
             if (room.Master != actor)
             {
-                Refuse(c, MessageKind.Destroy, Refusal.NotMaster, id);
+                Refuse(c, MessageKind.RemoveObject, Refusal.NotMaster, id);
                 return;
             }
             if (room.DestroyedSceneObjects.Contains(id)) return;
@@ -171,16 +171,16 @@ public sealed partial class RoomServerCore
             if (!room.ObjectsById.TryGetValue(id, out var o)) return;
             if (room.ControllerOf(o) != actor)
             {
-                Refuse(c, MessageKind.Destroy, Refusal.NotController, id);
+                Refuse(c, MessageKind.RemoveObject, Refusal.NotController, id);
                 // The sender removed its copy: it gets the object back as a late joiner would.
-                Send(c, o.Instantiated);
+                Send(c, o.Created);
                 foreach (var b in room.Buffered)
                     if (b.ViewId == id) Send(c, b.Message, encrypted: b.Encrypted);
                 return;
             }
             room.RemoveObject(o, budget);
         }
-        Broadcast(room, Relay(MessageKind.Destroyed, actor, m), except: actor);
+        Broadcast(room, Relay(MessageKind.ObjectRemoved, actor, m), except: actor);
     }
 
     private void OnCall(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r, bool encrypted)

@@ -211,8 +211,8 @@ public sealed partial class RoomServerCore : IDisposable
             case MessageKind.SetPlayerProps: OnSetPlayerProps(c, m, ref r); break;
             case MessageKind.SetRoomFlags: OnSetRoomFlags(c, ref r); break;
             case MessageKind.LoadScene: OnLoadScene(c, m, ref r); break;
-            case MessageKind.Instantiate: OnInstantiate(c, m, ref r); break;
-            case MessageKind.Destroy: OnDestroy(c, m, ref r); break;
+            case MessageKind.CreateObject: OnCreateObject(c, m, ref r); break;
+            case MessageKind.RemoveObject: OnRemoveObject(c, m, ref r); break;
             case MessageKind.Call: OnCall(c, m, ref r, encrypted); break;
             case MessageKind.Stream: OnStream(c, m, ref r); break;
             // Chat hook.

@@ -6,7 +6,7 @@ internal sealed class ServerObject
     {
         Id = id;
         Owner = owner;
-        Instantiated = instantiated;
+        Created = instantiated;
         ChargedTo = chargedTo;
     }
 
@@ -19,5 +19,5 @@ internal sealed class ServerObject
     public int Owner { get; }
 
     /// <summary>The Instantiated message as relayed, replayed to late joiners.</summary>
-    public byte[] Instantiated { get; }
+    public byte[] Created { get; }
 }

@@ -109,14 +109,14 @@ internal sealed class ServerRoom
     {
         ObjectsById.Remove(o.Id);
         Objects.Remove(o);
-        budget.Release(o.ChargedTo, o.Instantiated.Length);
+        budget.Release(o.ChargedTo, o.Created.Length);
         RemoveBuffered(o.Id, budget);
     }
 
     /// <summary>Forgets the scene's objects and buffered calls (a new scene, or the room closing).</summary>
     public void ClearScene(StoreBudget budget)
     {
-        foreach (var o in Objects) budget.Release(o.ChargedTo, o.Instantiated.Length);
+        foreach (var o in Objects) budget.Release(o.ChargedTo, o.Created.Length);
         foreach (var b in Buffered) budget.Release(b.ChargedTo, b.Message.Length);
         Objects.Clear();
         ObjectsById.Clear();
