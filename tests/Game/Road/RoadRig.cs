@@ -78,6 +78,21 @@ internal sealed class RoadRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ann and Bob in a match of two seats; <paramref name="waitingRoom"/> runs on Ann, the master,
+    /// before Bob fills the room (room data the match scene then reads).
+    /// </summary>
+    public (LocalClient ann, LocalClient bob) StartMatch(Action<LocalClient>? waitingRoom = null)
+    {
+        var ann = Add("Ann", seats: 2);
+        var bob = Add("Bob", seats: 2);
+        FindMatch(ann);
+        waitingRoom?.Invoke(ann);
+        FindMatch(bob);
+        Host.StepUntil(() => InMatch(ann) && InMatch(bob), "both in the match scene");
+        return (ann, bob);
+    }
+
     public static GameManager? Manager(LocalClient c) => c.Run(() => GameManager.instance);
 
     public static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene && Manager(c) is not null;
