@@ -63,7 +63,7 @@ public sealed class UIManager : Script
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i].Properties;
-            int kills = IntOf(p, "kills"), deaths = IntOf(p, "deaths"), other = IntOf(p, "otherScore");
+            int kills = PlayerSorter.IntOf(p, "kills"), deaths = PlayerSorter.IntOf(p, "deaths"), other = PlayerSorter.IntOf(p, "otherScore");
             rows[i] = new BoardRow(players[i].Name, kills, deaths, unchecked(kills - deaths + other), ReferenceEquals(players[i], local));
         }
         standings = rows;
@@ -146,8 +146,6 @@ public sealed class UIManager : Script
     }
 
     private GameManager? Manager => gm ?? GameManager.instance;
-
-    private static int IntOf(PropertyTable properties, string key) => properties[key] is int value ? value : 0;
 
     /// <summary>One kill-feed line: its text, kind and colour.</summary>
     public readonly record struct FeedLine(string text, MessageType type, Color color);

@@ -117,13 +117,11 @@ public sealed partial class GameManager
         for (int i = 0; i < bots.Length; i++)
         {
             var p = bots[i].Properties;
-            scores[i] = new Vector3(IntOf(p, "kills"), IntOf(p, "deaths"), IntOf(p, "otherScore"));
+            scores[i] = new Vector3(PlayerSorter.IntOf(p, "kills"), PlayerSorter.IntOf(p, "deaths"), PlayerSorter.IntOf(p, "otherScore"));
         }
         bs = scores;
         CurrentRoom!.SetProperties(new PropertyTable { { "botScores", scores } });
     }
-
-    private static int IntOf(PropertyTable properties, string key) => properties[key] is int value ? value : 0;
 
     /// <summary>The room's players followed by the bot records.</summary>
     public RoomPlayer[] GetPlayerList()
