@@ -10,8 +10,9 @@ switch (which)
     case "present": return PresentBench.Run(args[1..]);
     case "ui": return UiBench.Run(args[1..]);
     case "physics": return PhysicsBench.Run(args[1..]);
+    case "match": return MatchBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match");
         return 64;
 }

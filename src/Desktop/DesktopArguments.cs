@@ -12,6 +12,12 @@ internal sealed class DesktopArguments
     public ServerAddress? server;
     public bool help;
 
+    /// <summary>Seats of the room that the development quick match finds or makes; null on the normal road.</summary>
+    public int? quickMatch;
+
+    /// <summary>The fewest and most seats a quick match may have.</summary>
+    public const int QuickMatchMinSeats = 1, QuickMatchMaxSeats = 2;
+
     /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
     public string? error;
 
@@ -41,6 +47,10 @@ internal sealed class DesktopArguments
                     result.server = address; i++; break;
                 case "--server":
                     result.error = Needs(arg, $"host:port (such as localhost:{ServerAddress.DefaultPort})", value); break;
+                case "--quick-match" when int.TryParse(value, out var seats) && seats is >= QuickMatchMinSeats and <= QuickMatchMaxSeats:
+                    result.quickMatch = seats; i++; break;
+                case "--quick-match":
+                    result.error = Needs(arg, $"the number of players, {QuickMatchMinSeats} or {QuickMatchMaxSeats}", value); break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
@@ -58,9 +68,10 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
+        "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +

@@ -51,6 +51,10 @@ if (arguments.demo is not null)
 {
     firstScene = Demos.Open(arguments.demo, runtime);
 }
+else if (arguments.quickMatch is { } seats)
+{
+    firstScene = QuickMatch.Register(runtime, seats);
+}
 else
 {
     PlaceholderScene.Register(runtime);

@@ -13,6 +13,7 @@ public class DesktopCommandLineTests
         Assert.StartsWith("Usage: Desktop", run.Output);
         Assert.Contains("--demo <name>", run.Output);
         Assert.Contains(": placeholder, ads, physics, ui, art", run.Output);
+        Assert.Contains("--quick-match <n>", run.Output);
         Assert.Equal("", run.Errors);
     }
 
@@ -23,6 +24,8 @@ public class DesktopCommandLineTests
     [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, art, not 'nope'.")]
     [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui, art.")]
     [InlineData("--server nowhere", "--server needs host:port (such as localhost:5055), not 'nowhere'.")]
+    [InlineData("--quick-match 3", "--quick-match needs the number of players, 1 or 2, not '3'.")]
+    [InlineData("--quick-match", "--quick-match needs the number of players, 1 or 2.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     public void ABadArgumentGoesToStderrWithTheUsageAndAUsageExitCode(string args, string message)
     {

@@ -26,5 +26,6 @@ public sealed class PlayerSorter : IComparer
         return unchecked(IntOf(p, "kills") - IntOf(p, "deaths") + IntOf(p, "otherScore"));
     }
 
-    private static int IntOf(PropertyTable properties, string key) => properties[key] is int value ? value : 0;
+    /// <summary>An integer property of a player record; a missing key or another kind reads 0.</summary>
+    public static int IntOf(PropertyTable properties, string key) => properties[key] is int value ? value : 0;
 }

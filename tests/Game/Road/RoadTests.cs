@@ -1,0 +1,131 @@
+using Orlenta;
+using Platform.Rooms;
+using Platform.Rooms.Hosting;
+using Platform.Rooms.Network;
+using static Tests.Game.Road.RoadRig;
+
+namespace Tests.Game.Road;
+
+/// <summary>
+/// The main road, headless: connect, find a match, fill the room, follow the master into the match
+/// scene, get ready, count down, run the clock on server time and end with one ranking on every
+/// client; and the master leaving in the middle. The fighting parts of the road join these once
+/// the fighter is in the match scene.
+/// </summary>
+public sealed class RoadTests : IDisposable
+{
+    private readonly RoadRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private LocalRoomHost Host => rig.Host;
+
+    [Fact]
+    public void Two_players_are_carried_into_a_match_that_counts_down_runs_on_server_time_and_ends_once_with_the_same_ranking()
+    {
+        var ann = rig.Add("Ann", seats: 2);
+        var bob = rig.Add("Bob", seats: 2);
+        var heard = new[] { RankingsHeard.On(ann), RankingsHeard.On(bob) };
+        rig.FindMatch(ann, bob);
+
+        // The creator's room: the keys every room carries, and the join-time player properties.
+        var props = Room(bob).Properties;
+        Assert.Equal(true, props["isInMatchmaking"]);
+        Assert.Equal(false, props["started"]);
+        Assert.Equal(1, props["TimeOfBattle"]);
+        Assert.InRange((int)props["map"]!, 0, 1);
+        Assert.True(ann.Rooms.IsMaster);
+
+        Host.StepUntil(() => InMatch(ann) && InMatch(bob), "both in the match scene");
+        Assert.False(Room(ann).IsOpen);
+        var (gmAnn, gmBob) = (Manager(ann)!, Manager(bob)!);
+        int map = (int)props["map"]!;
+        Assert.Equal(map, gmBob.chosenMap);
+        Assert.True(bob.Run(() => gmBob.maps[map].SceneObject.IsOn && !gmBob.maps[1 - map].SceneObject.IsOn));
+        Assert.Equal(60, gmBob.gameLength);
+        Assert.Contains(rig.Logs["Bob"].Entries, e => e.Message == "Time of Battle >>>>>>>>>>>>>>>1 game Lenght 60");
+
+        // Ready (score 0, own fighter made), then the master's countdown and start.
+        Host.StepUntil(() => gmAnn.countdownStarted && gmBob.countdownStarted, "the countdown on both");
+        Assert.All(Room(ann).Players, p => Assert.Equal(0, p.GetScore()));
+        Assert.Equal(2, ann.Run(() => EngineObject.FindAll<NetworkLink>().Count(l => l.Record?.TemplateName == FighterTemplate)));
+        Assert.False(gmBob.gameStarted);
+        Assert.InRange(bob.Run(() => gmBob.countdown), 2f, 3.01f);
+        Host.StepUntil(() => gmAnn.gameStarted && gmBob.gameStarted, "the match started on both");
+        Host.StepSeconds(0.5f);
+        Assert.True(gmBob.startTimeKnown);
+        Assert.True(bob.Run(() => gmBob.countdown) < 0);
+        Assert.Equal((double)Room(bob).Properties["gameStartTime"]!, gmBob.startTime);
+        Assert.Equal(gmAnn.remainingGameTime, gmBob.remainingGameTime, tolerance: 1);
+        Assert.InRange(gmBob.remainingGameTime, 58, 59);
+
+        // One second early the master publishes rankings and draw in one write, heard once everywhere.
+        Host.StepUntil(() => gmAnn.isGameOver && gmBob.isGameOver, "game over on both", maxSeconds: 70);
+        Assert.InRange(gmAnn.elapsedTime, 59, 59.05);
+        Host.StepSeconds(2);
+        Assert.All(heard, h => Assert.Single(h.heard));
+        Assert.Equal(gmAnn.playerRankings, gmBob.playerRankings);
+        Assert.Equal(new[] { "Ann", "Bob" }, gmBob.playerRankings.Order());
+        Assert.True(bob.Run(() => GameManager.isDraw));
+        Assert.True(ann.Run(() => GameManager.isDraw));
+    }
+
+    [Fact]
+    public void The_master_leaves_mid_match_and_the_new_master_ends_it_with_the_bots_in_the_ranking()
+    {
+        var ann = rig.Add("Ann", seats: 3);
+        var bob = rig.Add("Bob", seats: 3);
+        var cat = rig.Add("Cat", seats: 3);
+        var heard = RankingsHeard.On(bob);
+        rig.FindMatch(ann, bob);
+        WriteRoster(ann, new[] { "Bolt 7" }, new[] { new Vector3(2, 0, 0) }, new[] { 1 });
+        rig.FindMatch(cat);
+        Assert.Equal(4, bob.Run(() => Connector.instance!.totalPlayerCount));
+
+        Host.StepUntil(() => InMatch(ann) && InMatch(bob) && InMatch(cat), "all three in the match scene");
+        var gmBob = Manager(bob)!;
+        var bot = Assert.Single(gmBob.bots);
+        Assert.Equal(("Bolt 7", 0, 2, 1), (bot.Name, bot.ActorNumber, (int)bot.Properties["kills"]!, (int)bot.Properties["character"]!));
+        Assert.Equal(new[] { "Ann", "Bob", "Cat", "Bolt 7" }, bob.Run(() => gmBob.GetPlayerList()).Select(p => p.Name));
+        Host.StepUntil(() => gmBob.gameStarted, "the match started");
+        // The master made the bot's fighter as a room object carrying its index.
+        var botFighter = Assert.Single(bob.Run(() => EngineObject.FindAll<NetworkLink>().Where(l => l.IsRoomObject).ToList()));
+        Assert.Equal(new object?[] { 0 }, botFighter.CreationData);
+
+        Host.StepSeconds(10);
+        ann.Run(() => Manager(ann)!.QuitMatch());
+        Host.StepUntil(() => bob.Rooms.IsMaster, "Bob the master");
+        Host.Step(2);
+        Assert.Equal("LoadingScreen", ann.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("", ann.Run(() => DataCarrier.message));
+        var line = Assert.Single(bob.Run(() => gmBob.ui.killFeed));
+        Assert.Equal(("Ann left the match", UIManager.MessageType.LeftTheGame), (line.text, line.type));
+        Assert.False(gmBob.isGameOver);
+
+        Host.StepUntil(() => gmBob.isGameOver, "game over, ended by the new master", maxSeconds: 60);
+        Assert.InRange(gmBob.elapsedTime, 59, 59.05);
+        // Ann has left: the ranking is of who is in the room, the bot first on its 2 kills.
+        var ranking = Assert.Single(heard.heard);
+        Assert.Equal("Bolt 7", ranking[0]);
+        Assert.Equal(new[] { "Bob", "Cat" }, ranking.Skip(1).Order());
+        Assert.False(bob.Run(() => GameManager.isDraw));
+    }
+
+    [Fact]
+    public void A_player_left_alone_in_a_match_of_two_wins_at_once()
+    {
+        var ann = rig.Add("Ann", seats: 2);
+        var bob = rig.Add("Bob", seats: 2);
+        rig.FindMatch(ann, bob);
+        Host.StepUntil(() => InMatch(ann) && InMatch(bob) && Manager(bob)!.gameStarted, "the match started");
+        Host.StepSeconds(5);
+        ann.Run(() => ann.Rooms.Disconnect());
+        Assert.Equal(GameManager.DisconnectedMessage, ann.Run(() => DataCarrier.message));
+
+        var gmBob = Manager(bob)!;
+        Host.StepUntil(() => gmBob.isGameOver, "game over for the one left", maxSeconds: 3);
+        Assert.Equal(new[] { "Bob" }, gmBob.playerRankings);
+        Assert.False(bob.Run(() => GameManager.isDraw));
+        Assert.Equal(0.0, Room(bob).Properties["gameStartTime"]);
+    }
+}
