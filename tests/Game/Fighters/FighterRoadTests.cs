@@ -78,4 +78,27 @@ public class FighterRoadTests
         Assert.Same(own, ann.Run(() => own.cam.target));
         Assert.Null(bob.Run(() => copy.cam.target));
     }
+
+    [Fact]
+    public void AJumpPadUnderTheFighterIsGroundButForbidsTheJump()
+    {
+        using var rig = new FighterRig("Ann");
+        var ann = rig["Ann"];
+        ann.Run(() =>
+        {
+            var pad = new SceneObject("Pad") { Tag = Platform.Engine.Tags.JumpPad };
+            pad.Transform.Position = new Vector3(10f, 0.1f, 0f);
+            var box = pad.Add<Platform.Physics.BoxShape>();
+            box.Size = new Vector2(2f, 0.2f);
+            box.IsTrigger = true;
+        });
+        var id = rig.Spawn(ann, new Vector3(10f, 0.1f, 0f));
+        rig.Host.StepSeconds(0.5f);
+        var f = rig.Fighter(ann, id)!;
+        Assert.True(ann.Run(() => f.movementController.isGrounded));
+        Assert.False(ann.Run(() => f.movementController.allowJump));
+        ann.Input[Key.W] = true;
+        rig.Host.StepSeconds(0.3f);
+        Assert.InRange(ann.Run(() => f.Transform.Position.Y), -0.05f, 0.15f);
+    }
 }
