@@ -10,5 +10,5 @@ public sealed class AIController : Script
     public int botID;
 
     /// <summary>Takes the bot index from the fighter's start, whichever of the two starts first.</summary>
-    public void InitializeBot(int id) => throw new NotImplementedException();
+    public void InitializeBot(int id) => botID = id;
 }

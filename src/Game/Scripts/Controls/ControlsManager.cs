@@ -1,3 +1,5 @@
+using Platform.Input;
+
 namespace Orlenta;
 
 /// <summary>
@@ -32,14 +34,36 @@ public sealed class ControlsManager : Script
     public bool showScoreboard;
 
     /// <summary>Sets the jump wish; bound to the touch jump button.</summary>
-    public void Jump(bool enable) => throw new NotImplementedException();
+    public void Jump(bool enable) => jump = enable;
 
     /// <summary>Holds the scoreboard open; bound to the touch scoreboard button.</summary>
-    public void ShowScoreBoard(bool show) => throw new NotImplementedException();
+    public void ShowScoreBoard(bool show) => showScoreboard = show;
 
     /// <summary>Horizontal input, jump, aim and scoreboard from the current source.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        var x = EngineObject.Exists(moveStick) ? moveStick.xValue : 0f;
+        var y = EngineObject.Exists(moveStick) ? moveStick.yValue : 0f;
+        if (mobileControls)
+        {
+            horizontal = x;
+            horizontalRaw = x == 0f ? 0f : x > 0f ? 1f : -1f;
+            if (enableMoveStickJumping) jump = y >= jumpingYStart && moveStick.progress >= jumpingThreshold;
+        }
+        else
+        {
+            horizontal = Input.Axis("Horizontal");
+            horizontalRaw = Input.RawAxis("Horizontal");
+            jump = Input.IsHeld("Jump");
+            showScoreboard = Input.IsKeyHeld(Key.Tab);
+        }
+        aimX = EngineObject.Exists(shootStick) ? shootStick.xValue : 0f;
+        aimY = EngineObject.Exists(shootStick) ? shootStick.yValue : 0f;
+    }
 
     /// <summary>The fire state, after every frame update.</summary>
-    protected override void OnAfterFrame() => throw new NotImplementedException();
+    protected override void OnAfterFrame() =>
+        shoot = mobileControls
+            ? EngineObject.Exists(shootStick) && shootStick.progress >= shootingThreshold && shootStick.isHolding
+            : Input.IsHeld("Fire1");
 }

@@ -19,17 +19,36 @@ public sealed class Joystick : Script, IPressTarget, IDragTarget, IReleaseTarget
     public Vector2 inputPos;
 
     /// <summary>Centres the knob.</summary>
-    protected override void OnStarted() => throw new NotImplementedException();
+    protected override void OnStarted() => stick.LocalPosition = Vector3.Zero;
 
     /// <summary>Places the knob and computes the stick's values.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        var target = !isHolding && snapsBack ? Vector3.Zero : new Vector3(inputPos.X, inputPos.Y, 0f);
+        if (restriction <= 0f)
+        {
+            xValue = yValue = progress = 0f;
+            return;
+        }
+        if (target.LengthSquared() > restriction * restriction) target = Vector3.Normalize(target) * restriction;
+        stick.LocalPosition = target;
+        xValue = target.X / restriction;
+        yValue = target.Y / restriction;
+        progress = target.Length() / restriction;
+    }
 
     /// <summary>Takes the pointer's position and holds the stick.</summary>
-    public void OnPressed(PointerEvent e) => throw new NotImplementedException();
+    public void OnPressed(PointerEvent e) => Follow(e);
 
     /// <summary>Follows the pointer.</summary>
-    public void OnDragMove(PointerEvent e) => throw new NotImplementedException();
+    public void OnDragMove(PointerEvent e) => Follow(e);
 
     /// <summary>Lets the stick go; the last position stays.</summary>
-    public void OnReleased(PointerEvent e) => throw new NotImplementedException();
+    public void OnReleased(PointerEvent e) => isHolding = false;
+
+    private void Follow(PointerEvent e)
+    {
+        if (ScreenBoxMath.ScreenToLocal(touchArea, e.Position, e.PressCamera, out var local)) inputPos = local;
+        isHolding = true;
+    }
 }

@@ -3,6 +3,25 @@ namespace Orlenta;
 /// <summary>A fighter's emote bubble; each fighter copy makes its own from the bubble template.</summary>
 public sealed class EmotePopup : Script
 {
+    /// <summary>The pictures, by emote id.</summary>
+    public Sprite[] emotes = Array.Empty<Sprite>();
+
+    /// <summary>Seconds after a show during which the bubble is not ready.</summary>
+    public float coolDown = 2f;
+
+    /// <summary>Seconds from a show to the closing of the bubble.</summary>
+    public float duration = 3f;
+
+    /// <summary>The bubble's offset from its fighter, world units; x is mirrored with the bubble.</summary>
+    public Vector2 followOffset;
+
+    /// <summary>The bubble's root: shown, hidden and mirrored.</summary>
+    public Transform? rootFlipper;
+    public SpriteVisual? emoteRend;
+
+    /// <summary>Its flag "close" switches between open and closing.</summary>
+    public Animator? anim;
+
     /// <summary>The fighter the bubble follows.</summary>
     public PlayerController? owner;
 
@@ -10,8 +29,43 @@ public sealed class EmotePopup : Script
     public float curCD;
 
     /// <summary>The cool-down has run out.</summary>
-    public bool isReady => throw new NotImplementedException();
+    public bool isReady => curCD <= 0f;
 
-    /// <summary>Shows picture <paramref name="emoteID"/>.</summary>
-    public void Show(int emoteID) => throw new NotImplementedException();
+    /// <summary>Shows picture <paramref name="emoteID"/>; an id with no picture is ignored.</summary>
+    public void Show(int emoteID)
+    {
+        if ((uint)emoteID >= (uint)emotes.Length)
+        {
+            Runtime.Current.Log.Warning($"Emote {emoteID} has no picture; ignored");
+            return;
+        }
+        if (rootFlipper is not null)
+        {
+            rootFlipper.SceneObject.SetOn(false);
+            rootFlipper.SceneObject.SetOn(true);
+        }
+        anim?.SetFlag("close", false);
+        if (emoteRend is not null) emoteRend.Sprite = emotes[emoteID];
+        curCD = coolDown;
+        CallLater(nameof(DoneShow), duration);
+    }
+
+    /// <summary>Starts the closing animation; reached through the call <see cref="Show"/> schedules.</summary>
+    public void DoneShow() => anim?.SetFlag("close", true);
+
+    /// <summary>Hides the bubble's root.</summary>
+    public void Hide() => rootFlipper?.SceneObject.SetOn(false);
+
+    protected override void OnStarted() => Hide();
+
+    /// <summary>Follows the fighter while shown; the cool-down runs down.</summary>
+    protected override void OnFrame()
+    {
+        if (EngineObject.Exists(owner) && rootFlipper is { SceneObject.IsActive: true })
+        {
+            var p = owner!.Transform.Position;
+            Transform.Position = new Vector3(p.X + followOffset.X * rootFlipper.LocalScale.X, p.Y + followOffset.Y, 0f);
+        }
+        if (curCD > 0f) curCD -= Time.Delta;
+    }
 }

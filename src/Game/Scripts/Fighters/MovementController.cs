@@ -30,16 +30,57 @@ public sealed class MovementController : Script
     public bool isGrounded;
 
     private float inputX;
+    private readonly Shape[] probeHits = new Shape[16];
 
     /// <summary>Takes the fighter's horizontal input for this frame.</summary>
-    public void InputMovement(float x) => throw new NotImplementedException();
+    public void InputMovement(float x) => inputX = x;
 
     /// <summary>Sets the vertical speed to the jump force and forbids another jump until the next check.</summary>
-    public void Jump() => throw new NotImplementedException();
+    public void Jump()
+    {
+        rg.Velocity = new Vector2(rg.Velocity.X, jumpForce);
+        allowJump = false;
+    }
 
     /// <summary>Air control, remote copies' heavy weightless body, and the ground probe, every frame.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        if (isMine)
+        {
+            if (isGrounded) movement.X = inputX;
+            else
+            {
+                var a = inputX != 0f ? inputX : movement.X;
+                var dt = Time.Delta;
+                movement.X = MathF.Abs(a) <= dt ? 0f : a > 0f ? a - dt : a + dt;
+            }
+        }
+        else
+        {
+            rg.Mass = 1000f;
+            rg.GravityScale = 0f;
+        }
+
+        allowJump = true;
+        isGrounded = false;
+        var p = Transform.Position;
+        var centre = new Vector2(p.X + groundCheckerOffset.X, p.Y + groundCheckerOffset.Y);
+        var count = WorldQueries.ShapesInCircle(centre, groundCheckerRadius, probeHits);
+        for (var i = 0; i < count; i++)
+        {
+            var shape = probeHits[i];
+            probeHits[i] = null!;
+            var pad = shape.HasTag(Tags.JumpPad);
+            if (pad) allowJump = false;
+            // A jump pad is ground; any other trigger (a pickup) is not.
+            if (shape.SceneObject != SceneObject && (pad || !shape.IsTrigger)) isGrounded = true;
+        }
+    }
 
     /// <summary>Applies the horizontal velocity on the controlling copy.</summary>
-    protected override void OnPhysicsStep() => throw new NotImplementedException();
+    protected override void OnPhysicsStep()
+    {
+        if (!isMine) return;
+        rg.Velocity = new Vector2(movement.X * (moveSpeed / 10f), rg.Velocity.Y);
+    }
 }

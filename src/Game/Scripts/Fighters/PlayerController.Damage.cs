@@ -4,50 +4,273 @@ namespace Orlenta;
 public sealed partial class PlayerController
 {
     /// <summary>Sends "MeleeAttack" when the melee readiness allows.</summary>
-    public void OwnerMeleeAttack() => throw new NotImplementedException();
+    public void OwnerMeleeAttack()
+    {
+        if (curMeleeAttackRate < 1f) return;
+        Link?.Call(nameof(MeleeAttack), CallTarget.All);
+        curMeleeAttackRate = 0f;
+    }
 
     /// <summary>Spends a grenade and sends "ThrowGrenade" when one is left.</summary>
-    public void OwnerThrowGrenade() => throw new NotImplementedException();
+    public void OwnerThrowGrenade()
+    {
+        if (curGrenadeCount < 1) return;
+        curGrenadeCount--;
+        Link?.Call(nameof(ThrowGrenade), CallTarget.All);
+    }
 
     /// <summary>Remote call "Shoot": places the fighter and its aim as the shooter had them and fires the gun.</summary>
-    public void Shoot(Vector3 curMousePos, Vector2 curPlayerPos, CallInfo info) => throw new NotImplementedException();
+    public void Shoot(Vector3 curMousePos, Vector2 curPlayerPos, CallInfo info)
+    {
+        if (!FromController(nameof(Shoot), info)) return;
+        mousePos = nMousePos = curMousePos;
+        movementController.rg.Position = curPlayerPos;
+        moveTo = curPlayerPos;
+        if (EngineObject.Exists(curWeapon)) curWeapon!.Shoot();
+    }
 
     /// <summary>Remote call "Hurt": takes the damage of a weapon id or a number of points.</summary>
-    public void Hurt(string fromPlayer, int value, bool gun, CallInfo info) => throw new NotImplementedException();
+    public void Hurt(string fromPlayer, int value, bool gun, CallInfo info)
+    {
+        var manager = Manager;
+        if (manager is null || !started) return;
+        if (!FromAttacker(fromPlayer, info)) return;
+        if (value < 0)
+        {
+            Drop(nameof(Hurt), info, $"negative value {value}");
+            return;
+        }
+        if (manager.isGameOver || invulnerable) return;
+        if (gun)
+        {
+            var damage = DamageOfWeapon(value);
+            if (damage < 0)
+            {
+                Drop(nameof(Hurt), info, $"weapon id {value} names no gun");
+                return;
+            }
+            value = damage;
+        }
+        health -= value;
+        if (manager.damagePopups && EngineObject.Exists(pooler)
+            && pooler.Spawn("DamagePopup", weaponHandler.Position, 0f) is { } popup && popup.Get<DamagePopup>() is { } number)
+            number.Set(value);
+        PlayRandom(hurtSFX);
+        if (IsPlayerOurs() && EngineObject.Exists(manager.ui)) manager.ui.Hurt();
+        lastDamageDealer = fromPlayer;
+    }
 
     /// <summary>Remote call "MeleeAttack": one strike, hurting others only on the controlling copy.</summary>
-    public void MeleeAttack(CallInfo info) => throw new NotImplementedException();
+    public void MeleeAttack(CallInfo info)
+    {
+        if (!FromController(nameof(MeleeAttack), info)) return;
+        meleeWeapon.Attack(IsControllingCopy, this);
+    }
 
     /// <summary>Remote call "ThrowGrenade": a throw sound, and the grenade from the controlling copy.</summary>
-    public void ThrowGrenade(CallInfo info) => throw new NotImplementedException();
+    public void ThrowGrenade(CallInfo info)
+    {
+        if (!FromController(nameof(ThrowGrenade), info)) return;
+        if (throwGrenadeSFX is not null) aus?.PlayOnce(throwGrenadeSFX);
+        if (!IsControllingCopy || RoomService.Current is not { } service) return;
+        var from = weaponHandler.Position;
+        var at = grenadePoint.Position;
+        var impulse = new Vector2(at.X - from.X, at.Y - from.Y) * grenadeThrowForce;
+        service.CreateObject(grenadePrefab, at, 0f, 0, new object?[] { impulse, OwnerName });
+    }
 
     /// <summary>Remote call "Emote": shows the emote when the bubble's cool-down allows.</summary>
-    public void Emote(int emote, CallInfo info) => throw new NotImplementedException();
+    public void Emote(int emote, CallInfo info)
+    {
+        if (!FromController(nameof(Emote), info)) return;
+        if (EngineObject.Exists(curEmote) && curEmote!.isReady) curEmote.Show(emote);
+    }
 
     /// <summary>Remote call "UpdateOthers": takes the controlling copy's health.</summary>
-    public void UpdateOthers(int curHealth, CallInfo info) => throw new NotImplementedException();
+    public void UpdateOthers(int curHealth, CallInfo info)
+    {
+        if (!FromController(nameof(UpdateOthers), info)) return;
+        health = curHealth;
+    }
 
     /// <summary>Remote call "GrabWeapon": equips the gun of a weapon pickup.</summary>
-    public void GrabWeapon(int id, int getFromSpawnPoint, CallInfo info) => throw new NotImplementedException();
+    public void GrabWeapon(int id, int getFromSpawnPoint, CallInfo info)
+    {
+        if (!FromMaster(nameof(GrabWeapon), info)) return;
+        var map = ActiveMap;
+        if (map is null || !map.TryGetWeapon(id, getFromSpawnPoint, out var gun))
+        {
+            Drop(nameof(GrabWeapon), info, $"item {id} at spawn point {getFromSpawnPoint} names no gun");
+            return;
+        }
+        DisarmItem();
+        Equip(gun);
+        lastWeaponId = getFromSpawnPoint == -1 ? id : Array.IndexOf(map.spawnableWeapons, gun);
+    }
 
     /// <summary>Remote call "ReceivePowerUp": applies a power-up's health, grenades and ammunition.</summary>
-    public void ReceivePowerUp(int id, int getFromSpawnPoint, CallInfo info) => throw new NotImplementedException();
+    public void ReceivePowerUp(int id, int getFromSpawnPoint, CallInfo info)
+    {
+        if (!FromMaster(nameof(ReceivePowerUp), info)) return;
+        var map = ActiveMap;
+        if (map is null || !map.TryGetPowerUp(id, getFromSpawnPoint, out var powerUp))
+        {
+            Drop(nameof(ReceivePowerUp), info, $"item {id} at spawn point {getFromSpawnPoint} names no power-up");
+            return;
+        }
+        var max = CurrentData?.maxHealth ?? health;
+        health = Math.Clamp(health + powerUp.addedHealth, 0, Math.Max(0, max));
+        curGrenadeCount += powerUp.addedGrenade;
+        if (EngineObject.Exists(curWeapon) && powerUp.fullRefillAmmo) curWeapon!.curAmmo = curWeapon.ammo;
+        // Only the controlling copy speaks for the fighter's health; the others applied the same power-up.
+        if (IsControllingCopy) Link?.Call(nameof(UpdateOthers), CallTarget.Others, health);
+    }
 
     /// <summary>The fall below the dead zone: health 0, a self-kill, and the map's dead-zone effect.</summary>
-    public void DeadZoned() => throw new NotImplementedException();
+    public void DeadZoned()
+    {
+        lastDamageDealer = OwnerName;
+        health = 0;
+        if (ActiveMap?.deadZoneVFX is { } effect)
+            EngineObject.Copy(effect, new Vector3(Transform.Position.X, gm.deadZoneOffset, 0f), 0f);
+    }
 
     /// <summary>Counts the killer's multikill and, on the controlling copy, scores, reports and removes the fighter.</summary>
-    public void Die(string killer) => throw new NotImplementedException();
+    public void Die(string killer)
+    {
+        var victim = OwnerName;
+        if (!gm.isGameOver && killer != victim && CountsKillsOf(killer)
+            && gm.GetPlayerControllerOfPlayer(killer) is { } kc && (ReferenceEquals(kc, gm.ourPlayer) || kc.isBot))
+        {
+            kc.curMultikill++;
+            kc.curMultikillDelay = gm.multikillDuration;
+            var table = gm.multiKillMessages;
+            if (kc.curMultikill >= 2 && table.Length > 0)
+                AddScore(kc.OwnerName, false, false, table[Math.Min(kc.curMultikill - 1, table.Length - 1)].bonusScore);
+        }
+
+        if (!IsControllingCopy || gm.isGameOver) return;
+        // The killer's own client credits the kill when the kill notice names it; this client writes the death.
+        AddScore(victim, false, true, 0);
+        gm.Link?.Call("SomeoneDied", CallTarget.All, victim, killer);
+        CallLater(nameof(DestroyNetworkObject), 1f);
+    }
+
+    /// <summary>
+    /// The kill notice's score: the client that writes the killer's record (the killer's own, or
+    /// the master for a bot) adds the kill, never for a self-kill. The match manager's handler of
+    /// "SomeoneDied" calls it on every client.
+    /// </summary>
+    public static void CreditKill(string dying, string killer)
+    {
+        if (dying == killer || GameManager.instance is not { } manager || manager.isGameOver) return;
+        AddScoreTo(manager, killer, true, false, 0);
+    }
 
     /// <summary>Adds a kill, a death or other score to one player record's properties.</summary>
-    public void AddScore(string player, bool kill, bool death, int others) => throw new NotImplementedException();
+    public void AddScore(string player, bool kill, bool death, int others) => AddScoreTo(gm, player, kill, death, others);
+
+    /// <summary>
+    /// Read-modify-write of a record this client alone writes: the local player's own, or a bot's on
+    /// the master. Anyone else's record (a departed owner's too) is left alone.
+    /// </summary>
+    private static void AddScoreTo(GameManager manager, string player, bool kill, bool death, int others)
+    {
+        var record = WritableRecord(manager, player);
+        if (record is null) return;
+        var table = new PropertyTable();
+        if (kill) table["kills"] = IntOf(record, "kills") + 1;
+        if (death) table["deaths"] = IntOf(record, "deaths") + 1;
+        if (others >= 1) table["otherScore"] = IntOf(record, "otherScore") + others;
+        record.SetProperties(table);
+        if (record.Properties.ContainsKey("bot")) manager.UpdateBotStats();
+    }
+
+    /// <summary>The record of that name this client may write, or none.</summary>
+    private static RoomPlayer? WritableRecord(GameManager manager, string player)
+    {
+        var client = RoomService.Current?.Client;
+        if (client?.LocalPlayer is { } local && local.Name == player && !local.HasLeft) return local;
+        if (client is null || !client.IsMaster) return null;
+        foreach (var bot in manager.bots)
+            if (bot.Name == player) return bot;
+        return null;
+    }
+
+    /// <summary>Whether this client counts the kills of that player: its own human's, or every bot's on the master.</summary>
+    private bool CountsKillsOf(string killer)
+    {
+        var client = RoomService.Current?.Client;
+        if (client?.LocalPlayer is { } local && local.Name == killer) return true;
+        return client is { IsMaster: true } && IsBotName(gm, killer);
+    }
+
+    private static bool IsBotName(GameManager manager, string name)
+    {
+        foreach (var bot in manager.bots)
+            if (bot.Name == name) return true;
+        return false;
+    }
+
+    private static int IntOf(RoomPlayer record, string key) => record.Properties[key] is int value ? value : 0;
 
     /// <summary>Removes the equipped gun's object.</summary>
-    public void DisarmItem() => throw new NotImplementedException();
+    public void DisarmItem()
+    {
+        if (EngineObject.Exists(curWeapon)) EngineObject.Remove(curWeapon!.SceneObject);
+        curWeapon = null;
+    }
 
     /// <summary>Removes the fighter's network object on every client; called by name after the death.</summary>
-    public void DestroyNetworkObject() => throw new NotImplementedException();
+    public void DestroyNetworkObject()
+    {
+        if (RoomService.Current is { } service) service.RemoveObject(SceneObject);
+        else EngineObject.Remove(SceneObject);
+    }
 
     /// <summary>The death step: marks the fighter dead, tells the others its health, and settles the death.</summary>
-    private void DeathStep() => throw new NotImplementedException();
+    private void DeathStep()
+    {
+        doneDeathStep = true;
+        if (!gm.isGameOver)
+        {
+            isDead = true;
+            DisarmItem();
+        }
+        if (IsControllingCopy)
+        {
+            Link?.Call(nameof(UpdateOthers), CallTarget.All, health);
+            if (!gm.isGameOver && IsPlayerOurs()) gm.dead = true;
+        }
+        Die(lastDamageDealer);
+    }
+
+    /// <summary>A call the fighter's controlling client alone may send.</summary>
+    private bool FromController(string operation, CallInfo info)
+    {
+        if (Link is { } link && info.Sender is { } sender && sender.ActorNumber == link.ControllerActor) return true;
+        Drop(operation, info, "the sender does not control the fighter");
+        return false;
+    }
+
+    /// <summary>A call only the room's master may send.</summary>
+    private bool FromMaster(string operation, CallInfo info)
+    {
+        if (info.Sender is { IsMaster: true }) return true;
+        Drop(operation, info, "the sender is not the master");
+        return false;
+    }
+
+    /// <summary>"Hurt" comes from the named attacker's client, or from the master for a bot's name.</summary>
+    private bool FromAttacker(string fromPlayer, CallInfo info)
+    {
+        var sender = info.Sender;
+        var manager = Manager;
+        var ok = sender is not null && (manager is not null && IsBotName(manager, fromPlayer) ? sender.IsMaster : sender.Name == fromPlayer);
+        if (!ok) Drop(nameof(Hurt), info, $"the sender does not speak for '{fromPlayer}'");
+        return ok;
+    }
+
+    private void Drop(string operation, CallInfo info, string why) =>
+        Runtime.Current.Log.Warning($"Fighter '{SceneObject.Name}': {operation} from {info.Sender?.Name ?? "nobody"} dropped: {why}");
 }

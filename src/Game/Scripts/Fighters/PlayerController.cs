@@ -1,3 +1,5 @@
+using Platform.Input;
+
 namespace Orlenta;
 
 /// <summary>
@@ -84,38 +86,351 @@ public sealed partial class PlayerController : NetworkScript
     private double timeToReachPos;
     private Vector3 positionAtLastPacket;
 
+    /// <summary>The owner's record as it was when the fighter was made; kept when the owner leaves.</summary>
+    private RoomPlayer? originalOwner;
+    private bool started;
+    private bool doneDeathStep;
+    private readonly List<Shape> shapeBuffer = new();
+
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
-    public bool isBot => throw new NotImplementedException();
+    public bool isBot => Link is { } link && link.IsRoomObject;
 
     /// <summary>Spawn protection: this copy's clock is below the match's protection time.</summary>
-    public bool invulnerable => throw new NotImplementedException();
+    public bool invulnerable => gm is not null && curInvulnerability < gm.invulnerabilityDuration;
+
+    /// <summary>This copy is the one that reads inputs, settles deaths and writes scores.</summary>
+    public bool IsControllingCopy => Link is { } link && link.IsMine;
 
     /// <summary>The owner's player record: the bot's local record for a bot, else the network object's owner.</summary>
-    public RoomPlayer? GetOwner() => throw new NotImplementedException();
+    public RoomPlayer? GetOwner()
+    {
+        if (isBot)
+        {
+            var bots = Manager?.bots;
+            return bots is not null && (uint)ai.botID < (uint)bots.Length ? bots[ai.botID] : null;
+        }
+        return originalOwner ?? Link?.OwnerPlayer;
+    }
 
     /// <summary>Whether the owner is the local player itself.</summary>
-    public bool IsPlayerOurs() => throw new NotImplementedException();
+    public bool IsPlayerOurs()
+    {
+        var owner = GetOwner();
+        return owner is not null && ReferenceEquals(owner, RoomService.Current?.Client.LocalPlayer);
+    }
+
+    /// <summary>The owner's name, the fighter's identity in calls, the kill feed and scores; empty when unknown.</summary>
+    public string OwnerName => GetOwner()?.Name ?? "";
+
+    /// <summary>The character record of this fighter, or none while the list is empty.</summary>
+    public CharacterData? CurrentData => (uint)curCharacter < (uint)characters.Length ? characters[curCharacter].data : null;
 
     /// <summary>Jumps when grounded, allowed and not on a jump pad, with a jump sound.</summary>
-    public void Jump() => throw new NotImplementedException();
+    public void Jump()
+    {
+        if (isOnJumpPad || !movementController.isGrounded || !movementController.allowJump) return;
+        movementController.Jump();
+        PlayRandom(CurrentData?.jumpSFX);
+    }
+
+    /// <summary>
+    /// The health a weapon id takes per projectile hit: a gun of the active map's spawnable list
+    /// for 0 and above, a character's starting gun for −1 and below; −1 when the id names nothing.
+    /// </summary>
+    public int DamageOfWeapon(int weaponId)
+    {
+        var gun = WeaponOfId(weaponId);
+        return gun is null ? -1 : gun.damage;
+    }
+
+    /// <summary>The gun template a weapon id names, or none.</summary>
+    private Weapon? WeaponOfId(int weaponId)
+    {
+        if (weaponId >= 0)
+        {
+            var map = ActiveMap;
+            return map is not null && weaponId < map.spawnableWeapons.Length ? map.spawnableWeapons[weaponId] : null;
+        }
+        var entry = -(long)weaponId - 1;
+        return entry < characters.Length ? characters[entry].data?.startingWeapon : null;
+    }
+
+    /// <summary>The match's active map, or none when the chosen index names no map.</summary>
+    private GameMap? ActiveMap
+    {
+        get
+        {
+            var manager = Manager;
+            return manager is not null && (uint)manager.chosenMap < (uint)manager.maps.Length ? manager.maps[manager.chosenMap] : null;
+        }
+    }
+
+    /// <summary>The match manager, also for calls that arrive before the fighter has started.</summary>
+    private GameManager? Manager => gm ?? GameManager.instance;
+
+    protected override void OnCreated() => originalOwner = Link?.OwnerPlayer;
 
     /// <summary>Start-up: effects, managers, emote bubble, registration, bot index, character, bar, gun, rates.</summary>
-    protected override void OnStarted() => throw new NotImplementedException();
+    protected override void OnStarted()
+    {
+        if (spawnVFX is not null) EngineObject.Copy(spawnVFX, Transform);
+        gm = GameManager.instance!;
+        if (gm is null)
+        {
+            Runtime.Current.Log.Warning($"Fighter '{SceneObject.Name}' started without a match manager; it stays idle");
+            return;
+        }
+        pooler = EngineObject.FindFirst<ObjectPooler>()!;
+        cam = EngineObject.FindFirst<CameraController>()!;
+        if (emotePopupPrefab is not null)
+        {
+            curEmote = EngineObject.Copy(emotePopupPrefab, Vector3.Zero, 0f);
+            curEmote.owner = this;
+        }
+        gm.playerControllers.Add(this);
+        if (isBot)
+        {
+            var data = Link!.CreationData;
+            if (data is { Length: > 0 } && data[0] is int bot && (uint)bot < (uint)gm.bots.Length)
+                ai.InitializeBot(bot);
+            else
+            {
+                Runtime.Current.Log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data");
+                ai.InitializeBot(-1);
+            }
+        }
+        if (ai is not null) ai.Enabled = isBot;
+        RestartPlayer();
+        if (EngineObject.Exists(gm.ui)) gm.ui.SpawnFloatingBar(this);
+        if (CurrentData is { } record)
+        {
+            movementController.moveSpeed = record.moveSpeed;
+            movementController.jumpForce = record.jumpForce;
+            curGrenadeCount = record.grenades;
+        }
+        var controlling = IsControllingCopy;
+        if (controlling && !isBot && IsPlayerOurs() && EngineObject.Exists(cam)) cam.target = this;
+        movementController.isMine = controlling;
+        EquipStartingWeapon();
+        if (controlling && RoomService.Current is { } service)
+        {
+            service.Client.SendRate = 24;
+            service.Client.StreamRate = 24;
+        }
+        started = true;
+    }
 
     /// <summary>The per-frame loop: protection, dead zone, input or bot or network aim, landing, facing, death, animation.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        if (!started) return;
+        var dt = Time.Delta;
+        var controlling = IsControllingCopy;
+        if (isDead)
+        {
+            DeadStep();
+        }
+        else
+        {
+            if (curInvulnerability < gm.invulnerabilityDuration)
+            {
+                if (gm.gameStarted) curInvulnerability += dt;
+                SetShown(invulnerabilityIndicator, true);
+            }
+            else SetShown(invulnerabilityIndicator, false);
+
+            isFalling = movementController.rg.Velocity.Y < 0f;
+
+            if (gm.deadZone && Transform.Position.Y < gm.deadZoneOffset && !doneDeadZone)
+            {
+                DeadZoned();
+                doneDeadZone = true;
+            }
+
+            if (controlling && IsPlayerOurs()) OwnInput();
+            else if (controlling && !gm.isGameOver) mousePos = nMousePos;
+
+            if (controlling)
+            {
+                if (curMeleeAttackRate < 1f) curMeleeAttackRate += dt * meleeWeapon.attackSpeed;
+                if (curMultikillDelay > 0f) curMultikillDelay -= dt;
+                else curMultikill = 0;
+            }
+            else SmoothAim();
+
+            movementController.InputMovement(xInput);
+
+            if (movementController.isGrounded)
+            {
+                if (!lastFrameGrounded && Time.Elapsed - lastGroundedTime > 0.1f) Land();
+                lastFrameGrounded = true;
+                lastGroundedTime = Time.Elapsed;
+            }
+            else lastFrameGrounded = false;
+
+            weaponHandler.SceneObject.SetOn(!meleeWeapon.isAttacking);
+            Face();
+            AimHolder();
+        }
+
+        if (!controlling) SmoothPosition();
+        if (health <= 0 && !isDead && !doneDeathStep) DeathStep();
+        Animate();
+    }
 
     /// <summary>Takes the fighter out of the match manager's fighter list.</summary>
-    protected override void OnRemoved() => throw new NotImplementedException();
+    protected override void OnRemoved()
+    {
+        if (gm is not null) gm.playerControllers.Remove(this);
+        if (EngineObject.Exists(curEmote)) EngineObject.Remove(curEmote!.SceneObject);
+    }
+
+    /// <summary>A dead fighter: shapes off, body held still, no protection shown.</summary>
+    private void DeadStep()
+    {
+        shapeBuffer.Clear();
+        SceneObject.FindAllInChildren(shapeBuffer);
+        for (var i = 0; i < shapeBuffer.Count; i++)
+            if (shapeBuffer[i].Enabled) shapeBuffer[i].Enabled = false;
+        shapeBuffer.Clear();
+        var body = movementController.rg;
+        body.IsKinematic = true;
+        movementController.movement = Vector2.Zero;
+        body.Velocity = Vector2.Zero;
+        SetShown(invulnerabilityIndicator, false);
+    }
+
+    /// <summary>The own fighter's emote keys, gating and controls.</summary>
+    private void OwnInput()
+    {
+        if (Input.WasKeyPressed(Key.Digit1)) SendEmote(0);
+        if (Input.WasKeyPressed(Key.Digit2)) SendEmote(1);
+        if (Input.WasKeyPressed(Key.Digit3)) SendEmote(2);
+
+        moving = movementController.rg.Velocity.X != 0f && movementController.isGrounded && xInput != 0f;
+
+        if ((EngineObject.Exists(gm.ui) && gm.ui.isMenuShown) || !gm.gameStarted || gm.isGameOver)
+        {
+            xInput = 0f;
+            return;
+        }
+        var controls = gm.controlsManager;
+        Aim(controls);
+        xInput = gm.useMobileControls ? controls.horizontal : controls.horizontalRaw;
+        if (controls.jump) Jump();
+        shooting = controls.shoot;
+        if (!gm.useMobileControls)
+        {
+            if (Input.WasPressed("Fire2")) OwnerMeleeAttack();
+            if (Input.WasPressed("Fire3")) OwnerThrowGrenade();
+        }
+    }
+
+    private void SendEmote(int emote) => Link?.Call(nameof(Emote), CallTarget.All, emote);
+
+    /// <summary>The own fighter's aim point: the shoot stick's direction on touch, the pointer through the match camera otherwise.</summary>
+    private void Aim(ControlsManager controls)
+    {
+        if (gm.useMobileControls)
+        {
+            var v = new Vector3(controls.aimX, controls.aimY, 0f);
+            v = v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
+            mousePos = new Vector3(Transform.Position.X + v.X, weaponHandler.Position.Y + v.Y, 0f);
+        }
+        else if (EngineObject.Exists(cam) && cam.theCamera is { } camera)
+        {
+            var p = camera.ScreenToWorld(Input.PointerPosition);
+            mousePos = new Vector3(p.X, p.Y, 0f);
+        }
+    }
+
+    /// <summary>Faces the aim point; an aim straight above or below keeps the facing.</summary>
+    private void Face()
+    {
+        var x = Transform.Position.X;
+        var s = mousePos.X > x ? 1f : mousePos.X < x ? -1f : Transform.LocalScale.X;
+        Transform.LocalScale = new Vector3(s, 1f, 1f);
+    }
+
+    /// <summary>Turns the weapon holder toward the aim point in either facing.</summary>
+    private void AimHolder()
+    {
+        var d = mousePos - weaponHandler.Position;
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        var angle = MathF.Atan2(d.Y, d.X) * 57.29578f + (Transform.LocalScale.X == -1f ? 180f : 0f);
+        weaponHandler.Angle = angle;
+    }
+
+    private void Animate()
+    {
+        if ((uint)curCharacter >= (uint)characters.Length) return;
+        var animator = characters[curCharacter].animator;
+        if (!EngineObject.Exists(animator)) return;
+        animator.SetFlag("Moving", moving);
+        animator.SetFlag("Dead", isDead);
+        animator.SetFlag("Falling", isFalling);
+        animator.Speed = moving && movementController.isGrounded ? MathF.Abs(xInput) : 1f;
+    }
+
+    private static void SetShown(SceneObject? shown, bool on)
+    {
+        if (shown is not null && shown.IsOn != on) shown.SetOn(on);
+    }
+
+    /// <summary>Plays one clip of the list, chosen at random, on the fighter's sound source; an empty list plays nothing.</summary>
+    private void PlayRandom(AudioClip[]? clips)
+    {
+        if (clips is null || clips.Length == 0 || aus is null) return;
+        aus.PlayOnce(clips[Runtime.Current.Random.Range(0, clips.Length)]);
+    }
 
     /// <summary>Takes the owner's character from the catalogue, shows its visual, fills health and drops the gun.</summary>
-    private void RestartPlayer() => throw new NotImplementedException();
+    private void RestartPlayer()
+    {
+        var owner = GetOwner();
+        var catalogue = DataCarrier.characters;
+        var index = owner?.Properties["character"] is int c ? c : -1;
+        CharacterData? wanted = null;
+        if (catalogue is null)
+        {
+            if ((uint)index < (uint)characters.Length) wanted = characters[index].data;
+        }
+        else if ((uint)index < (uint)catalogue.Length) wanted = catalogue[index];
+        if (wanted is null)
+            Runtime.Current.Log.Warning($"Fighter of '{owner?.Name}': character {index} is not in the catalogue; using the first character");
+
+        curCharacter = 0;
+        for (var i = 0; i < characters.Length; i++)
+            if (wanted is not null && ReferenceEquals(characters[i].data, wanted)) curCharacter = i;
+        for (var i = 0; i < characters.Length; i++)
+            if (characters[i].animator is { } animator) animator.SceneObject.SetOn(i == curCharacter);
+
+        health = CurrentData?.maxHealth ?? 0;
+        DisarmItem();
+    }
 
     /// <summary>Equips the character's starting gun, if it has one.</summary>
-    private void EquipStartingWeapon() => throw new NotImplementedException();
+    private void EquipStartingWeapon()
+    {
+        if (CurrentData?.startingWeapon is not { } gun) return;
+        lastWeaponId = -curCharacter - 1;
+        Equip(gun);
+    }
+
+    /// <summary>A copy of the gun template under the weapon holder, held by this fighter.</summary>
+    private void Equip(Weapon template)
+    {
+        curWeapon = EngineObject.Copy(template, weaponHandler);
+        curWeapon.owner = this;
+        curWeapon.gm = gm;
+    }
 
     /// <summary>Landing dust and a landing sound.</summary>
-    private void Land() => throw new NotImplementedException();
+    private void Land()
+    {
+        if (EngineObject.Exists(pooler)) pooler.Spawn("LandDust", Transform.Position, 0f);
+        PlayRandom(CurrentData?.landingsSFX);
+    }
 
     /// <summary>One playable character of the fighter: its record and the animator of its visual.</summary>
     [Serializable]
