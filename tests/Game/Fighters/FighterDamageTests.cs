@@ -89,21 +89,21 @@ public class FighterDamageTests
         var id = rig.Spawn(ann, new Vector3(0f, 0.1f, 0f));
         rig.Call(bob, id, "Hurt", "Bob", 150, false);
         rig.Host.StepSeconds(0.3f);
+        // The death is written on Ann's client; the kill notice reaches every client and only
+        // Bob's own writes Bob's kill.
         foreach (var c in new[] { ann, bob })
         {
             Assert.True(c.Run(() => rig.Fighter(c, id)!.isDead));
             Assert.Equal(1, rig.Score(c, "Ann", "deaths"));
-            Assert.Equal(0, rig.Score(c, "Bob", "kills"));
+            Assert.Equal(1, rig.Score(c, "Bob", "kills"));
+            Assert.Equal(0, rig.Score(c, "Ann", "kills"));
         }
         Assert.True(rig.Manager(ann).dead);
 
-        // The kill notice reaches every client; only Bob's own writes Bob's kill.
-        foreach (var c in new[] { ann, bob }) c.Run(() => PlayerController.CreditKill("Ann", "Bob"));
         rig.Host.StepSeconds(1f);
         foreach (var c in new[] { ann, bob })
         {
             Assert.Equal(1, rig.Score(c, "Bob", "kills"));
-            Assert.Equal(0, rig.Score(c, "Ann", "kills"));
             Assert.Null(rig.Fighter(c, id)); // removed everywhere a second after the death
             Assert.Empty(rig.Manager(c).playerControllers);
         }

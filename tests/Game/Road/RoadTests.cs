@@ -48,7 +48,7 @@ public sealed class RoadTests : IDisposable
         // Ready (score 0, own fighter made), then the master's countdown and start.
         Host.StepUntil(() => gmAnn.countdownStarted && gmBob.countdownStarted, "the countdown on both");
         Assert.All(Room(ann).Players, p => Assert.Equal(0, p.GetScore()));
-        Assert.Equal(2, ann.Run(() => EngineObject.FindAll<NetworkLink>().Count(l => l.Record?.TemplateName == FighterTemplate)));
+        Assert.Equal(2, ann.Run(() => EngineObject.FindAll<NetworkLink>().Count(l => l.Record?.TemplateName == RoadRig.FighterTemplate)));
         Assert.False(gmBob.gameStarted);
         Assert.InRange(bob.Run(() => gmBob.countdown), 2f, 3.01f);
         Host.StepUntil(() => gmAnn.gameStarted && gmBob.gameStarted, "the match started on both");

@@ -148,7 +148,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Remote call "SomeoneDied": hands the victim and killer to the kill feed. Only the victim's
+    /// Remote call "SomeoneDied": credits the kill (on the client that writes the killer's record)
+    /// and hands the victim and killer to the kill feed. Only the victim's
     /// controlling client may report a death: the victim's own client, or the master for a bot or
     /// for a fighter whose player has left.
     /// </summary>
@@ -159,6 +160,7 @@ public sealed partial class GameManager
             Log.Warning($"[Match] \"SomeoneDied\" of {dying} from {info.Sender.Name} dropped: only the victim's controlling client reports it");
             return;
         }
+        PlayerController.CreditKill(dying, killer);
         if (ui is not null) ui.SomeoneKilledSomeone(dying, killer);
     }
 
