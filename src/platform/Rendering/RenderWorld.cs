@@ -93,7 +93,13 @@ public sealed class RenderWorld
         if (camera is null) return;
         list.Clear(camera.Background);
         var view = camera.View();
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Draw(list, view);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            // Removed this frame: still registered until the end-of-frame pass, but no longer shown.
+            if (r.removePending || r.SceneObject.IsRemovalPending) continue;
+            r.Draw(list, view);
+        }
     }
 
     private Sprite PaintDot()

@@ -5,7 +5,8 @@ namespace Platform.Rendering;
 /// <summary>
 /// Something drawn in the world. While enabled on an active object it is drawn every frame the main
 /// camera sees it, after every visual of a lower <see cref="DrawOrder"/> and, within one order,
-/// after the visuals created before it.
+/// after the visuals created before it. A visual removed this frame (or on an object removed this
+/// frame) is no longer drawn, though it is destroyed only at the end of the frame.
 /// </summary>
 public abstract class Visual : SwitchableComponent
 {

@@ -11,6 +11,9 @@ namespace Platform.UI;
 /// rectangle and its children about the pivot; the Transform's position and angle are not used.
 /// The resolved values (<see cref="LocalRect"/>, <see cref="ScreenRect"/>) are written by the canvas
 /// layout pass after the late updates, or at once by <see cref="Canvas.RefreshLayouts"/>.
+/// <para><b>Removed boxes.</b> A box whose object was removed this frame is left out of layout,
+/// drawing and pointer hits at once, though it is destroyed (and leaves its parent's children)
+/// only at the end of the frame.</para>
 /// </summary>
 public sealed class ScreenBox : Component
 {
