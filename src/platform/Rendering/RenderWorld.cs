@@ -92,13 +92,13 @@ public sealed class RenderWorld
         var camera = MainCamera;
         if (camera is null) return;
         list.Clear(camera.Background);
-        var view = camera.View();
+        var drawing = new WorldDrawing(list, camera.View(), _runtime.Interface.TextMetrics);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             // Removed this frame: still registered until the end-of-frame pass, but no longer shown.
             if (r.removePending || r.SceneObject.IsRemovalPending) continue;
-            r.Draw(list, view);
+            r.DrawFrame(in drawing);
         }
     }
 
