@@ -8,7 +8,9 @@ namespace Platform.Raylib;
 /// The window's fonts: the system sans-serif face and its bold face, or the window library's
 /// built-in font when no TrueType file is found (said once in the log). It measures text for the
 /// interface layout with the same advances it draws with, and before each frame is drawn extends
-/// the glyph atlases with code points that appeared in that frame's text.
+/// the glyph atlases with code points that appeared in that frame's text. Every text command is
+/// drawn with it, the interface's and the world's (<see cref="WorldText"/>, text a game visual
+/// draws): world text is measured by the same metrics, so it is centred as drawn.
 /// </summary>
 public sealed unsafe class RaylibFonts : ITextMetrics
 {

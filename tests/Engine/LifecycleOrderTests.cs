@@ -144,6 +144,25 @@ public class LifecycleOrderTests
             f.Host.Step();
             return ["a.OnFrame", "a.OnAfterFrame"];
         },
+        ["starts due together run by start order, lowest first, ties in creation order"] = f =>
+        {
+            f.LoadScene("s", _ =>
+            {
+                Make(f, "spawner");
+                Make<Early>(f, "manager");
+                Make<Late>(f, "board");
+                Make(f, "bot");
+                Make<Early>(f, "rules");
+            });
+            f.Events.RemoveAll(e => !e.EndsWith(".OnStarted"));
+            return ["manager.OnStarted", "rules.OnStarted", "spawner.OnStarted", "bot.OnStarted", "board.OnStarted"];
+        },
+        ["start order sorts within a batch: a marked script made later starts with the next batch"] = f =>
+        {
+            f.LoadScene("s", _ => Make(f, "spawner").onStarted = _ => Make<Early>(f, "manager"));
+            f.Events.RemoveAll(e => !e.EndsWith(".OnStarted"));
+            return ["spawner.OnStarted", "manager.OnStarted"];
+        },
     };
 
     [Theory]
@@ -155,11 +174,19 @@ public class LifecycleOrderTests
         Assert.Equal(expected, f.Events);
     }
 
-    private static Recorder Make(EngineFixture f, string name, Transform? parent = null)
+    private static Recorder Make(EngineFixture f, string name, Transform? parent = null) => Make<Recorder>(f, name, parent);
+
+    private static T Make<T>(EngineFixture f, string name, Transform? parent = null) where T : Recorder, new()
     {
         var go = new SceneObject(name, parent);
-        return go.Add<Recorder>();
+        return go.Add<T>();
     }
+
+    [StartOrder(-10)]
+    private sealed class Early : Recorder { }
+
+    [StartOrder(5)]
+    private sealed class Late : Recorder { }
 
     private static IEnumerator Forever(List<string> events)
     {

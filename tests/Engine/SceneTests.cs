@@ -37,6 +37,38 @@ public class SceneTests
         Assert.Equal(["next.OnCreated", "next.OnEnabled", "next.OnStarted", "next.OnPhysicsStep", "next.OnFrame", "next.OnAfterFrame"], f.Events);
     }
 
+    /// <summary>An asynchronous load of A is pending when a later request comes; how the load ends.</summary>
+    public static TheoryData<string, string, string> LaterRequests => new()
+    {
+        { "plain load of another scene", "B", "abandoned in B" },
+        { "plain load of the same scene", "A", "finished in A" },
+        { "another asynchronous load", "async B", "abandoned in Start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterRequests))]
+    public void AnAsyncLoadOvertakenByALaterOneEndsExplicitly(string _, string request, string expected)
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Scenes.Register("A", _ => { });
+        f.Runtime.Scenes.Register("B", _ => { });
+        f.LoadScene("Start", _ => { });
+        var ends = new List<string>();
+        var load = f.Runtime.Scenes.LoadAsync("A")!;
+        load.Completed += l => ends.Add($"{(l.IsDone ? "finished" : l.IsAbandoned ? "abandoned" : "?")} in {f.Runtime.Scenes.ActiveScene.Name}");
+        f.Host.Step();
+
+        if (request.StartsWith("async ", StringComparison.Ordinal)) f.Runtime.Scenes.LoadAsync(request[6..]);
+        else f.Runtime.Scenes.Load(request);
+        f.Host.Step(10);
+
+        Assert.Equal([expected], ends);
+        Assert.True(load.HasEnded);
+        Assert.Equal(expected.StartsWith("finished", StringComparison.Ordinal), load.IsDone);
+        Assert.Equal(expected.StartsWith("finished", StringComparison.Ordinal) ? 1f : 0.9f / 4, load.Progress, 4);
+        Assert.Equal(request[^1..], f.Runtime.Scenes.ActiveScene.Name);
+    }
+
     [Fact]
     public void KeptObjectsSurviveLoadsAndLookupsFindThem()
     {

@@ -102,6 +102,55 @@ public class TemplateTests
         Assert.Same(original.shootPoint, original.points[0]);
     }
 
+    [Serializable, DesignRecord]
+    public class CharacterRecord { public string title = ""; public int speed; }
+
+    [Serializable]
+    public sealed class HeavyRecord : CharacterRecord { }
+
+    public sealed class Fighter : Script
+    {
+        public CharacterRecord? character;
+        public CharacterRecord? heavy;
+        public CharacterRecord[] picks = [];
+        public List<CharacterRecord> roster = new();
+        public Dictionary<string, CharacterRecord> byName = new();
+        public Entry? ownEntry;
+    }
+
+    [Fact]
+    public void DesignRecordsAreSharedByEveryCopyWhileOtherSerializableDataIsCopied()
+    {
+        using var f = new EngineFixture();
+        f.LoadScene("s", _ => { });
+        var light = new CharacterRecord { title = "Light", speed = 7 };
+        var heavy = new HeavyRecord { title = "Heavy", speed = 3 };
+        var template = Template.Create("Fighter");
+        var original = template.Add<Fighter>();
+        original.character = light;
+        original.heavy = heavy;
+        original.picks = [light, heavy];
+        original.roster.Add(heavy);
+        original.byName["light"] = light;
+        original.ownEntry = new Entry { message = "own" };
+
+        var first = EngineObject.Copy(template).Get<Fighter>()!;
+        var second = EngineObject.Copy(first.SceneObject).Get<Fighter>()!;
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Same(light, copy.character);
+            Assert.Same(heavy, copy.heavy);
+            Assert.Same(light, copy.picks[0]);
+            Assert.Same(heavy, copy.picks[1]);
+            Assert.Same(heavy, Assert.Single(copy.roster));
+            Assert.Same(light, copy.byName["light"]);
+            Assert.NotSame(original.picks, copy.picks);
+            Assert.NotSame(original.ownEntry, copy.ownEntry);
+            Assert.Equal("own", copy.ownEntry!.message);
+        }
+    }
+
     [Fact]
     public void CopiedComponentIsTheMatchingComponentAndStartsBeforeNextUpdate()
     {

@@ -80,8 +80,11 @@ public class SpriteVisualTests
         c.SceneObject.SetOn(true);
         b.Enabled = true;
         Assert.Equal("abc", Order());
+        // Removed: no longer drawn in the frame of the request, though destroyed only at its end.
         EngineObject.Remove(a.SceneObject);
-        Assert.Equal("abc", Order());
         Assert.Equal("bc", Order());
+        Assert.True(a.IsRemoved);
+        EngineObject.Remove(b);
+        Assert.Equal("c", Order());
     }
 }

@@ -9,12 +9,17 @@ namespace Platform.Animation;
 /// "Body/Arm" for a grandchild). Sprite frames and activation hold until the next key; positions
 /// and scales move in straight lines between keys and hold before the first and after the last.
 /// Events call an operation by name on the animator's object when the clip's time passes them.
+/// <para><b>Interface objects.</b> Sprite frames also key an interface <see cref="UI.Image"/>;
+/// <see cref="Colors"/> keys the colour of an image, a text label, a sprite or world text;
+/// <see cref="BoxPosition"/> moves an interface box (its <see cref="UI.ScreenBox.PositionFromAnchor"/>),
+/// whose place is its box rather than its transform's position.</para>
 /// </summary>
 public sealed class AnimationClip
 {
     internal readonly List<SpriteTrack> spriteTracks = new();
     internal readonly List<ActiveTrack> activeTracks = new();
     internal readonly List<VectorTrack> vectorTracks = new();
+    internal readonly List<ColorTrack> colorTracks = new();
     internal readonly List<ClipEvent> events = new();
 
     public AnimationClip(string name, float length, bool loop = false)
@@ -33,7 +38,7 @@ public sealed class AnimationClip
     /// <summary>A looping clip starts over at its end; another one holds its last pose.</summary>
     public bool Loop { get; }
 
-    /// <summary>Frames shown by the sprite visual at <paramref name="path"/>.</summary>
+    /// <summary>Frames shown by the sprite visual, or the interface image, at <paramref name="path"/>.</summary>
     public AnimationClip Sprites(string path, params (float time, Sprite? sprite)[] keys)
     {
         spriteTracks.Add(new SpriteTrack(path, Times(keys.Select(k => k.time)), keys.Select(k => k.sprite).ToArray()));
@@ -54,6 +59,17 @@ public sealed class AnimationClip
     public AnimationClip LocalPosition(string path, params (float time, Vector3 value)[] keys) => Vectors(path, VectorTarget.LocalPosition, keys);
 
     public AnimationClip LocalScale(string path, params (float time, Vector3 value)[] keys) => Vectors(path, VectorTarget.LocalScale, keys);
+
+    /// <summary>Moves the interface box at <paramref name="path"/>: its offset from its anchors, in canvas units.</summary>
+    public AnimationClip BoxPosition(string path, params (float time, Vector2 value)[] keys) =>
+        Vectors(path, VectorTarget.BoxPosition, keys.Select(k => (k.time, new Vector3(k.value, 0f))).ToArray());
+
+    /// <summary>Colours of the image, text label, sprite or world text at <paramref name="path"/>, blended between keys.</summary>
+    public AnimationClip Colors(string path, params (float time, Color color)[] keys)
+    {
+        colorTracks.Add(new ColorTrack(path, Times(keys.Select(k => k.time)), keys.Select(k => k.color).ToArray()));
+        return this;
+    }
 
     /// <summary>Calls <paramref name="operation"/> (no arguments) on every component of the animator's object that has it.</summary>
     public AnimationClip Event(float time, string operation)

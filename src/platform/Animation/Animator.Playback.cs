@@ -1,4 +1,7 @@
+using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
+using Platform.UI;
 
 namespace Platform.Animation;
 
@@ -105,16 +108,36 @@ public sealed partial class Animator
         float t = _time;
         for (int i = 0; i < clip.spriteTracks.Count; i++)
         {
-            var r = binding.Sprites[i];
-            if (r is not null) r.Sprite = clip.spriteTracks[i].At(t);
+            var frame = clip.spriteTracks[i].At(t);
+            switch (binding.Sprites[i])
+            {
+                case SpriteVisual r: r.Sprite = frame; break;
+                case Image image: image.Sprite = frame; break;
+            }
         }
         for (int i = 0; i < clip.vectorTracks.Count; i++)
         {
+            var track = clip.vectorTracks[i];
+            if (binding.Boxes[i] is { } box)
+            {
+                var v = track.At(t);
+                box.PositionFromAnchor = new Vector2(v.X, v.Y);
+                continue;
+            }
             var target = binding.Vectors[i];
             if (target is null) continue;
-            var track = clip.vectorTracks[i];
             if (track.Target == VectorTarget.LocalPosition) target.LocalPosition = track.At(t);
             else target.LocalScale = track.At(t);
+        }
+        for (int i = 0; i < clip.colorTracks.Count; i++)
+        {
+            var colour = clip.colorTracks[i].At(t);
+            switch (binding.Tinted[i])
+            {
+                case Graphic g: g.Color = colour; break;
+                case SpriteVisual r: r.Color = colour; break;
+                case WorldText w: w.Color = colour; break;
+            }
         }
         int epoch = _epoch;
         for (int i = 0; i < clip.activeTracks.Count; i++)

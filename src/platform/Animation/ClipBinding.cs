@@ -1,5 +1,6 @@
 using Platform.Engine;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Platform.Animation;
 
@@ -11,27 +12,38 @@ internal readonly record struct EventReceiver(Script Target, Action<Component> C
 /// </summary>
 internal sealed class ClipBinding
 {
-    public readonly SpriteVisual?[] Sprites;
+    /// <summary>A <see cref="SpriteVisual"/> or an <see cref="Image"/> per sprite track.</summary>
+    public readonly Component?[] Sprites;
     public readonly SceneObject?[] Actives;
     public readonly Transform?[] Vectors;
+    /// <summary>The box of each vector track that moves one; null for the others.</summary>
+    public readonly ScreenBox?[] Boxes;
+    /// <summary>A <see cref="Graphic"/>, <see cref="SpriteVisual"/> or <see cref="WorldText"/> per colour track.</summary>
+    public readonly Component?[] Tinted;
     public readonly EventReceiver[][] Receivers;
 
     public ClipBinding(AnimationClip clip, Animator animator)
     {
-        Sprites = clip.spriteTracks.Select(t => FindRenderer(clip, animator, t.Path)).ToArray();
+        Sprites = clip.spriteTracks.Select(t => FindPart(clip, animator, t.Path, "sprites", "SpriteVisual or Image",
+            go => go.Get<SpriteVisual>() ?? (Component?)go.Get<Image>())).ToArray();
         Actives = clip.activeTracks.Select(t => Find(clip, animator, t.Path)?.SceneObject).ToArray();
-        Vectors = clip.vectorTracks.Select(t => Find(clip, animator, t.Path)).ToArray();
+        Vectors = clip.vectorTracks.Select(t => t.Target == VectorTarget.BoxPosition ? null : Find(clip, animator, t.Path)).ToArray();
+        Boxes = clip.vectorTracks.Select(t => t.Target != VectorTarget.BoxPosition ? null
+            : FindPart(clip, animator, t.Path, "the box position", "ScreenBox", go => go.Get<ScreenBox>())).ToArray();
+        Tinted = clip.colorTracks.Select(t => FindPart(clip, animator, t.Path, "colours", "Graphic, SpriteVisual or WorldText",
+            go => go.Get<Graphic>() ?? go.Get<SpriteVisual>() ?? (Component?)go.Get<WorldText>())).ToArray();
         Receivers = clip.events.Select(e => ReceiversOf(clip, animator, e.Operation)).ToArray();
     }
 
-    private static SpriteVisual? FindRenderer(AnimationClip clip, Animator animator, string path)
+    private static T? FindPart<T>(AnimationClip clip, Animator animator, string path, string keyed, string wanted, Func<SceneObject, T?> get)
+        where T : Component
     {
         var t = Find(clip, animator, path);
         if (t is null) return null;
-        var r = t.SceneObject.Get<SpriteVisual>();
-        if (r is null)
-            Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys sprites of '{Describe(path)}', which has no SpriteVisual");
-        return r;
+        var part = get(t.SceneObject);
+        if (part is null)
+            Runtime.Current.Log.Error($"Clip '{clip.Name}' of the animator on '{animator.SceneObject.Name}' keys {keyed} of '{Describe(path)}', which has no {wanted}");
+        return part;
     }
 
     private static Transform? Find(AnimationClip clip, Animator animator, string path)

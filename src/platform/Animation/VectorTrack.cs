@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Animation;
 
-internal enum VectorTarget { LocalPosition, LocalScale }
+internal enum VectorTarget { LocalPosition, LocalScale, BoxPosition }
 
 internal sealed record VectorTrack(string Path, VectorTarget Target, float[] Times, Vector3[] Values)
 {

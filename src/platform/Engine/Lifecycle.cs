@@ -152,12 +152,16 @@ internal sealed class Lifecycle
 
     // ---- frame phases ----
 
-    /// <summary>Runs every queued start; starts that create objects queue more, which run in the same pass.</summary>
+    /// <summary>
+    /// Runs every queued start, each batch in start order (<see cref="StartOrderAttribute"/>), ties
+    /// in queue order; starts that create objects queue more, which run in the same pass as a later batch.
+    /// </summary>
     internal void RunPendingStarts()
     {
         while (_pendingStarts.Count > 0)
         {
             (_pendingStarts, _startBuffer) = (_startBuffer, _pendingStarts);
+            SortByStartOrder(_startBuffer);
             foreach (var b in _startBuffer)
             {
                 b.startQueued = false;
@@ -167,6 +171,29 @@ internal sealed class Lifecycle
                 catch (Exception e) { Report(b, "OnStarted", e); }
             }
             _startBuffer.Clear();
+        }
+    }
+
+    // Stable insertion sort (List.Sort is not stable); a batch with no marked script costs one walk.
+    private static void SortByStartOrder(List<Script> batch)
+    {
+        bool marked = false;
+        foreach (var b in batch)
+        {
+            b.startOrder = StartOrderAttribute.OrderOf(b.GetType());
+            marked |= b.startOrder != 0;
+        }
+        if (!marked) return;
+        for (int i = 1; i < batch.Count; i++)
+        {
+            var b = batch[i];
+            int j = i - 1;
+            while (j >= 0 && batch[j].startOrder > b.startOrder)
+            {
+                batch[j + 1] = batch[j];
+                j--;
+            }
+            batch[j + 1] = b;
         }
     }
 

@@ -10,10 +10,12 @@ namespace Platform.Engine;
 /// components inside the hierarchy point to their copies, references outside stay as they are
 /// (shared records, other templates); arrays, lists, dictionaries, hash sets and [Serializable]
 /// classes are copied element by element; [NonSerialized] fields keep the new instance's defaults.
+/// Classes marked <see cref="DesignRecordAttribute"/> are never copied: the copy shares them.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_copiedByValue = new();
 
     public static SceneObject Clone(SceneObject original, Transform? parent, Scene? scene)
     {
@@ -112,7 +114,7 @@ internal static class ObjectCloner
             foreach (var item in (IEnumerable)value) add.Invoke(set, [CopyValue(item, map)]);
             return set;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        if (CopiedByValue(type))
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             map[value] = copy;
@@ -121,6 +123,12 @@ internal static class ObjectCloner
         }
         return value;
     }
+
+    /// <summary>A [Serializable] class that is neither a collection nor a design record.</summary>
+    private static bool CopiedByValue(Type type) => s_copiedByValue.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false) &&
+        !typeof(IEnumerable).IsAssignableFrom(t) &&
+        !t.IsDefined(typeof(DesignRecordAttribute), inherit: true));
 
     private static object ComparerOf(Type collectionType, object collection) =>
         collectionType.GetProperty("Comparer")!.GetValue(collection)!;

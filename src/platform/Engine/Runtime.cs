@@ -58,7 +58,10 @@ public sealed partial class Runtime
     public static Runtime? CurrentOrNull => s_current;
 
     public string Name { get; }
+    /// <summary>This client's log; scripts write through <see cref="Engine.Log"/>. Safe from any thread, so
+    /// a callback that runs on a worker thread keeps this instance (see <see cref="Engine.Log.Capture"/>).</summary>
     public EngineLog Log { get; }
+    /// <summary>This client's seeded random numbers; scripts draw through <see cref="Chance"/>.</summary>
     public RandomSource Random { get; }
     public IStoredSettings Settings { get; }
     public IDeviceServices Device { get; }

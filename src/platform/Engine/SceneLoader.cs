@@ -36,18 +36,27 @@ public sealed class SceneLoader
 
     public bool Exists(string sceneName) => _builders.ContainsKey(sceneName);
 
-    /// <summary>Requests a switch to <paramref name="sceneName"/> at the start of the next frame.</summary>
+    /// <summary>
+    /// Requests a switch to <paramref name="sceneName"/> at the start of the next frame. An
+    /// asynchronous load still pending then ends with that switch: finished when it was for the same
+    /// scene, abandoned otherwise (see <see cref="SceneLoad"/>).
+    /// </summary>
     public void Load(string sceneName)
     {
         if (!CheckExists(sceneName)) return;
         _pendingLoad = sceneName;
     }
 
-    /// <summary>Starts an asynchronous switch; null when the scene does not exist.</summary>
+    /// <summary>
+    /// Starts an asynchronous switch; null when the scene does not exist. An asynchronous load
+    /// still pending is abandoned at once in favour of this one.
+    /// </summary>
     public SceneLoad? LoadAsync(string sceneName)
     {
         if (!CheckExists(sceneName)) return null;
+        var replaced = _asyncLoad;
         _asyncLoad = new SceneLoad(sceneName, AsyncLoadFrames);
+        if (replaced is not null) End(replaced, finished: false);
         return _asyncLoad;
     }
 
@@ -74,8 +83,10 @@ public sealed class SceneLoader
         {
             var name = _pendingLoad;
             _pendingLoad = null;
+            var overtaken = _asyncLoad;
             _asyncLoad = null;
             Switch(name);
+            if (overtaken is not null) End(overtaken, finished: overtaken.SceneName == name);
             return;
         }
         if (_asyncLoad is null) return;
@@ -88,8 +99,18 @@ public sealed class SceneLoader
         }
         _asyncLoad = null;
         Switch(op.SceneName);
-        try { op.Complete(); }
+        End(op, finished: true);
+    }
+
+    private void End(SceneLoad op, bool finished)
+    {
+        try
+        {
+            if (finished) op.Complete();
+            else op.Abandon();
+        }
         catch (Exception e) { _rt.Log.Error($"A completion listener of the load of '{op.SceneName}' failed: {e}"); }
+        if (!finished) _rt.Log.Info($"The load of scene '{op.SceneName}' was abandoned for a later load");
     }
 
     private void Switch(string sceneName)

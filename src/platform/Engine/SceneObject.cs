@@ -61,6 +61,20 @@ public sealed class SceneObject : EngineObject
     public bool HasTag(string t) => Tag == t;
 
     /// <summary>
+    /// True from the moment this object or an ancestor was removed until the end-of-frame pass
+    /// destroys it. Such an object still runs this frame, but layout and drawing pass it over.
+    /// </summary>
+    internal bool IsRemovalPending
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.removePending) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Switches the own flag. Components of objects that become active in the hierarchy are created
     /// (if new) and enabled before this returns; those that become inactive are disabled and their
     /// routines end. Delayed calls keep running.

@@ -17,11 +17,20 @@ namespace Platform.Engine;
 /// (its routines end there); <see cref="OnRemoved"/> at the end of the frame it was destroyed in,
 /// or when its scene is left (its delayed calls and routines end with it).</item>
 /// </list>
+/// <para><b>Start order.</b> The starts that are due together run as one batch: every script of a
+/// scene that was just loaded, or every script enabled since the last batch (objects made at run
+/// time). Within a batch, scripts of a type marked <see cref="StartOrderAttribute"/> with a lower
+/// order start first; unmarked types have order 0; scripts of the same order start in the order
+/// they were enabled, which for a scene is its creation order (parents before children, siblings in
+/// order). Mark only the dependencies that matter: <c>[StartOrder(-10)]</c> on a match manager
+/// makes its start (which sets what the others read) run before an item spawner's. Objects created
+/// inside a start form the next batch, which runs before the frame goes on.</para>
 /// </summary>
 public abstract partial class Script : SwitchableComponent
 {
     internal bool started;
     internal bool startQueued;
+    internal int startOrder;
     internal int routineCount;
 
     protected virtual void OnCreated() { }

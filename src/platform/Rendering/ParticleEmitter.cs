@@ -134,7 +134,7 @@ public sealed class ParticleEmitter : Visual
         }
     }
 
-    internal override void Draw(DrawList list, in ViewTransform view)
+    protected override void Draw(in WorldDrawing drawing)
     {
         if (_particles is null || _alive == 0) return;
         var picture = Sprite ?? Runtime.Current.Rendering.ParticleDot;
@@ -145,7 +145,7 @@ public sealed class ParticleEmitter : Visual
             ref readonly var p = ref _particles[i];
             float life = p.Age / p.Lifetime;
             float scale = (StartSize + (EndSize - StartSize) * life) / height;
-            SpriteDraw.Emit(list, view, picture, p.Position, 0f, new Vector2(scale, scale), Color.Lerp(StartColor, EndColor, life));
+            drawing.Sprite(picture, p.Position, 0f, new Vector2(scale, scale), Color.Lerp(StartColor, EndColor, life));
         }
     }
 }

@@ -92,8 +92,14 @@ public sealed class RenderWorld
         var camera = MainCamera;
         if (camera is null) return;
         list.Clear(camera.Background);
-        var view = camera.View();
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Draw(list, view);
+        var drawing = new WorldDrawing(list, camera.View(), _runtime.Interface.TextMetrics);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            // Removed this frame: still registered until the end-of-frame pass, but no longer shown.
+            if (r.removePending || r.SceneObject.IsRemovalPending) continue;
+            r.DrawFrame(in drawing);
+        }
     }
 
     private Sprite PaintDot()

@@ -18,13 +18,13 @@ public sealed class SpriteVisual : Visual
 
     public bool FlipY;
 
-    internal override void Draw(DrawList list, in ViewTransform view)
+    protected override void Draw(in WorldDrawing drawing)
     {
         if (Sprite is null) return;
         var t = Transform;
         var p = t.Position;
         var s = t.WorldScale;
         var scale = new Vector2(FlipX ? -s.X : s.X, FlipY ? -s.Y : s.Y);
-        SpriteDraw.Emit(list, view, Sprite, new Vector2(p.X, p.Y), t.Angle, scale, Color);
+        drawing.Sprite(Sprite, new Vector2(p.X, p.Y), t.Angle, scale, Color);
     }
 }

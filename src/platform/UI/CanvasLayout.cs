@@ -37,7 +37,7 @@ internal sealed class CanvasLayout
         }
         root.worldScale = Vector2.One;
         root.worldPivot = size * root.Pivot;
-        root.SetScreenRect(new Rect(0f, 0f, screenWidth, screenHeight));
+        root.SetScreenRect(new Rect(0f, 0f, screenWidth, screenHeight), size.Y, scale);
         PlaceChildrenInWindow(root, size.Y, scale);
     }
 
@@ -117,7 +117,7 @@ internal sealed class CanvasLayout
             float w = MathF.Abs(c.localRect.Width * c.worldScale.X), h = MathF.Abs(c.localRect.Height * c.worldScale.Y);
             float x = c.worldPivot.X + MathF.Min(c.localRect.X * c.worldScale.X, c.localRect.XMax * c.worldScale.X);
             float y = c.worldPivot.Y + MathF.Min(c.localRect.Y * c.worldScale.Y, c.localRect.YMax * c.worldScale.Y);
-            c.SetScreenRect(new Rect(x * scale, (canvasHeight - y - h) * scale, w * scale, h * scale));
+            c.SetScreenRect(new Rect(x * scale, (canvasHeight - y - h) * scale, w * scale, h * scale), canvasHeight, scale);
             PlaceChildrenInWindow(c, canvasHeight, scale);
         }
     }

@@ -6,6 +6,7 @@ namespace Platform.UI;
 /// <summary>
 /// A picture, or without one a plain (optionally rounded) panel of <see cref="Graphic.Color"/>.
 /// A filled image shows <see cref="FillAmount"/> of itself: health bars, loading bars.
+/// A picture turns with its object's angle about the box's pivot (see <see cref="ScreenBox"/>).
 /// </summary>
 public sealed class Image : Graphic, ILayoutSource
 {
@@ -46,12 +47,37 @@ public sealed class Image : Graphic, ILayoutSource
             list.RoundedRect(dest.Position, dest.Size, CornerRadius * scale, tint);
             return;
         }
-        if (Mode == ImageMode.Sliced && Border != Vector4.Zero) DrawSliced(list, dest, scale, tint);
-        else list.Texture(Sprite.Texture, source, dest.Center, dest.Size, 0f, tint);
+        var turn = Turn.Of(this);
+        if (Mode == ImageMode.Sliced && Border != Vector4.Zero) DrawSliced(list, dest, scale, tint, turn);
+        else turn.Texture(list, Sprite.Texture, source, dest.Center, dest.Size, tint);
+    }
+
+    /// <summary>The box's angle about its pivot in window pixels; screen y points down, so a
+    /// counter-clockwise angle is a negative screen rotation.</summary>
+    private readonly record struct Turn(float Degrees, Vector2 Pivot)
+    {
+        public static Turn Of(Image image)
+        {
+            float angle = image.Transform.LocalAngle;
+            if (angle == 0f) return default;
+            var box = ComponentScan.RectOf(image.SceneObject);
+            return box is null ? default : new Turn(angle, box.screenPivot);
+        }
+
+        public void Texture(DrawList list, int texture, Vector4 source, Vector2 centre, Vector2 size, Color tint)
+        {
+            if (Degrees != 0f)
+            {
+                float r = -Degrees * (MathF.PI / 180f);
+                var d = centre - Pivot;
+                centre = Pivot + new Vector2(d.X * MathF.Cos(r) - d.Y * MathF.Sin(r), d.X * MathF.Sin(r) + d.Y * MathF.Cos(r));
+            }
+            list.Texture(texture, source, centre, size, -Degrees, tint);
+        }
     }
 
     /// <summary>Nine pieces: the corners at their own size, the edges stretched one way, the centre both.</summary>
-    private void DrawSliced(DrawList list, Rect dest, float scale, Color tint)
+    private void DrawSliced(DrawList list, Rect dest, float scale, Color tint, Turn turn)
     {
         var src = Sprite!.Rect;
         Span<float> sx = stackalloc float[] { src.X, src.X + Border.X, src.X + src.Z - Border.Z, src.X + src.Z };
@@ -66,7 +92,7 @@ public sealed class Image : Graphic, ILayoutSource
             float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
             if (w <= 0f || h <= 0f) continue;
             var source = new Vector4(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-            list.Texture(Sprite.Texture, source, new Vector2(dx[col] + w * 0.5f, dy[row] + h * 0.5f), new Vector2(w, h), 0f, tint);
+            turn.Texture(list, Sprite.Texture, source, new Vector2(dx[col] + w * 0.5f, dy[row] + h * 0.5f), new Vector2(w, h), tint);
         }
     }
 

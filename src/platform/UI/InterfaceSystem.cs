@@ -50,14 +50,14 @@ public sealed class InterfaceSystem
         SortCanvases();
         var device = _runtime.Device;
         for (int i = 0; i < _canvases.Count; i++)
-            if (!IsNested(_canvases[i])) _layout.Run(_canvases[i], device.ScreenWidth, device.ScreenHeight);
+            if (!IsNested(_canvases[i]) && !_canvases[i].SceneObject.IsRemovalPending) _layout.Run(_canvases[i], device.ScreenWidth, device.ScreenHeight);
     }
 
     /// <summary>Draws every canvas into <paramref name="list"/>, in sorting order.</summary>
     public void Draw(DrawList list)
     {
         for (int i = 0; i < _canvases.Count; i++)
-            if (!IsNested(_canvases[i])) _drawer.Draw(_canvases[i], list);
+            if (!IsNested(_canvases[i]) && !_canvases[i].SceneObject.IsRemovalPending) _drawer.Draw(_canvases[i], list);
     }
 
     /// <summary>The object of the topmost graphic under <paramref name="screenPoint"/> that the pointer can hit, or null.</summary>
@@ -66,7 +66,7 @@ public sealed class InterfaceSystem
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (IsNested(canvas)) continue;
+            if (IsNested(canvas) || canvas.SceneObject.IsRemovalPending) continue;
             var root = ComponentScan.RectOf(canvas.SceneObject);
             if (root?.canvas != canvas) continue;
             var hit = Hit(root, screenPoint);

@@ -8,9 +8,20 @@ namespace Platform.UI;
 /// Anchors are fractions of the parent's rectangle ((0, 0) bottom-left, (1, 1) top-right); the
 /// rectangle spans the anchors plus <see cref="SizeFromAnchors"/>; <see cref="PositionFromAnchor"/> moves
 /// the pivot away from the anchors' reference point. The object's Transform scale (x, y) scales the
-/// rectangle and its children about the pivot; the Transform's position and angle are not used.
+/// rectangle and its children about the pivot; its angle (<see cref="Transform.LocalAngle"/>, degrees
+/// counter-clockwise) turns the pictures of this box's images about the pivot; its position is not used.
 /// The resolved values (<see cref="LocalRect"/>, <see cref="ScreenRect"/>) are written by the canvas
 /// layout pass after the after-frame hooks, or at once by <see cref="Canvas.RefreshLayouts"/>.
+/// <para><b>Removed boxes.</b> A box whose object was removed this frame is left out of layout,
+/// drawing and pointer hits at once, though it is destroyed (and leaves its parent's children)
+/// only at the end of the frame.</para>
+/// <para><b>Turning.</b> The angle turns what is drawn (a spinner, a needle): the layout rectangle,
+/// the children's places and pointer hits stay unturned, and a panel without a picture is drawn
+/// unturned.</para>
+/// <para><b>Placing and animating.</b> <see cref="PlaceAtScreenPoint"/> puts the pivot on a window
+/// point (a bar over a fighter, from <see cref="Rendering.Camera.WorldToScreen"/>; a stick's knob
+/// under the pointer). An animator keys a box's place with <see cref="Animation.AnimationClip.BoxPosition"/>,
+/// and its image and colour with sprite and colour tracks.</para>
 /// </summary>
 public sealed class ScreenBox : Component
 {
@@ -25,6 +36,8 @@ public sealed class ScreenBox : Component
     internal Vector2 pivotInParent;
     internal Vector2 worldPivot;
     internal Vector2 worldScale = Vector2.One;
+    /// <summary>The pivot in window pixels, y down, as last laid out.</summary>
+    internal Vector2 screenPivot;
     internal LayoutSizes sizes;
     internal ScreenBox? layoutParent;
     internal Canvas? canvas;
@@ -101,7 +114,29 @@ public sealed class ScreenBox : Component
         SizeFromAnchors[a] = size - (AnchorMax[a] - AnchorMin[a]) * parentSize;
     }
 
-    internal void SetScreenRect(Rect r) => _screenRect = r;
+    /// <summary>
+    /// Moves the box so that its pivot lies on <paramref name="screenPoint"/> (window pixels, y
+    /// down), by setting <see cref="PositionFromAnchor"/> from the parent's last layout; it shows
+    /// there from the next layout pass. False, and nothing moves, when the parent has not been
+    /// laid out yet or is scaled to nothing. A layout group that drives this box overrides it.
+    /// </summary>
+    public bool PlaceAtScreenPoint(Vector2 screenPoint)
+    {
+        var parent = layoutParent ?? (Transform.Parent is { } p ? ComponentScan.RectOf(p.SceneObject) : null);
+        if (parent is null || !ScreenBoxMath.ScreenToLocal(parent, screenPoint, null, out var local)) return false;
+        var r = parent.localRect;
+        var anchorFrom = r.Position + AnchorMin * r.Size;
+        var anchorTo = r.Position + AnchorMax * r.Size;
+        PositionFromAnchor = local - (anchorFrom + (anchorTo - anchorFrom) * Pivot);
+        pivotInParent = local;
+        return true;
+    }
+
+    internal void SetScreenRect(Rect r, float canvasHeight, float scale)
+    {
+        _screenRect = r;
+        screenPivot = new Vector2(worldPivot.X * scale, (canvasHeight - worldPivot.Y) * scale);
+    }
 
     /// <summary>Resolves this rectangle along one axis inside a parent span starting at <paramref name="parentMin"/>.</summary>
     internal void ResolveAxis(int axis, float parentMin, float parentSize)

@@ -83,7 +83,8 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
 
     /// <summary>
     /// Loads a scene through the service: incoming messages wait until it is in place. The master
-    /// with scene sync on takes the room with it. Null when the scene does not exist.
+    /// with scene sync on takes the room with it. Null when the scene does not exist. A later load
+    /// that overtakes this one (a plain load of another scene) abandons it, and the held messages flow again.
     /// </summary>
     public SceneLoad? LoadScene(string sceneName) => (Client.LoadScene(sceneName) as SceneLoadHandle)?.Load;
 

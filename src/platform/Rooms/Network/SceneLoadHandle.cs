@@ -3,7 +3,10 @@ using Platform.Rooms.Client;
 
 namespace Platform.Rooms.Network;
 
-/// <summary>An engine scene load as the room client waits on it.</summary>
+/// <summary>
+/// An engine scene load as the room client waits on it. Done for the client once the load is over,
+/// finished or abandoned for a later load, so the messages held for it are delivered either way.
+/// </summary>
 internal sealed class SceneLoadHandle : ISceneLoad
 {
     public SceneLoadHandle(SceneLoad load) => Load = load;
@@ -12,5 +15,5 @@ internal sealed class SceneLoadHandle : ISceneLoad
 
     public float Progress => Load.Progress;
 
-    public bool IsDone => Load.IsDone;
+    public bool IsDone => Load.HasEnded;
 }
