@@ -3,8 +3,10 @@ namespace Orlenta;
 /// <summary>
 /// The referee of one match, one per match scene: readiness, countdown, the clock on the room's
 /// synchronised time, spawning, the bot records, rankings, the end of the match and leaving.
-/// Everything it shares lives in room properties.
+/// Everything it shares lives in room properties. It starts before the other scripts of its scene
+/// (the item spawner reads the map it chooses).
 /// </summary>
+[StartOrder(-100)]
 public sealed partial class GameManager : NetworkScript
 {
     private static readonly StaticSlot<GameManager?> s_instance = new(null);

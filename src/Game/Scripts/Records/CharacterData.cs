@@ -2,9 +2,10 @@ namespace Orlenta;
 
 /// <summary>
 /// One playable character: health, speed, jump, starting gun, grenades and sounds. A shared record:
-/// fighters and the catalogue hold the same instance, and copying a fighter template keeps it
-/// (the object copier shares plain classes by reference), so "the same record" is an identity test.
+/// fighters and the catalogue hold the same instance, and copying a fighter template keeps it, so
+/// "the same record" is an identity test.
 /// </summary>
+[DesignRecord]
 public sealed class CharacterData
 {
     /// <summary>The character's picture in the menu.</summary>

@@ -4,6 +4,7 @@ namespace Orlenta;
 /// One kind of power-up: what it gives and how it looks. A shared record, never copied: maps and
 /// pickups refer to the same instance.
 /// </summary>
+[DesignRecord]
 public sealed class PowerUp
 {
     /// <summary>Shown by the pickup that carries it.</summary>

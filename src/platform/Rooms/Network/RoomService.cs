@@ -99,7 +99,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
             var view = copy.Get<NetworkLink>();
             if (view is null)
             {
-                rt.Log.Error($"[Rooms] template '{record.TemplateName}' has no NetworkView; object {record.Id} is not on the network");
+                rt.Log.Error($"[Rooms] template '{record.TemplateName}' has no NetworkLink; object {record.Id} is not on the network");
                 return;
             }
             Bind(view, record);
