@@ -3,26 +3,125 @@ namespace Orlenta;
 /// <summary>
 /// The rules the designer data keeps, so that indices drawn on one client resolve on every other:
 /// each map has somewhere to put fighters, offers an item for every kind of spawn point it has,
-/// lists every fixed gun among its spawnable guns, and has an area; records are complete.
+/// lists every fixed gun among its spawnable guns, and has an area that holds its points and the
+/// camera's widest view; every pool asked for exists; the menu names every map; records are complete.
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>Every problem of the data, in record order; empty when it is sound.</summary>
     public static List<ContentProblem> Check(DesignerData data)
     {
-        var problems = new List<ContentProblem>();
+        var problems = new List<ContentProblem>(data.buildProblems);
         for (int i = 0; i < data.characters.Length; i++)
-            CheckCharacter($"character {i}", data.characters[i], problems);
+            CheckCharacter(i < data.characterNames.Length ? $"character {i} '{data.characterNames[i]}'" : $"character {i}", data.characters[i], problems);
         for (int i = 0; i < data.powerUps.Length; i++)
             CheckPowerUp($"power-up {i}", data.powerUps[i], problems);
         for (int i = 0; i < data.maps.Length; i++)
         {
             var template = data.maps[i];
             var record = $"map {i} '{template.Name}'";
-            if (template.TryGet<GameMap>(out var map)) CheckMap(record, map, problems);
+            if (template.TryGet<GameMap>(out var map))
+            {
+                CheckMap(record, map, problems);
+                CheckView(record, map, data, problems);
+            }
             else problems.Add(new(record, nameof(GameMap), "the template has no map component on its root"));
         }
+        if (data.mapNames is { } names && names.Length != data.maps.Length)
+            problems.Add(new("menu map names", "Connector.maps", $"{names.Length} names for {data.maps.Length} maps in GameManager.maps"));
+        CheckPools(data, problems);
         return problems;
+    }
+
+    /// <summary>The aspects the match is played at, narrowest and widest.</summary>
+    public static readonly (float aspect, string label)[] Aspects = { (4f / 3f, "4:3"), (21f / 9f, "21:9") };
+
+    /// <summary>
+    /// The largest half height the camera takes on a map: the zoom for no fighter, or the fighter's
+    /// zoom with the fastest run and launch (jump or pad) and the longest sight of a gun there.
+    /// </summary>
+    public static float WidestHalfHeight(GameMap map, DesignerData data)
+    {
+        float run = 0f, launch = 0f, sight = 0f;
+        foreach (var c in data.characters)
+        {
+            run = MathF.Max(run, c.moveSpeed / 10f);
+            launch = MathF.Max(launch, c.jumpForce);
+            if (c.startingWeapon is { } start) sight = MathF.Max(sight, start.sightRange);
+        }
+        if (map.SceneObject.TryGet<MapLayout>(out var layout))
+            foreach (var pad in layout.jumpPads) launch = MathF.Max(launch, pad.force);
+        foreach (var gun in map.spawnableWeapons) if (gun is not null) sight = MathF.Max(sight, gun.sightRange);
+        foreach (var point in map.weaponSpawnPoints)
+            if (point?.onlySpawnThisHere is { } gun) sight = MathF.Max(sight, gun.sightRange);
+        float speed = MathF.Sqrt(run * run + launch * launch);
+        return MathF.Max(data.noPlayerZoom, data.normalZoom + data.zoomChangeFactor * speed + 0.4f * sight);
+    }
+
+    private static void CheckView(string record, GameMap map, DesignerData data, List<ContentProblem> problems)
+    {
+        if (data.normalZoom <= 0f && data.noPlayerZoom <= 0f || !(map.bounds.X > 0f && map.bounds.Y > 0f)) return;
+        float h = WidestHalfHeight(map, data);
+        foreach (var (aspect, label) in Aspects)
+        {
+            float w = h * aspect;
+            if (h > map.bounds.Y || w > map.bounds.X)
+            {
+                problems.Add(new(record, nameof(GameMap.bounds),
+                    $"the camera's widest view (half height {h:0.##}, half width {w:0.##} at {label}) does not fit in the area's half extents {map.bounds.X:0.##} × {map.bounds.Y:0.##}"));
+                return;
+            }
+        }
+    }
+
+    /// <summary>Every gun the data refers to, once each: starting guns, then each map's spawnable and fixed guns.</summary>
+    public static List<Weapon> Guns(DesignerData data)
+    {
+        var guns = new List<Weapon>();
+        void Add(Weapon? gun) { if (gun is not null && !guns.Contains(gun)) guns.Add(gun); }
+        foreach (var c in data.characters) Add(c.startingWeapon);
+        foreach (var template in data.maps)
+        {
+            if (!template.TryGet<GameMap>(out var map)) continue;
+            foreach (var gun in map.spawnableWeapons) Add(gun);
+            foreach (var point in map.weaponSpawnPoints) Add(point?.onlySpawnThisHere);
+        }
+        return guns;
+    }
+
+    /// <summary>The pool names of the hit effects a pooled projectile asks for (none for other templates).</summary>
+    public static IEnumerable<(string field, string pool)> EffectsOf(SceneObject? prefab)
+    {
+        if (prefab?.FindInChildren<Projectile>(includeInactive: true) is not { } p) yield break;
+        if (p.bodyHitVFX.Length > 0) yield return (nameof(Projectile.bodyHitVFX), p.bodyHitVFX);
+        if (p.explosionVFX.Length > 0) yield return (nameof(Projectile.explosionVFX), p.explosionVFX);
+        if (p.obstacleHitVFX.Length > 0) yield return (nameof(Projectile.obstacleHitVFX), p.obstacleHitVFX);
+        if (p.shieldHitVFX.Length > 0) yield return (nameof(Projectile.shieldHitVFX), p.shieldHitVFX);
+    }
+
+    private static void CheckPools(DesignerData data, List<ContentProblem> problems)
+    {
+        bool Has(string name)
+        {
+            foreach (var p in data.pools) if (p.poolName == name) return true;
+            return false;
+        }
+        for (int i = 0; i < data.pools.Length; i++)
+        {
+            var pool = data.pools[i];
+            if (pool.poolName.Length == 0) problems.Add(new($"pool {i}", nameof(ObjectPooler.Pool.poolName), "empty"));
+            if (pool.prefab is null) problems.Add(new($"pool {i} '{pool.poolName}'", nameof(ObjectPooler.Pool.prefab), "no template"));
+            foreach (var (field, name) in EffectsOf(pool.prefab))
+                if (!Has(name)) problems.Add(new($"pool '{pool.poolName}'", field, $"no pool named '{name}'"));
+        }
+        foreach (var gun in Guns(data))
+        {
+            var record = $"gun '{gun.SceneObject.Name}'";
+            if (gun.projectile.Length == 0) problems.Add(new(record, nameof(Weapon.projectile), "no pool name"));
+            else if (!Has(gun.projectile)) problems.Add(new(record, nameof(Weapon.projectile), $"no pool named '{gun.projectile}'"));
+        }
+        foreach (var name in data.fixedPoolNames)
+            if (!Has(name)) problems.Add(new("fighter pools", name, $"no pool named '{name}'"));
     }
 
     /// <summary>Adds the problems of one map to <paramref name="problems"/>.</summary>
@@ -59,13 +158,39 @@ public static class ContentCheck
                 problems.Add(new(record, $"{nameof(GameMap.powerUpSpawnPoints)}[{i}].point", "no position"));
 
         if (!(map.bounds.X > 0f && map.bounds.Y > 0f))
+        {
             problems.Add(new(record, nameof(GameMap.bounds), $"half extents must be positive, not {map.bounds}"));
+            return;
+        }
+        for (int i = 0; i < map.playerSpawnPoints.Count; i++)
+            OutsideArea(record, $"{nameof(GameMap.playerSpawnPoints)}[{i}]", map, map.playerSpawnPoints[i], problems);
+        for (int i = 0; i < map.weaponSpawnPoints.Length; i++)
+            OutsideArea(record, $"{nameof(GameMap.weaponSpawnPoints)}[{i}].point", map, map.weaponSpawnPoints[i]?.point, problems);
+        for (int i = 0; i < map.powerUpSpawnPoints.Length; i++)
+            OutsideArea(record, $"{nameof(GameMap.powerUpSpawnPoints)}[{i}].point", map, map.powerUpSpawnPoints[i]?.point, problems);
+        if (map.SceneObject.TryGet<MapLayout>(out var layout) && layout.walkableSurfaces.Length == 0)
+            problems.Add(new(record, nameof(MapLayout.walkableSurfaces), "none listed"));
+    }
+
+    private static void OutsideArea(string record, string field, GameMap map, Transform? point, List<ContentProblem> problems)
+    {
+        if (point is null) return;
+        // A template's points are read by their place under the map's root.
+        var local = point.Position - map.Transform.Position;
+        var at = new Vector2(local.X, local.Y);
+        if (!map.AreaContains(at)) problems.Add(new(record, field, $"at {at}, outside the map's area"));
     }
 
     private static void CheckCharacter(string record, CharacterData character, List<ContentProblem> problems)
     {
         if (character.maxHealth <= 0)
             problems.Add(new(record, nameof(CharacterData.maxHealth), $"must be positive, not {character.maxHealth}"));
+        if (!(character.moveSpeed > 0f))
+            problems.Add(new(record, nameof(CharacterData.moveSpeed), $"must be positive, not {character.moveSpeed}"));
+        if (!(character.jumpForce > 0f))
+            problems.Add(new(record, nameof(CharacterData.jumpForce), $"must be positive, not {character.jumpForce}"));
+        if (character.grenades < 0)
+            problems.Add(new(record, nameof(CharacterData.grenades), $"must not be negative, not {character.grenades}"));
     }
 
     private static void CheckPowerUp(string record, PowerUp powerUp, List<ContentProblem> problems)

@@ -12,10 +12,28 @@ public sealed class DesignerData
     /// <summary>The character catalogue, in the order of the player property "character".</summary>
     public CharacterData[] characters = Array.Empty<CharacterData>();
 
+    /// <summary>The characters' names, in catalogue order; may be shorter than the catalogue.</summary>
+    public string[] characterNames = Array.Empty<string>();
+
     public PowerUp[] powerUps = Array.Empty<PowerUp>();
 
     /// <summary>One template per map, a <see cref="GameMap"/> on its root, in the order of the room's "map".</summary>
     public SceneObject[] maps = Array.Empty<SceneObject>();
+
+    /// <summary>The menu's map names (the connector's list), in the order of <see cref="maps"/>; none to check when null.</summary>
+    public string[]? mapNames;
+
+    /// <summary>The match scene's pools; their templates are the prefabs.</summary>
+    public ObjectPooler.Pool[] pools = Array.Empty<ObjectPooler.Pool>();
+
+    /// <summary>Pool names the fighters ask for beside those of guns and projectiles; none to check when empty.</summary>
+    public string[] fixedPoolNames = Array.Empty<string>();
+
+    /// <summary>The match camera's zooms (half view heights); 0 leaves the view unchecked.</summary>
+    public float normalZoom, noPlayerZoom, zoomChangeFactor;
+
+    /// <summary>Names the build could not resolve (a gun or power-up that is not there), as problems.</summary>
+    public List<ContentProblem> buildProblems = new();
 
     /// <summary>This client's data, once <see cref="Load"/> has run.</summary>
     public static DesignerData? Loaded => s_loaded.Value;
