@@ -16,10 +16,16 @@ public static class Guns
     public const string Sniper = "Sniper";
     public const string Launcher = "Launcher";
 
-    /// <summary>The designer values of one gun (the projectile's own flags are in <see cref="Effects"/>).</summary>
+    /// <summary>
+    /// The designer values of one gun (the projectile's own flags are in <see cref="Effects"/>).
+    /// <paramref name="Look"/> names the gun whose sprite, sound and projectile pool it takes; its own name by default.
+    /// </summary>
     public sealed record Values(
         string Name, int Damage, int Ammo, float RateOfFire, int Projectiles, float Speed, float Acceleration,
-        float Spread, float SightRange, float Kickback, float Lifetime);
+        float Spread, float SightRange, float Kickback, float Lifetime, string? Look = null)
+    {
+        public string LookName => Look ?? Name;
+    }
 
     /// <summary>Every gun, in this order.</summary>
     public static readonly IReadOnlyList<Values> All =
@@ -69,16 +75,16 @@ public static class Guns
         gun.sightRange = v.SightRange;
         gun.kickbackAmount = v.Kickback;
         gun.projectileLifetime = v.Lifetime;
-        gun.shoot.Add(GunsSounds.Shot(v.Name));
+        gun.shoot.Add(GunsSounds.Shot(v.LookName));
         gun.dry.Add(GunsSounds.Dry());
-        gun.hudIcon = GunsArt.Icon(store, v.Name);
-        gun.projectile = Effects.ProjectilePool(v.Name);
+        gun.hudIcon = GunsArt.Icon(store, v.LookName);
+        gun.projectile = Effects.ProjectilePool(v.LookName);
 
         gun.spriteRenderer = root.Add<SpriteVisual>();
-        gun.spriteRenderer.Sprite = GunsArt.Held(store, v.Name);
+        gun.spriteRenderer.Sprite = GunsArt.Held(store, v.LookName);
         gun.spriteRenderer.DrawOrder = 11;
 
-        var muzzle = GunsArt.Muzzle(v.Name);
+        var muzzle = GunsArt.Muzzle(v.LookName);
         var shootPoint = new SceneObject("ShootPoint", root.Transform);
         shootPoint.Transform.LocalPosition = muzzle;
         gun.shootPoint = shootPoint.Transform;
