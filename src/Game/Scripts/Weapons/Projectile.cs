@@ -164,7 +164,9 @@ public sealed class Projectile : Script
             }
             var d = Vector3.Distance(centre, new Vector3(rayHits[reached].Point, 0f));
             var damage = FalloffDamage(d, explosionRadius, baseDamage);
-            victim.Link?.Call("Hurt", CallTarget.AllBuffered, ownerName, damage, false);
+            // Not kept for late joiners: the room keeps calls only from the victim's controller, and
+            // the shooter's client is not it, so a buffered send would be refused.
+            victim.Link?.Call("Hurt", CallTarget.All, ownerName, damage, false);
         }
     }
 
