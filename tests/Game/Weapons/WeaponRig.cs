@@ -105,7 +105,12 @@ public sealed class WeaponRig : IDisposable
 
     /// <summary>Aims the controlling copy of that fighter at a point; the stream carries it to the others.</summary>
     public static void Aim(LocalClient controller, string owner, Vector2 at) =>
-        controller.Run(() => FighterOf(controller, owner).mousePos = new Vector3(at, 0f));
+        controller.Run(() =>
+        {
+            var fighter = FighterOf(controller, owner);
+            // The own fighter's aim, or the one a bot's brain hands its fighter.
+            fighter.mousePos = fighter.nMousePos = new Vector3(at, 0f);
+        });
 
     public static void Trigger(LocalClient controller, string owner, bool held) =>
         controller.Run(() => FighterOf(controller, owner).shooting = held);
