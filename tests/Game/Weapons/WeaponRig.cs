@@ -38,7 +38,7 @@ public sealed class WeaponRig : IDisposable
         Host.StepUntil(() => Clients[0].Rooms.InRoom, "the room made");
         foreach (var c in Clients.Skip(1)) c.Rooms.JoinRoom("arena");
         Host.StepUntil(() => Clients.All(c => c.Rooms.InRoom), "everyone in the room");
-        foreach (var c in Clients) c.Run(() => BuildArena(c, guns));
+        foreach (var c in Clients) menus[c.Name] = c.Run(() => BuildArena(c.Runtime, guns));
     }
 
     public LocalRoomHost Host { get; }
@@ -146,9 +146,10 @@ public sealed class WeaponRig : IDisposable
 
     private readonly Dictionary<string, UIManager> menus = new();
 
-    private void BuildArena(LocalClient client, IReadOnlyList<Guns.Values> guns)
+    /// <summary>The arena of one client (run with that client current); returns its in-match interface, menu closed.</summary>
+    public static UIManager BuildArena(Runtime runtime, IReadOnlyList<Guns.Values> guns)
     {
-        var store = client.Runtime.Textures;
+        var store = runtime.Textures;
         // The manager holds the match open by its fields alone: its own hooks stay off.
         var managerObject = new SceneObject("GameManager");
         managerObject.SetOn(false);
@@ -157,7 +158,6 @@ public sealed class WeaponRig : IDisposable
         // The in-match interface, found by the guns through the manager only while a test opens its menu.
         var ui = managerObject.Add<UIManager>();
         ui.Enabled = false;
-        menus[client.Name] = ui;
         var mapObject = new SceneObject("Map", managerObject.Transform);
         var map = mapObject.Add<GameMap>();
         map.Enabled = false;
@@ -178,7 +178,8 @@ public sealed class WeaponRig : IDisposable
 
         var characters = new CharacterData[guns.Count];
         for (var i = 0; i < guns.Count; i++) characters[i] = new CharacterData { maxHealth = 100, startingWeapon = map.spawnableWeapons[i] };
-        client.Runtime.Templates.Register(FighterTemplate, Fighter(store, characters));
+        runtime.Templates.Register(FighterTemplate, Fighter(store, characters));
+        return ui;
     }
 
     /// <summary>A weightless fighter: body, box, movement, the real fighter script, a holder, the knife and a log of its calls.</summary>
