@@ -64,13 +64,8 @@ public sealed class ExplosionTests
     [Fact]
     public void ARocketExplodesOnEveryClientAndOnlyTheShootersClientSendsTheDamage()
     {
-        using var rig = new WeaponRig(new[] { Guns.Of(Guns.Launcher) }, "Ann", "Bob");
-        var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(6f, 0f));
-        rig.WaitForFighters("Ann", "Bob");
-        Aim(ann, "Ann", new Vector2(6f, 1.05f));
-        rig.Host.StepSeconds(0.5f);
+        using var rig = Duel(Guns.Of(Guns.Launcher), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
+        var ann = rig["Ann"];
 
         Trigger(ann, "Ann", true);
         rig.Host.Step();

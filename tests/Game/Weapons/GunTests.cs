@@ -15,14 +15,9 @@ public sealed class GunTests
     [Fact]
     public void AHeldTriggerFiresAtTheRateOfFireSpendsARoundOnEveryCopyAndClicksOnceWhenEmpty()
     {
-        using var rig = new WeaponRig(new[] { Clockwork }, "Ann", "Bob");
+        // Aiming away from everyone.
+        using var rig = Duel(Clockwork, new Vector2(0f, 6f), new Vector2(-20f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(0f, 6f));
-        rig.WaitForFighters("Ann", "Bob");
-        // Aim away from everyone.
-        Aim(ann, "Ann", new Vector2(-20f, 1.05f));
-        rig.Host.StepSeconds(0.5f);
 
         Trigger(ann, "Ann", true);
         rig.Host.Step(40);
@@ -48,15 +43,10 @@ public sealed class GunTests
     [InlineData(-1, Skip = "the fighter's Hurt handler still refuses the negative weapon ids of starting guns")]
     public void AShotFliesAndHitsOnEveryClientButOnlyTheShootersClientSendsHurt(int weaponId)
     {
-        using var rig = new WeaponRig(new[] { Guns.Of(Guns.Pistol) }, "Ann", "Bob");
+        using var rig = Duel(Guns.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(6f, 0f));
-        rig.WaitForFighters("Ann", "Bob");
-        Aim(ann, "Ann", new Vector2(6f, 1.05f));
         // Id 0 is the same pistol taken from a pickup; −1 is character 0's starting gun.
         foreach (var c in rig.Clients) c.Run(() => FighterOf(c, "Ann").lastWeaponId = weaponId);
-        rig.Host.StepSeconds(0.5f);
 
         Trigger(ann, "Ann", true);
         rig.Host.Step();
@@ -79,16 +69,30 @@ public sealed class GunTests
     }
 
     [Fact]
+    public void AHitWithAWeaponIdThatNamesNoGunIsNotSent()
+    {
+        using var rig = Duel(Guns.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
+        var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        // Only one character and one spawnable gun: id 7 and id −2 name nothing.
+        foreach (var id in new[] { 7, -2 })
+        {
+            foreach (var c in rig.Clients) c.Run(() => FighterOf(c, "Ann").lastWeaponId = id);
+            Trigger(ann, "Ann", true);
+            rig.Host.Step();
+            Trigger(ann, "Ann", false);
+            rig.Host.StepSeconds(0.5f);
+            Assert.True(rig.Log(ann).Contains(LogLevel.Warning, $"weapon id {id} names no gun; the hit is not sent"), $"no warning for id {id}");
+        }
+        Assert.All(rig.Clients, c => Assert.Empty(Calls(c, "Bob").Of("Hurt")));
+        Assert.All(rig.Clients, c => Assert.Equal(100, FighterOf(c, "Bob").health));
+    }
+
+    [Fact]
     public void AShotgunFansItsPelletsEvenlyAcrossItsSpreadOnEveryClient()
     {
-        using var rig = new WeaponRig(new[] { Guns.Of(Guns.Shotgun) }, "Ann", "Bob");
-        var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(0f, 8f));
-        rig.WaitForFighters("Ann", "Bob");
         // Facing left: the pellets fly mirrored, along the aim.
-        Aim(ann, "Ann", new Vector2(-10f, 1.05f));
-        rig.Host.StepSeconds(0.5f);
+        using var rig = Duel(Guns.Of(Guns.Shotgun), new Vector2(0f, 8f), new Vector2(-10f, 1.05f));
+        var (ann, bob) = (rig["Ann"], rig["Bob"]);
 
         Trigger(ann, "Ann", true);
         rig.Host.Step();
@@ -118,12 +122,8 @@ public sealed class GunTests
     [Fact]
     public void AnOpenMenuOrAnEndedMatchHoldsTheGunsThatClientControls()
     {
-        using var rig = new WeaponRig(new[] { Clockwork }, "Ann", "Bob");
+        using var rig = Duel(Clockwork, new Vector2(0f, 6f), new Vector2(-20f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(0f, 6f));
-        rig.WaitForFighters("Ann", "Bob");
-        Aim(ann, "Ann", new Vector2(-20f, 1.05f));
 
         // Bob's menu does not hold Ann's gun; Ann's does, and so does the end of the match.
         rig.Menu(bob, true);
@@ -142,11 +142,8 @@ public sealed class GunTests
     [Fact]
     public void AShootCallFromAClientThatDoesNotControlTheFighterIsDropped()
     {
-        using var rig = new WeaponRig(new[] { Clockwork }, "Ann", "Bob");
+        using var rig = Duel(Clockwork, new Vector2(0f, 6f), new Vector2(-20f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        rig.Join(ann, 0, new Vector2(0f, 0f));
-        rig.Join(bob, 0, new Vector2(0f, 6f));
-        rig.WaitForFighters("Ann", "Bob");
 
         bob.Run(() => FighterOf(bob, "Ann").Link!.CallEncrypted("Shoot", CallTarget.All, new Vector3(-9f, 1f, 0f), new Vector2(0f, 0f)));
         bob.Run(() => FighterOf(bob, "Ann").Link!.Call("MeleeAttack", CallTarget.All));

@@ -41,6 +41,21 @@ public sealed class WeaponRig : IDisposable
         foreach (var c in Clients) menus[c.Name] = c.Run(() => BuildArena(c.Runtime, guns));
     }
 
+    /// <summary>
+    /// Ann at the origin and Bob at <paramref name="bobAt"/>, both with <paramref name="gun"/>, Ann
+    /// aiming at <paramref name="annAims"/>, and half a second for the aim to reach Bob's client.
+    /// </summary>
+    public static WeaponRig Duel(Guns.Values gun, Vector2 bobAt, Vector2 annAims)
+    {
+        var rig = new WeaponRig(new[] { gun }, "Ann", "Bob");
+        rig.Join(rig["Ann"], 0, Vector2.Zero);
+        rig.Join(rig["Bob"], 0, bobAt);
+        rig.WaitForFighters("Ann", "Bob");
+        Aim(rig["Ann"], "Ann", annAims);
+        rig.Host.StepSeconds(0.5f);
+        return rig;
+    }
+
     public LocalRoomHost Host { get; }
 
     /// <summary>What that client logged.</summary>

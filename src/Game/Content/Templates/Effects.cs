@@ -36,9 +36,9 @@ public static class Effects
             var quantity = Math.Max(8, gun.Projectiles * (int)MathF.Ceiling(gun.RateOfFire * gun.Lifetime + 1f) * 2);
             pools.Add(Pool(ProjectilePool(gun.Name), Projectile(store, gun, spark), quantity));
         }
-        pools.Add(Pool(HitSparks, Burst(HitSparks, spark, 0.3f, e => Sparks(e, EffectsArt.Gold, EffectsArt.Ember)), 24));
-        pools.Add(Pool(BodyHit, Burst(BodyHit, spark, 0.35f, e => Sparks(e, EffectsArt.Blood, EffectsArt.Blood.WithAlpha(0f))), 16));
-        pools.Add(Pool(ShieldHit, Burst(ShieldHit, spark, 0.3f, e => Sparks(e, EffectsArt.Shield, EffectsArt.Shield.WithAlpha(0f))), 8));
+        pools.Add(Pool(HitSparks, Sparks(HitSparks, spark, 0.3f, EffectsArt.Gold, EffectsArt.Ember), 24));
+        pools.Add(Pool(BodyHit, Sparks(BodyHit, spark, 0.35f, EffectsArt.Blood, EffectsArt.Blood.WithAlpha(0f)), 16));
+        pools.Add(Pool(ShieldHit, Sparks(ShieldHit, spark, 0.3f, EffectsArt.Shield, EffectsArt.Shield.WithAlpha(0f)), 8));
         pools.Add(Pool(Explosion, Blast(puff), 4));
         return pools.ToArray();
     }
@@ -51,20 +51,7 @@ public static class Effects
         var star = flash.Add<SpriteVisual>();
         star.Sprite = EffectsArt.MuzzleFlash(store);
         star.DrawOrder = 12;
-        var sparks = flash.Add<ParticleEmitter>();
-        sparks.Sprite = EffectsArt.Spark(store);
-        sparks.Burst = 6;
-        sparks.MinLifetime = 0.04f;
-        sparks.MaxLifetime = 0.1f;
-        sparks.MinSpeed = 2f;
-        sparks.MaxSpeed = 6f;
-        sparks.Direction = 0f;
-        sparks.Spread = 40f;
-        sparks.StartSize = 0.12f;
-        sparks.EndSize = 0.03f;
-        sparks.StartColor = EffectsArt.Hot;
-        sparks.EndColor = EffectsArt.Orange.WithAlpha(0f);
-        sparks.DrawOrder = 12;
+        Emit(flash.Add<ParticleEmitter>(), EffectsArt.Spark(store), 12, 6, (0.04f, 0.1f), (2f, 6f), 0f, 40f, 0f, (0.12f, 0.03f), EffectsArt.Hot, EffectsArt.Orange.WithAlpha(0f));
         var end = flash.Add<AutoDestroy>();
         end.disableOnly = true;
         end.delay = 0.05f;
@@ -101,85 +88,48 @@ public static class Effects
         p.spriteObj = look;
         if (gun.Name == Guns.Launcher)
         {
-            var trail = look.Add<ParticleEmitter>();
-            trail.Sprite = spark;
-            trail.Burst = 0;
+            // A smoke trail for as long as the rocket shows.
+            var trail = Emit(look.Add<ParticleEmitter>(), spark, 12, 0, (0.2f, 0.45f), (0.5f, 1.5f), 180f, 30f, 0f, (0.18f, 0.05f), EffectsArt.Gold, EffectsArt.Smoke.WithAlpha(0f));
             trail.Rate = 60f;
-            trail.MinLifetime = 0.2f;
-            trail.MaxLifetime = 0.45f;
-            trail.MinSpeed = 0.5f;
-            trail.MaxSpeed = 1.5f;
-            trail.Direction = 180f;
-            trail.Spread = 30f;
-            trail.StartSize = 0.18f;
-            trail.EndSize = 0.05f;
-            trail.StartColor = EffectsArt.Gold;
-            trail.EndColor = EffectsArt.Smoke.WithAlpha(0f);
-            trail.DrawOrder = 12;
         }
         return root;
     }
 
-    private static SceneObject Burst(string name, Sprite spark, float life, Action<ParticleEmitter> configure)
+    /// <summary>Hot sparks all around that fall fast, shading from one colour to another.</summary>
+    private static SceneObject Sparks(string name, Sprite spark, float life, Color from, Color to)
     {
         var root = Template.Create(name);
-        var e = root.Add<ParticleEmitter>();
-        e.Sprite = spark;
-        e.DrawOrder = 14;
-        configure(e);
+        Emit(root.Add<ParticleEmitter>(), spark, 14, 10, (0.12f, 0.28f), (3f, 7f), 90f, 360f, 14f, (0.1f, 0.03f), from, to);
         End(root, life);
         return root;
     }
 
-    private static void Sparks(ParticleEmitter e, Color from, Color to)
+    /// <summary>Sets up an emitter's burst, particle lives and speeds (seconds, units a second), cone (degrees), fall, sizes and colours.</summary>
+    private static ParticleEmitter Emit(ParticleEmitter e, Sprite sprite, int drawOrder, int burst, (float Min, float Max) life, (float Min, float Max) speed,
+        float direction, float spread, float gravity, (float Start, float End) size, Color from, Color to)
     {
-        e.Burst = 10;
-        e.MinLifetime = 0.12f;
-        e.MaxLifetime = 0.28f;
-        e.MinSpeed = 3f;
-        e.MaxSpeed = 7f;
-        e.Direction = 90f;
-        e.Spread = 360f;
-        e.Gravity = 14f;
-        e.StartSize = 0.1f;
-        e.EndSize = 0.03f;
+        e.Sprite = sprite;
+        e.DrawOrder = drawOrder;
+        e.Burst = burst;
+        (e.MinLifetime, e.MaxLifetime) = life;
+        (e.MinSpeed, e.MaxSpeed) = speed;
+        e.Direction = direction;
+        e.Spread = spread;
+        e.Gravity = gravity;
+        (e.StartSize, e.EndSize) = size;
         e.StartColor = from;
         e.EndColor = to;
+        return e;
     }
 
     /// <summary>The rocket's blast: a fireball about the size of its 2.2-unit radius, smoke after it, and the bang.</summary>
     private static SceneObject Blast(Sprite puff)
     {
         var root = Template.Create(Explosion);
-        var fire = root.Add<ParticleEmitter>();
-        fire.Sprite = puff;
-        fire.Burst = 28;
-        fire.MinLifetime = 0.2f;
-        fire.MaxLifetime = 0.45f;
-        fire.MinSpeed = 2f;
-        fire.MaxSpeed = 6f;
-        fire.Spread = 360f;
-        fire.StartSize = 0.9f;
-        fire.EndSize = 0.3f;
-        fire.StartColor = EffectsArt.Hot;
-        fire.EndColor = EffectsArt.Ember.WithAlpha(0f);
-        fire.MaxParticles = 32;
-        fire.DrawOrder = 15;
-
-        var smoke = new SceneObject("Smoke", root.Transform).Add<ParticleEmitter>();
-        smoke.Sprite = puff;
-        smoke.Burst = 12;
-        smoke.MinLifetime = 0.5f;
-        smoke.MaxLifetime = 0.9f;
-        smoke.MinSpeed = 0.5f;
-        smoke.MaxSpeed = 2f;
-        smoke.Spread = 360f;
-        smoke.Gravity = -1.5f;
-        smoke.StartSize = 0.7f;
-        smoke.EndSize = 1.2f;
-        smoke.StartColor = EffectsArt.Smoke.WithAlpha(0.8f);
-        smoke.EndColor = EffectsArt.Smoke.WithAlpha(0f);
-        smoke.DrawOrder = 14;
+        Emit(root.Add<ParticleEmitter>(), puff, 15, 28, (0.2f, 0.45f), (2f, 6f), 90f, 360f, 0f, (0.9f, 0.3f), EffectsArt.Hot, EffectsArt.Ember.WithAlpha(0f)).MaxParticles = 32;
+        // Smoke that rises slowly after the fire.
+        Emit(new SceneObject("Smoke", root.Transform).Add<ParticleEmitter>(), puff, 14, 12, (0.5f, 0.9f), (0.5f, 2f), 90f, 360f, -1.5f, (0.7f, 1.2f),
+            EffectsArt.Smoke.WithAlpha(0.8f), EffectsArt.Smoke.WithAlpha(0f));
 
         root.Add<SoundSource>();
         root.Add<EffectSound>().clip = GunsSounds.Blast();

@@ -14,8 +14,8 @@ public static class EffectsArt
     public static readonly Color Smoke = new(0.32f, 0.32f, 0.36f);
     public static readonly Color Blood = new(0.85f, 0.12f, 0.15f);
     public static readonly Color Shield = new(0.55f, 0.85f, 1f);
-    private static readonly Color Army = new(0.36f, 0.42f, 0.24f);
-    private static readonly Color Ink = new(0.08f, 0.09f, 0.12f);
+    private static readonly Color Army = GunsArt.Army;
+    private static readonly Color Ink = GunsArt.Ink;
 
     /// <summary>What a gun shoots.</summary>
     public static Sprite Projectile(TextureStore store, string gun) => gun switch

@@ -7,13 +7,14 @@ namespace Orlenta;
 /// </summary>
 public static class GunsArt
 {
+    // The weapons' palette; the shots and effects share its army green and ink.
     private static readonly Color Steel = new(0.46f, 0.5f, 0.56f);
     private static readonly Color SteelDark = new(0.24f, 0.26f, 0.31f);
     private static readonly Color SteelLight = new(0.7f, 0.74f, 0.8f);
     private static readonly Color Wood = new(0.5f, 0.31f, 0.17f);
-    private static readonly Color Army = new(0.36f, 0.42f, 0.24f);
+    internal static readonly Color Army = new(0.36f, 0.42f, 0.24f);
     private static readonly Color Gold = new(0.95f, 0.74f, 0.25f);
-    private static readonly Color Ink = new(0.08f, 0.09f, 0.12f);
+    internal static readonly Color Ink = new(0.08f, 0.09f, 0.12f);
 
     /// <summary>One weapon drawing: texel size, grip, muzzle, and the blocks it is made of (x, y, w, h, colour).</summary>
     private sealed record Design(int W, int H, int GripX, int GripY, int MuzzleX, int MuzzleY, (int X, int Y, int W, int H, Color C)[] Blocks);
