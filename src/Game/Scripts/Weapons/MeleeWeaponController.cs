@@ -27,9 +27,41 @@ public sealed class MeleeWeaponController : Script
     /// <summary>The fighter of the latest strike.</summary>
     public PlayerController? ourPlayer;
 
+    // Scratch for the strike box's query, reused by every strike.
+    private readonly Shape[] struck = new Shape[16];
+
     /// <summary>One strike; <paramref name="mine"/> says whether this client controls the striker.</summary>
-    public void Attack(bool mine, PlayerController player) => throw new NotImplementedException();
+    public void Attack(bool mine, PlayerController player)
+    {
+        ourPlayer = player;
+        if (mine) HitTest();
+        if (animator is not null) animator.Play("MeleeAttack");
+        if (attackSFX.Count > 0 && aus is not null) aus.PlayOnce(attackSFX[Runtime.Current.Random.Range(0, attackSFX.Count)]);
+    }
 
     /// <summary>Follows the weapon graphic's switch.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame() => isAttacking = weaponGraphic is not null && weaponGraphic.IsOn;
+
+    /// <summary>The controlling client's part: "Hurt" to every other fighter in the box in front of the striker.</summary>
+    private void HitTest()
+    {
+        var striker = EngineObject.Exists(ourPlayer) ? ourPlayer : null;
+        var s = striker is null ? 1f : striker.Transform.LocalScale.X;
+        var at = Transform.Position;
+        var centre = new Vector2(at.X + attackRange.X * 0.5f * s, at.Y + attackRangeYOffset);
+        var strikerOwner = striker?.GetOwner();
+        var strikerName = strikerOwner?.Name ?? "";
+        var count = WorldQueries.ShapesInBox(centre, attackRange, struck);
+        for (var i = 0; i < count; i++)
+        {
+            var victimObject = struck[i].SceneObject;
+            if (!victimObject.HasTag(Tags.Player) || victimObject.Get<PlayerController>() is not { } victim) continue;
+            // The striker itself; each bot has its own owner record, so bots strike bots.
+            if (ReferenceEquals(victim.GetOwner(), strikerOwner)) continue;
+            if (victim.invulnerable) continue;
+            victim.Link?.Call("Hurt", CallTarget.All, strikerName, damage, false);
+            if (striker is not null && EngineObject.Exists(striker.pooler))
+                striker.pooler.Spawn("BodyHit", victim.Transform.Position, 0f);
+        }
+    }
 }

@@ -43,25 +43,220 @@ public sealed class Projectile : Script
     public int xDir;
     public bool shot;
 
+    // Scratch for the explosion's queries, made on the first explosion of this copy and reused.
+    private Shape[]? overlapping;
+    private RayHit[]? rayHits;
+
     /// <summary>Re-arms a pooled projectile for a new flight.</summary>
-    public void Reset(float projSpeed, float acceleration, int xDirection, float projectileLifetime, PlayerController from, int idOfWeapon, ObjectPooler objectPooler) =>
-        throw new NotImplementedException();
+    public void Reset(float projSpeed, float acceleration, int xDirection, float projectileLifetime, PlayerController from, int idOfWeapon, ObjectPooler objectPooler)
+    {
+        curAcceleration = acceleration;
+        lifetime = projectileLifetime;
+        xDir = xDirection;
+        weaponId = idOfWeapon;
+        curSpeed = xDirection * projSpeed;
+        owner = from;
+        pooler = objectPooler;
+
+        ownerName = from.GetOwner()?.Name ?? "";
+        thisIsMine = from.Link is { IsMine: true };
+
+        destroyNow = false;
+        curDestroyDelay = destroyDelay;
+        shot = false;
+        curLifetime = 0f;
+
+        if (spriteObj is not null) spriteObj.SetOn(true);
+        Transform.LocalScale = new Vector3(xDirection, 1f, 1f);
+        RefreshLastPos();
+    }
 
     /// <summary>Remembers the current world position as the start of the next sweep.</summary>
-    public void RefreshLastPos() => throw new NotImplementedException();
+    public void RefreshLastPos()
+    {
+        var p = Transform.Position;
+        lastPos = new Vector2(p.X, p.Y);
+    }
 
     /// <summary>Sweeps the stretch flown this frame and handles the first thing met.</summary>
-    public void CheckHit() => throw new NotImplementedException();
+    public void CheckHit()
+    {
+        var p = Transform.Position;
+        var to = new Vector2(p.X, p.Y);
+        var way = to - lastPos;
+        var distance = way.Length();
+        var hit = hitRadius > 0f ? WorldQueries.CastCircle(lastPos, hitRadius, way, distance) : WorldQueries.CastRay(lastPos, way, distance);
+        if (hit.Shape is not { } shape) return;
+
+        var hitObject = shape.SceneObject;
+        var fighter = hitObject.HasTag(Tags.Player) ? hitObject.FindInParents<PlayerController>() : null;
+        var ownFighter = fighter is not null && OwnerNameOf(fighter) == ownerName;
+        // Until the projectile has met something else, its own fighter is not there for it.
+        if (!shot)
+        {
+            if (ownFighter) return;
+            shot = true;
+        }
+        if (destroyNow || hitObject.HasTag(Tags.Pickup)) return;
+
+        if (explosionRadius > 0f)
+        {
+            if (thisIsMine) Explode();
+            Effect(explosionVFX, new Vector3(hit.Point, 0f), 0f);
+            destroyNow = true;
+            return;
+        }
+        if (fighter is null)
+        {
+            ObstacleHit(hit);
+            return;
+        }
+        // A plain projectile never hits its own fighter.
+        if (ownFighter) return;
+        if (fighter.invulnerable)
+        {
+            Effect(shieldHitVFX, new Vector3(hit.Point, 0f), 0f);
+            destroyNow = true;
+            return;
+        }
+        if (thisIsMine) SendDirectHit(fighter);
+        Effect(bodyHitVFX, new Vector3(hit.Point, 0f), 0f);
+        destroyNow = true;
+    }
 
     /// <summary>Sends each fighter in the radius its falloff damage; shooter's client only.</summary>
-    public void Explode() => throw new NotImplementedException();
+    public void Explode()
+    {
+        overlapping ??= new Shape[32];
+        rayHits ??= new RayHit[16];
+        var centre = Transform.Position;
+        var centre2 = new Vector2(centre.X, centre.Y);
+        var allowSelf = GameManager.instance is { allowHurtingSelf: true };
+        var count = WorldQueries.ShapesInCircle(centre2, explosionRadius, overlapping);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = overlapping[i];
+            var victimObject = collider.SceneObject;
+            if (!victimObject.HasTag(Tags.Player) || victimObject.Get<PlayerController>() is not { } victim) continue;
+            // Self is decided by name: a bot's rocket is its own, not every bot's.
+            if (!allowSelf && OwnerNameOf(victim) == ownerName) continue;
+            if (victim.invulnerable || victim.isDead) continue;
+
+            var target = victimObject.Transform.Position;
+            var toward = new Vector2(target.X, target.Y) - centre2;
+            var hits = WorldQueries.CastRayAll(centre2, toward, rayHits, explosionRadius);
+            var reached = -1;
+            for (var h = 0; h < hits; h++)
+            {
+                if (rayHits[h].Shape is { } met && met.SceneObject == victimObject)
+                {
+                    reached = h;
+                    break;
+                }
+            }
+            if (reached < 0) continue;
+
+            var baseDamage = victim.DamageOfWeapon(weaponId);
+            if (baseDamage < 0)
+            {
+                Runtime.Current.Log.Warning($"Projectile of '{ownerName}': weapon id {weaponId} names no gun; the explosion hurts nobody");
+                return;
+            }
+            var d = Vector3.Distance(centre, new Vector3(rayHits[reached].Point, 0f));
+            var damage = FalloffDamage(d, explosionRadius, baseDamage);
+            // Not kept for late joiners: the room keeps calls only from the victim's controller, and
+            // the shooter's client is not it, so a buffered send would be refused.
+            victim.Link?.Call("Hurt", CallTarget.All, ownerName, damage, false);
+        }
+    }
+
+    /// <summary>
+    /// The explosion's damage at distance <paramref name="d"/> from its centre: (1 − d ÷ radius) ×
+    /// base in single precision, to the nearest integer with ties to the even one; never below 0.
+    /// </summary>
+    public static int FalloffDamage(float d, float radius, int baseDamage)
+    {
+        var exact = (1f - d / radius) * baseDamage;
+        return Math.Max(0, (int)MathF.Round(exact, MidpointRounding.ToEven));
+    }
 
     /// <summary>The effect of a hit on anything but a fighter, and the stop.</summary>
-    public void ObstacleHit(RayHit hit) => throw new NotImplementedException();
+    public void ObstacleHit(RayHit hit)
+    {
+        SpawnTurned(obstacleHitVFX, new Vector3(hit.Point, 0f));
+        destroyNow = true;
+    }
 
     /// <summary>Remembers the starting position.</summary>
-    protected override void OnStarted() => throw new NotImplementedException();
+    protected override void OnStarted() => RefreshLastPos();
 
     /// <summary>The flight: linger after a stop, speed, move, lifetime, hit test, map bounds.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        var dt = Time.Delta;
+        if (destroyNow)
+        {
+            if (spriteObj is not null && spriteObj.IsOn) spriteObj.SetOn(false);
+            if (curDestroyDelay > 0f) curDestroyDelay -= dt;
+            else SceneObject.SetOn(false);
+            return;
+        }
+
+        curSpeed += curAcceleration * xDir * dt;
+        if (keepVelocityAboveZero && curSpeed * xDir < 0f) curSpeed = 0f;
+        Transform.Position += Transform.Right * (curSpeed * dt);
+        if (alwaysFaceMoveDirection) Transform.LocalScale = new Vector3(curSpeed * xDir < 0f ? -xDir : xDir, 1f, 1f);
+
+        if (lifetime > 0f)
+        {
+            if (curLifetime < lifetime) curLifetime += dt;
+            else
+            {
+                SpawnTurned(obstacleHitVFX, Transform.Position);
+                lifetime = 0f;
+                curLifetime = 0f;
+                destroyNow = true;
+            }
+        }
+
+        CheckHit();
+        RefreshLastPos();
+        if (OutsideMap(Transform.Position)) destroyNow = true;
+    }
+
+    /// <summary>The owner's name of a fighter, the identity projectiles compare.</summary>
+    private static string OwnerNameOf(PlayerController fighter) => fighter.GetOwner()?.Name ?? "";
+
+    private void SendDirectHit(PlayerController victim)
+    {
+        // The receivers look the id up; an id that names no gun would only be dropped there.
+        if (victim.DamageOfWeapon(weaponId) < 0)
+        {
+            Runtime.Current.Log.Warning($"Projectile of '{ownerName}': weapon id {weaponId} names no gun; the hit is not sent");
+            return;
+        }
+        victim.Link?.Call("Hurt", CallTarget.All, ownerName, weaponId, true);
+    }
+
+    /// <summary>An effect turned like the projectile (mirrored ones the other way) and mirrored with it.</summary>
+    private void SpawnTurned(string pool, Vector3 at)
+    {
+        var scaleX = Transform.LocalScale.X;
+        var angle = scaleX < 0f ? -Transform.Angle : Transform.Angle;
+        if (Effect(pool, at, angle) is { } effect) effect.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
+    }
+
+    private SceneObject? Effect(string pool, Vector3 at, float angle) =>
+        EngineObject.Exists(pooler) ? pooler.Spawn(pool, at, angle) : null;
+
+    /// <summary>Beyond the active map's area; a point on its edge is inside.</summary>
+    private static bool OutsideMap(Vector3 p)
+    {
+        if (GameManager.instance is not { } gm || (uint)gm.chosenMap >= (uint)gm.maps.Length) return false;
+        var map = gm.maps[gm.chosenMap];
+        if (map is null) return false;
+        var c = map.boundOffset;
+        var b = map.bounds;
+        return p.X > c.X + b.X || p.X < c.X - b.X || p.Y > c.Y + b.Y || p.Y < c.Y - b.Y;
+    }
 }

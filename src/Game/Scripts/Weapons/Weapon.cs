@@ -58,14 +58,102 @@ public sealed class Weapon : Script
     public bool doneDrySound;
 
     /// <summary>Fires one shot on this copy: ammunition, sound, a fan of pooled projectiles, kick-back, flash.</summary>
-    public void Shoot() => throw new NotImplementedException();
+    public void Shoot()
+    {
+        // The controlling copy sends "Shoot" only with a round left; every copy counts it the same way.
+        curAmmo--;
+        PlayRandom(shoot);
+
+        var n = numberOfProjectilesPerShot;
+        if (EngineObject.Exists(owner) && EngineObject.Exists(owner.pooler))
+        {
+            var xDirection = owner.Transform.LocalScale.X < 0f ? -1 : 1;
+            var muzzle = EngineObject.Exists(shootPoint) ? shootPoint.Position : Transform.Position;
+            var angle = Transform.Angle;
+            for (var i = 0; i < n; i++)
+            {
+                var spawned = owner.pooler.Spawn(projectile, muzzle, angle);
+                if (spawned is null || spawned.Get<Projectile>() is not { } flying) continue;
+                flying.Reset(projectileSpeed, projectileAcceleration, xDirection, projectileLifetime, owner, owner.lastWeaponId, owner.pooler);
+                flying.RefreshLastPos();
+                flying.Transform.LocalAngle += FanOffset(i, n, spread);
+            }
+        }
+
+        // Absolute: a second shot before the gun has come back starts from the same place.
+        Transform.LocalPosition = new Vector3(-kickbackAmount, 0f, 0f);
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.SetOn(false);
+            muzzleFlash.SetOn(true);
+        }
+    }
+
+    /// <summary>
+    /// The turn of projectile <paramref name="i"/> of <paramref name="n"/>, degrees: the middle of its
+    /// own slice of the fan from −<paramref name="spread"/> to +<paramref name="spread"/>.
+    /// </summary>
+    public static float FanOffset(int i, int n, float spread) => (i + 0.5f) * (2f * spread / n) - spread;
 
     /// <summary>Hides the muzzle flash.</summary>
-    protected override void OnEnabled() => throw new NotImplementedException();
+    protected override void OnEnabled()
+    {
+        if (muzzleFlash is not null && muzzleFlash.IsOn) muzzleFlash.SetOn(false);
+    }
 
     /// <summary>A full magazine and a ready rate of fire.</summary>
-    protected override void OnStarted() => throw new NotImplementedException();
+    protected override void OnStarted()
+    {
+        curAmmo = ammo;
+        curFR = 1f;
+    }
 
     /// <summary>The controlling copy's fire decision, then the kick-back recovery.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        if (HoldsFire()) Decide();
+        var t = Math.Clamp(Time.Delta * 16f, 0f, 1f);
+        Transform.LocalPosition += (Vector3.Zero - Transform.LocalPosition) * t;
+    }
+
+    /// <summary>This client decides for the gun: it controls the holder, the match runs and its menu is closed.</summary>
+    private bool HoldsFire()
+    {
+        if (!EngineObject.Exists(owner) || owner.Link is not { IsMine: true }) return false;
+        if (gm is null) return false;
+        if (gm.isGameOver) return false;
+        return !(EngineObject.Exists(gm.ui) && gm.ui.isMenuShown);
+    }
+
+    private void Decide()
+    {
+        if (curFR < 1f) curFR += Time.Delta * rateOfFire;
+        if (!owner.shooting)
+        {
+            if (curAmmo < 0) curAmmo = 0;
+            doneDrySound = false;
+            return;
+        }
+        if (curFR < 1f) return;
+        curFR = 0f;
+        if (curAmmo < 1)
+        {
+            curAmmo = 0;
+            if (!doneDrySound)
+            {
+                PlayRandom(dry);
+                doneDrySound = true;
+            }
+            return;
+        }
+        var body = owner.movementController.rg.Position;
+        // PERF: the arguments are boxed into the call once per shot, never in a frame without one.
+        owner.Link!.CallEncrypted("Shoot", CallTarget.All, owner.mousePos, body);
+    }
+
+    private void PlayRandom(List<AudioClip> clips)
+    {
+        if (clips.Count == 0 || !EngineObject.Exists(owner) || owner.aus is null) return;
+        owner.aus.PlayOnce(clips[Runtime.Current.Random.Range(0, clips.Count)]);
+    }
 }
