@@ -77,6 +77,9 @@ public class RefusalTests
             for (var id = 1; id <= 2100; id++) ann.Client.Call(ann.Client.AddSceneObject(id), "Jumped", CallTarget.AllBuffered, false, NoArgs);
         }
         stack.StepSeconds(5);
+        // Refused for keeping, the calls still reach the room whole.
+        if (who.StartsWith("another", StringComparison.Ordinal))
+            Assert.Equal(Enumerable.Range(0, 40).Select(i => $"call:Skin({i}) from Ann"), bob.Only("call:Skin").Where(e => e.EndsWith("from Ann", StringComparison.Ordinal)));
         var cat = stack.LateJoiner("Cat");
         Assert.Equal(new[] { "call:Skin(5) from Bob" }, cat.Only("call:Skin"));
     }

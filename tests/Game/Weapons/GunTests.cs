@@ -40,7 +40,7 @@ public sealed class GunTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(-1, Skip = "the fighter's Hurt handler still refuses the negative weapon ids of starting guns")]
+    [InlineData(-1)]
     public void AShotFliesAndHitsOnEveryClientButOnlyTheShootersClientSendsHurt(int weaponId)
     {
         using var rig = Duel(Guns.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));

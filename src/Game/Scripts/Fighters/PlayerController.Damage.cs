@@ -35,7 +35,8 @@ public sealed partial class PlayerController
         var manager = Manager;
         if (manager is null || !started) return;
         if (!FromAttacker(fromPlayer, info)) return;
-        if (value < 0)
+        // With the gun flag the value is a weapon id (negative for a starting gun); without it, points.
+        if (!gun && value < 0)
         {
             Drop(nameof(Hurt), info, $"negative value {value}");
             return;

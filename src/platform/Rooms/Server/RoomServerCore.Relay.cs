@@ -200,15 +200,17 @@ public sealed partial class RoomServerCore
         if (id >= WireFormat.ViewIdStride ? !room.ObjectsById.TryGetValue(id, out o) : room.DestroyedSceneObjects.Contains(id)) return;
         var actor = c.Player!.Actor;
         var relayed = Relay(MessageKind.CallRelay, actor, m);
+        Refusal refusal = 0;
         if (target == CallTarget.AllBuffered)
         {
             // Only the controller keeps calls for late joiners; anyone else's still reaches the room, unkept.
             var controller = o is null ? room.Master : room.ControllerOf(o);
-            var refusal = controller != actor ? Refusal.NotController : !budget.Fits(c, relayed.Length, 0) ? Refusal.OverLimit : 0;
-            if (refusal != 0) Refuse(c, MessageKind.Call, refusal, id);
-            else Buffer(room, id, relayed, encrypted, c);
+            refusal = controller != actor ? Refusal.NotController : !budget.Fits(c, relayed.Length, 0) ? Refusal.OverLimit : 0;
+            if (refusal == 0) Buffer(room, id, relayed, encrypted, c);
         }
         Broadcast(room, relayed, except: target == CallTarget.AllViaServer ? 0 : actor, encrypted: encrypted);
+        // The refusal is written with the same writer as the relay, so it goes out only once the relay has.
+        if (refusal != 0) Refuse(c, MessageKind.Call, refusal, id);
     }
 
     private void OnStream(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
