@@ -24,8 +24,8 @@ internal sealed class RoadRig : IDisposable
     /// <summary>What each client logged, by client name.</summary>
     public readonly Dictionary<string, MemoryLogSink> Logs = new();
 
-    /// <summary>Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of <paramref name="minutes"/>.</summary>
-    public LocalClient Add(string name, int seats, int minutes = 1)
+    /// <summary>Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of <paramref name="minutes"/>; its stored name is its client name unless it is a <paramref name="firstStart"/>.</summary>
+    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false)
     {
         var client = Host.AddClient(name);
         matchMinutes[client] = minutes;
@@ -33,7 +33,7 @@ internal sealed class RoadRig : IDisposable
         client.Run(() =>
         {
             var rt = client.Runtime;
-            rt.Settings.SetString("name", name);
+            if (!firstStart) rt.Settings.SetString("name", name);
             MenuScene.Register(rt, MatchScene, new[] { "Left", "Right" }, c => c.requiredPlayers = seats);
             rt.Scenes.Register(MatchScene, BuildMatch);
             rt.Scenes.Register("LoadingScreen", _ => new SceneObject("Loading"));
