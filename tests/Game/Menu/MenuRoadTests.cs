@@ -25,10 +25,14 @@ public sealed class MenuRoadTests : IDisposable
         Host.StepUntil(() => clients.All(c => c.Rooms.InLobby), "in the lobby");
 
     [Fact]
-    public void A_first_start_names_the_player_and_a_typed_name_is_cleaned_stored_and_used_in_the_next_room()
+    public void A_first_start_names_the_player_shows_the_first_background_and_a_typed_name_is_cleaned_stored_and_used_in_the_next_room()
     {
         var ann = rig.Add("Ann", seats: 2, firstStart: true);
+        ann.Runtime.Settings.SetInt("bg", 7);
         Host.Step(2);
+        // A stored background that does not exist: the first one shows.
+        Assert.Equal(new[] { true, false, false }, ann.Run(() => ann.Menu().background1.Select(b => b.IsOn).ToArray()));
+        Assert.Contains(rig.Logs["Ann"].Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("background 7 does not exist"));
         string first = ann.Run(() => ann.Menu().playerNameInput!.Text);
         Assert.Matches(@"^Player(0|[1-9]\d{0,3})$", first);
         Assert.Equal(first, ann.Runtime.Settings.GetString("name"));
