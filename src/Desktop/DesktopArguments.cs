@@ -12,6 +12,11 @@ internal sealed class DesktopArguments
     public ServerAddress? server;
     public bool help;
 
+    /// <summary>A menu screen staged with other players, for looking at it; null on the normal road.</summary>
+    public string? stage;
+
+    public static readonly string[] Stages = { "characters", "lobby", "custom-room" };
+
     /// <summary>Seats of the room that the development quick match finds or makes; null on the normal road.</summary>
     public int? quickMatch;
 
@@ -51,6 +56,10 @@ internal sealed class DesktopArguments
                     result.quickMatch = seats; i++; break;
                 case "--quick-match":
                     result.error = Needs(arg, $"the number of players, {QuickMatchMinSeats} or {QuickMatchMaxSeats}", value); break;
+                case "--stage" when value is not null && Stages.Contains(value):
+                    result.stage = value; i++; break;
+                case "--stage":
+                    result.error = Needs(arg, $"one of {string.Join(", ", Stages)}", value); break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
@@ -68,10 +77,11 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2>] [--stage <screen>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
+        "  --stage <screen>     development: open the menu on one screen with other players around: characters, lobby, custom-room\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +

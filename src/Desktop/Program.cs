@@ -45,7 +45,7 @@ var runtime = new Runtime(new RuntimeOptions
 });
 // Pictures drawn by code are painted for the window; set before any content is made.
 runtime.Textures.PaintsPixels = true;
-var rooms = RoomServiceSetup.Attach(runtime, arguments.server);
+var rooms = RoomServiceSetup.Attach(runtime, arguments.server, out var embeddedHost);
 string firstScene;
 if (arguments.demo is not null)
 {
@@ -57,8 +57,7 @@ else if (arguments.quickMatch is { } seats)
 }
 else
 {
-    PlaceholderScene.Register(runtime);
-    firstScene = PlaceholderScene.Name;
+    firstScene = GameRoad.Register(runtime, arguments.stage, embeddedHost);
 }
 runtime.Scenes.Load(firstScene);
 

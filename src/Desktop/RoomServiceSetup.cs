@@ -17,8 +17,12 @@ internal static class RoomServiceSetup
     /// <summary>The stored setting that names a room server ("host:port"); empty for the embedded one.</summary>
     public const string ServerSetting = "roomServer";
 
-    public static RoomService Attach(Runtime runtime, ServerAddress? fromCommandLine)
+    public static RoomService Attach(Runtime runtime, ServerAddress? fromCommandLine) => Attach(runtime, fromCommandLine, out _);
+
+    /// <summary>As <see cref="Attach(Runtime, ServerAddress?)"/>; <paramref name="embedded"/> is the built-in host when there is one.</summary>
+    public static RoomService Attach(Runtime runtime, ServerAddress? fromCommandLine, out LocalRoomHost? embedded)
     {
+        embedded = null;
         var clock = new StopwatchClock();
         var server = fromCommandLine ?? Stored(runtime);
         if (server is { } address)
@@ -28,7 +32,7 @@ internal static class RoomServiceSetup
             remote.Client.Settings.ServerAddress = address.ToString();
             return remote;
         }
-        var embedded = new LocalRoomHost(new LocalRoomOptions { Clock = clock, ServerLog = runtime.Log, Server = MatchRoomPolicy.ServerOptions() });
+        embedded = new LocalRoomHost(new LocalRoomOptions { Clock = clock, ServerLog = runtime.Log, Server = MatchRoomPolicy.ServerOptions() });
         return embedded.Serve(runtime);
     }
 

@@ -19,18 +19,21 @@ internal sealed class RoadRig : IDisposable
 
     public readonly LocalRoomHost Host = new(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
 
+    private readonly Dictionary<LocalClient, int> matchMinutes = new();
+
     /// <summary>What each client logged, by client name.</summary>
     public readonly Dictionary<string, MemoryLogSink> Logs = new();
 
-    /// <summary>Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of <paramref name="minutes"/>.</summary>
-    public LocalClient Add(string name, int seats, int minutes = 1)
+    /// <summary>Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of <paramref name="minutes"/>; its stored name is its client name unless it is a <paramref name="firstStart"/>.</summary>
+    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false)
     {
         var client = Host.AddClient(name);
+        matchMinutes[client] = minutes;
         client.Runtime.Log.AddSink(Logs[name] = new MemoryLogSink());
         client.Run(() =>
         {
             var rt = client.Runtime;
-            rt.Settings.SetInt("TimeSel", minutes);
+            if (!firstStart) rt.Settings.SetString("name", name);
             MenuScene.Register(rt, MatchScene, new[] { "Left", "Right" }, c => c.requiredPlayers = seats);
             rt.Scenes.Register(MatchScene, BuildMatch);
             rt.Scenes.Register("LoadingScreen", _ => new SceneObject("Loading"));
@@ -73,7 +76,14 @@ internal sealed class RoadRig : IDisposable
         Host.StepUntil(() => clients.All(c => c.Rooms.InLobby), "every client connected and in the lobby");
         foreach (var c in clients)
         {
-            c.Run(() => Connector.instance!.FindMatch());
+            c.Run(() =>
+            {
+                // The player sets the match length on the menu's stepper, then finds a match.
+                var length = EngineObject.FindFirst<selectTImeScript>()!;
+                length.curSelected = matchMinutes[c];
+                length.selectedTime();
+                Connector.instance!.FindMatch();
+            });
             Host.StepUntil(() => c.Rooms.InRoom, $"{c.Name} in a room");
         }
     }

@@ -1,0 +1,57 @@
+using Orlenta;
+
+/// <summary>
+/// The match-length stepper: minutes for new rooms, stored under "TimeSel". Every start of the
+/// menu begins again at 10 minutes and stores it; without wrapping the shortest length is 3, and
+/// the longest is the longest match a room may ask for.
+/// </summary>
+public sealed class selectTImeScript : Script
+{
+    public const string TimeSetting = "TimeSel";
+
+    public object[] items = Array.Empty<object>();
+    public bool loop;
+    public Button? next, prev;
+    public Text? nameText, valueText;
+    public Image? preview;
+    public SceneObject? _animObj;
+    public BoundEvent onChangeSelected = new();
+    public int curSelected;
+
+    protected override void OnStarted()
+    {
+        curSelected = 10;
+        Stepper<object>.SetInteractable(next, true);
+        Stepper<object>.SetInteractable(prev, true);
+        selectedTime();
+    }
+
+    protected override void OnFrame()
+    {
+        if (valueText is not null) valueText.Content = curSelected.ToString();
+        if (!loop) Stepper<object>.SetInteractable(prev, curSelected > 3);
+        Stepper<object>.SetInteractable(next, curSelected < Connector.MaxMatchMinutes);
+    }
+
+    public void Next()
+    {
+        if (curSelected >= Connector.MaxMatchMinutes) return;
+        curSelected++;
+        onChangeSelected.Raise();
+        selectedTime();
+    }
+
+    public void Prev()
+    {
+        Runtime.Current.Log.Info("Cur Sel " + curSelected + "<=0");
+        if (curSelected >= 3)
+        {
+            curSelected--;
+            onChangeSelected.Raise();
+        }
+        selectedTime();
+    }
+
+    /// <summary>Stores the current length under "TimeSel".</summary>
+    public void selectedTime() => Runtime.Current.Settings.SetInt(TimeSetting, curSelected);
+}
