@@ -15,6 +15,8 @@ internal static class Demos
         ["physics"] = rt => { PhysicsDemo.Register(rt); return PhysicsDemo.Name; },
         ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
         ["art"] = rt => { ArtGallery.Register(rt); return ArtGallery.Name; },
+        ["loading"] = AroundMatchDemo.RegisterLoading,
+        ["match-menu"] = AroundMatchDemo.RegisterMenu,
     };
 
     public static IEnumerable<string> Names => s_byName.Keys;

@@ -33,6 +33,8 @@ using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
 log.AddSink(logFile);
 
 using var audio = new RaylibAudio(log);
+using var microphone = new AlsaMicrophone(log);
+using var voiceOutput = audio.IsOpen ? new RaylibVoiceOutput() : null;
 var runtime = new Runtime(new RuntimeOptions
 {
     Name = "desktop",
@@ -42,6 +44,8 @@ var runtime = new Runtime(new RuntimeOptions
     Device = new DesktopDeviceServices(log, dataFolder),
     AnalyticsFile = AnalyticsClient.DefaultRecordFile(),
     Audio = audio,
+    Microphone = microphone,
+    VoiceOutput = voiceOutput,
 });
 // Pictures drawn by code are painted for the window; set before any content is made.
 runtime.Textures.PaintsPixels = true;

@@ -26,6 +26,8 @@ internal static class QuickMatch
             connector.createBots = false;
             connector.SceneObject.Add<FindMatchWhenReady>();
         });
+        // The road back from a match goes through the loading scene.
+        LoadingScene.Register(runtime);
         runtime.Log.Info($"[Desktop] quick match: rooms of {seats}, straight to Find match");
         return MenuScene.StartName;
     }

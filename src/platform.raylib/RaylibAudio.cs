@@ -8,7 +8,9 @@ namespace Platform.Raylib;
 /// <summary>
 /// Plays a client's clips on the machine's sound device. Each clip is loaded the first time it
 /// plays, with a few voices so overlapping shots of one clip all sound (the oldest is cut when all
-/// are busy). Machines without a sound card (a virtual display has none) stay silent after one log line.
+/// are busy). The listener volume scales each sound (those playing too) rather than the device, so
+/// the voice stream, which the voice client has already scaled, is not scaled twice. Machines
+/// without a sound card (a virtual display has none) stay silent after one log line.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -16,10 +18,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<AudioClip, Voices> _loaded = new();
     private bool _open;
+    private float _listener = 1f;
 
     private sealed class Voices
     {
         public readonly Raylib_cs.Sound[] Sounds = new Raylib_cs.Sound[VoicesPerClip];
+        public readonly float[] Volumes = new float[VoicesPerClip];
         public int Next;
     }
 
@@ -55,14 +59,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             voices.Next = (voices.Next + 1) % sounds.Length;
         }
         var voice = sounds[pick];
-        RL.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        voices.Volumes[pick] = Math.Clamp(volume, 0f, 1f);
+        RL.SetSoundVolume(voice, voices.Volumes[pick] * _listener);
         RL.SetSoundPitch(voice, float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.05f, 4f));
         RL.PlaySound(voice);
     }
 
     public void SetListenerVolume(float volume)
     {
-        if (_open) RL.SetMasterVolume(volume);
+        _listener = volume;
+        if (!_open) return;
+        foreach (var voices in _loaded.Values)
+            for (int i = 0; i < voices.Sounds.Length; i++)
+                if (RL.IsSoundPlaying(voices.Sounds[i])) RL.SetSoundVolume(voices.Sounds[i], voices.Volumes[i] * volume);
     }
 
     public void Dispose()

@@ -42,10 +42,10 @@ public sealed partial class Runtime
         Templates = new TemplateRegistry(this);
         Ads = new AdsClient(this);
         Analytics = new AnalyticsClient(Log, options.AnalyticsFile);
-        Voice = new Voice.VoiceClient(Log, options.Microphone);
         _systems = new List<Action>[(int)EnginePhase.Count];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
         Audio = new AudioSystem(options.Audio ?? new SilentAudio());
+        Voice = new Voice.VoiceClient(Log, options.Microphone, options.VoiceOutput, Audio);
         // Animation samples before effects step, and the world's draw pass is the first one.
         Animation = new AnimationSystem(this);
         Rendering = new RenderWorld(this, options.Seed);
@@ -70,7 +70,7 @@ public sealed partial class Runtime
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
     public TemplateRegistry Templates { get; }
-    /// <summary>Voice chat: microphone, recorders and the audio group this client hears.</summary>
+    /// <summary>Voice chat: microphone, recorders, the speakers heard and the audio group this client is in.</summary>
     public Voice.VoiceClient Voice { get; }
     /// <summary>Textures made by code for this client's sprites.</summary>
     public TextureStore Textures { get; } = new();

@@ -17,4 +17,6 @@ public sealed class RuntimeOptions
     /// <summary>Where analytics and crash records go; null keeps none.</summary>
     public string? AnalyticsFile;
     public Voice.IMicrophone? Microphone;
+    /// <summary>Where the voices heard are played; null drops them.</summary>
+    public Voice.IVoiceOutput? VoiceOutput;
 }

@@ -10,4 +10,10 @@ public interface IMicrophone
 
     /// <summary>Fills <paramref name="samples"/> with what was captured since the last read; returns the count.</summary>
     int Read(Span<short> samples);
+
+    /// <summary>
+    /// Opens the device when transmission starts and lets it go when it stops, so the microphone is
+    /// in use only while the player transmits. A device that fails to open captures silence.
+    /// </summary>
+    void SetCapturing(bool on) { }
 }

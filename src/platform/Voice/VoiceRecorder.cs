@@ -1,15 +1,20 @@
 using Platform.Engine;
+using Platform.Rooms.Network;
 
 namespace Platform.Voice;
 
 /// <summary>
-/// The microphone end of voice chat, placed on the object of the fighter this client controls.
-/// While <see cref="IsTransmitting"/> is on, what the microphone captures is sent to the room.
+/// The microphone end of voice chat, placed on the fighter template. While the own player's
+/// recorder has <see cref="IsTransmitting"/> on, what the microphone captures is sent to the room;
+/// the copies of other players' fighters never send.
 /// </summary>
 public sealed class VoiceRecorder : Script
 {
-    /// <summary>Whether captured voice is sent; switched by the player's microphone button.</summary>
-    public bool IsTransmitting = true;
+    /// <summary>Whether captured voice is sent; off until the player switches it on with the microphone button.</summary>
+    public bool IsTransmitting;
+
+    /// <summary>On the object of the local player's own network object (or on none at all): the recorder this client speaks through.</summary>
+    public bool IsOwn => SceneObject.FindInParents<NetworkLink>() is not { } link || link.Record is { IsMine: true, IsOwnedLocally: true };
 
     protected override void OnEnabled() => Runtime.Current.Voice.Register(this);
 

@@ -17,7 +17,10 @@ internal sealed class RoadRig : IDisposable
     public const string MatchScene = "RoadMatch";
     public const string FighterTemplate = "RoadFighter";
 
-    public readonly LocalRoomHost Host = new(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
+    public readonly LocalRoomHost Host;
+
+    /// <summary>With <paramref name="faults"/>, each client's link can be cut (<see cref="LocalClient.Faults"/>).</summary>
+    public RoadRig(bool faults = false) => Host = new(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions(), Faults = faults });
 
     private readonly Dictionary<LocalClient, int> matchMinutes = new();
 
@@ -36,9 +39,10 @@ internal sealed class RoadRig : IDisposable
             if (!firstStart) rt.Settings.SetString("name", name);
             MenuScene.Register(rt, MatchScene, new[] { "Left", "Right" }, c => c.requiredPlayers = seats);
             rt.Scenes.Register(MatchScene, BuildMatch);
-            rt.Scenes.Register("LoadingScreen", _ => new SceneObject("Loading"));
+            LoadingScene.Register(rt);
             var fighter = Template.Create(FighterTemplate);
             fighter.Add<NetworkLink>();
+            fighter.Add<Platform.Voice.VoiceRecorder>();
             rt.Templates.Register(FighterTemplate, fighter);
             rt.Scenes.Load(MenuScene.StartName);
         });

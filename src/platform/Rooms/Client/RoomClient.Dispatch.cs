@@ -43,6 +43,7 @@ public sealed partial class RoomClient
             case MessageKind.CallRelay: OnCallRelay(ref r); break;
             case MessageKind.StreamRelay: OnStreamRelay(ref r); break;
             case MessageKind.Refused: OnRefused(ref r); break;
+            case MessageKind.VoiceRelay: OnVoiceRelay(ref r); break;
             case >= (MessageKind)WireFormat.FirstChatEvent and <= (MessageKind)WireFormat.LastChatEvent: DispatchChat(m); break;
             default: Bad("kind " + (byte)kind, "kind"); break;
         }

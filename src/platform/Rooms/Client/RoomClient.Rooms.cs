@@ -294,6 +294,7 @@ public sealed partial class RoomClient
 
     private void ClearRoom()
     {
+        if (CurrentRoom is not null) EndVoice();
         CurrentRoom = null;
         LocalPlayer = null;
         ClearObjects();

@@ -173,7 +173,9 @@ public sealed partial class RoomClient : IEndpointEvents, IDisposable
     void IEndpointEvents.OnMessage(ReadOnlySpan<byte> message, Channel channel)
     {
         if (endpoint is null) return;
-        if (!IsDispatching || held.Count > 0)
+        // Voice touches no scene object: it plays on through a held scene load, in arrival order.
+        var voice = message.Length > 0 && message[0] == (byte)MessageKind.VoiceRelay;
+        if (!voice && (!IsDispatching || held.Count > 0))
         {
             held.Add(message);
             return;

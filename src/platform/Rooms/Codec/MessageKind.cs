@@ -20,6 +20,7 @@ public enum MessageKind : byte
     Stream = 15,
     TimeRequest = 16,
     Encrypted = 17,
+    Voice = 18,
 
     ChatConnect = 32,
     ChatSubscribe = 33,
@@ -46,6 +47,7 @@ public enum MessageKind : byte
     StreamRelay = 80,
     TimeReply = 81,
     Refused = 82,
+    VoiceRelay = 83,
 
     ChatConnected = 96,
     ChatDisconnected = 97,

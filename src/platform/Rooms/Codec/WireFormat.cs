@@ -35,6 +35,9 @@ namespace Platform.Rooms.Codec;
 ///                 u16 len, len bytes of values)   82 Refused       u8 kind refused, u8 reason
 /// 16 TimeRequest  f64 clientTime                                   i32 object (0: none)
 /// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
+/// 18 Voice        u8 group, u16 sequence,        83 VoiceRelay    i32 sender, then as 18
+///                 u16 len, len bytes (one 20 ms
+///                 Opus frame, 1 … MaxVoiceFrameBytes)
 ///
 /// text chat, 32-47 and 96-111 (txt: a u16 byte count and UTF-8, up to MaxChatTextBytes)
 /// 32 ChatConnect  str appId, str appVersion,      96  ChatConnected
@@ -53,7 +56,9 @@ namespace Platform.Rooms.Codec;
 ///
 /// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
 /// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
-/// Streams and the time ping and its reply travel on the unreliable channel; everything else
+/// Voice frames go to the room's other players, never back to the sender; a frame's sequence
+/// number counts the sender's 20 ms frames, so gaps of silence not sent show as jumps.
+/// Streams, voice, and the time ping and its reply travel on the unreliable channel; everything else
 /// reliable and ordered. Chat rides on the room connection: a chat session belongs to the
 /// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
@@ -99,6 +104,9 @@ public static class WireFormat
     public const int EncryptionHeaderBytes = 1 + 8 + EncryptionTagBytes;
 
     public const byte RoomFlagOpen = 1, RoomFlagVisible = 2, RoomFlagCleanup = 4;
+
+    /// <summary>Largest encoded voice frame; Opus at voice rates takes a tenth of it.</summary>
+    public const int MaxVoiceFrameBytes = 400;
 
     /// <summary>Kinds [first, last] reserved for the text chat, client → server.</summary>
     public const byte FirstChatRequest = 32, LastChatRequest = 47;

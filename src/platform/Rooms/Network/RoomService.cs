@@ -44,6 +44,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         }
         service.Client.Listen(service);
         service.Client.SetHost(service);
+        rt.Voice.Attach(service.Client);
         rt.AddSystem(EnginePhase.BeforeFrame, service.Client.Service);
         return service;
     }

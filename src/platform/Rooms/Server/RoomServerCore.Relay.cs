@@ -236,6 +236,22 @@ public sealed partial class RoomServerCore
         Broadcast(room, writer.Written, except: actor, Channel.Unreliable);
     }
 
+    /// <summary>One voice frame, to the room's other players behind the stamped sender.</summary>
+    private void OnVoice(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
+    {
+        r.ReadByte("group");
+        r.ReadUInt16("sequence");
+        int length = r.ReadUInt16("length");
+        if (length is 0 or > WireFormat.MaxVoiceFrameBytes) r.Fail("length");
+        r.ReadBytes(length, "frame");
+        if (!r.Failed && r.Position != m.Length) r.Fail("length");
+        if (r.Failed) { Drop(c, "Voice", r.FailedField!); return; }
+        var room = c.Room;
+        if (room is null) return;
+        var actor = c.Player!.Actor;
+        Broadcast(room, Relay(MessageKind.VoiceRelay, actor, m), except: actor, Channel.Unreliable);
+    }
+
     private void Buffer(ServerRoom room, int id, ReadOnlySpan<byte> relayed, bool encrypted, ServerConnection c)
     {
         var onScene = id < WireFormat.ViewIdStride;

@@ -72,6 +72,7 @@ public sealed partial class RoomServerCore : IDisposable
         c.Reliable.Fill(clock.Now, options.ReliableRate);
         c.StreamAllowance = options.StreamRate;
         c.Stream.Fill(clock.Now, options.StreamRate);
+        c.Voice.Fill(clock.Now, options.VoiceRate);
         c.ChatConnects.Fill(clock.Now, options.Chat.ConnectRate);
         connections.Add(c.Id, c);
         return c.Id;
@@ -104,6 +105,10 @@ public sealed partial class RoomServerCore : IDisposable
         {
             // The stream is lossy by nature: what goes over the rate is dropped, never queued.
             if (!c.Stream.Take(now, StreamAllowance(c, now))) { Drop(c, "Stream", "rate"); return; }
+        }
+        else if (kind == MessageKind.Voice)
+        {
+            if (!c.Voice.Take(now, options.VoiceRate)) { Drop(c, "Voice", "rate"); return; }
         }
         else if (c.Backlog.Count > 0 || !c.Reliable.Take(now, options.ReliableRate))
         {
@@ -215,6 +220,7 @@ public sealed partial class RoomServerCore : IDisposable
             case MessageKind.RemoveObject: OnRemoveObject(c, m, ref r); break;
             case MessageKind.Call: OnCall(c, m, ref r, encrypted); break;
             case MessageKind.Stream: OnStream(c, m, ref r); break;
+            case MessageKind.Voice: OnVoice(c, m, ref r); break;
             // Chat hook.
             case >= (MessageKind)WireFormat.FirstChatRequest and <= (MessageKind)WireFormat.LastChatRequest: chat.Receive(c, m); break;
             default: Drop(c, "kind " + (byte)kind, "kind"); break;

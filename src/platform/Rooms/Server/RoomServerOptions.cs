@@ -57,6 +57,9 @@ public sealed class RoomServerOptions
     /// <summary>How far ahead of the server's clock a stream message's send time may be; later stamps are pulled back to the server's time.</summary>
     public double MaxStreamLead { get; init; } = 0.25;
 
+    /// <summary>Voice frames a connection may send per second, with a burst of twice that; a speaker sends 50.</summary>
+    public double VoiceRate { get; init; } = 60;
+
     /// <summary>Bytes of room data one connection's messages may keep on the server (properties, instantiations, buffered calls).</summary>
     public long MaxStoredBytesPerConnection { get; init; } = 1 << 20;
 

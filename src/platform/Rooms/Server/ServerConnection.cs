@@ -32,6 +32,9 @@ internal sealed class ServerConnection : IDisposable
 
     public RateBucket Stream;
 
+    /// <summary>Voice frames: lossy like the stream, what comes over the rate is dropped.</summary>
+    public RateBucket Voice;
+
     /// <summary>Chat connects, kept by the connection: each connect makes a new chat session.</summary>
     public RateBucket ChatConnects;
 
