@@ -76,7 +76,9 @@ public sealed class LeavingTests : IDisposable
 
         StepToMenu(ann);
         Host.StepSeconds(1);
-        Assert.Equal("You've been disconnected from the game!", ann.Run(() => DataCarrier.message));
+        // The menu shows the one-shot message in its pop-up (and clears it), or still holds it.
+        var shown = ann.Run(() => EngineObject.FindFirst<SampleMainMenu>()?.messagePopupText?.Content ?? DataCarrier.message);
+        Assert.Equal("You've been disconnected from the game!", shown);
         Assert.Equal(1, Loads(ann, LoadingScene.Name));
         Assert.Equal(1, Loads(ann, MenuScene.Name));
         Assert.Equal(MenuScene.Name, Scene(ann));
