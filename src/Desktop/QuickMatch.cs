@@ -27,7 +27,6 @@ internal static class QuickMatch
             connector.SceneObject.Add<FindMatchWhenReady>();
         });
         // The road back from a match goes through the loading scene.
-        LoadingScene.Register(runtime);
         runtime.Log.Info($"[Desktop] quick match: rooms of {seats}, straight to Find match");
         return MenuScene.StartName;
     }

@@ -140,9 +140,10 @@ public static partial class MenuScene
         input.MaxLength = 200;
         var send = Widgets.Button(card, "Chat Send", "Send", p.style);
         PlaceTopLeft(Box(send), new Vector2(624f, -504f), new Vector2(88f, 48f));
-        var chat = card.SceneObject.Add<ChatPanelSlot>();
+        var chat = card.SceneObject.Add<ChatSystem>();
         chat.messageDisplay = log;
         chat.inputField = input;
+        send.Clicked.Bind(chat, nameof(ChatSystem.SendChatMessage));
         lobby.chatSystem = chat;
 
         var settings = Widgets.Panel(card, "Room Settings", Row, 12f);

@@ -34,6 +34,8 @@ public static partial class MenuScene
         void Build(Scene scene) => BuildMenu(Runtime.Current, matchScene, mapNames, configure);
         runtime.Scenes.Register(StartName, Build);
         runtime.Scenes.Register(Name, Build);
+        // The road back from a match comes through the loading scene.
+        LoadingScene.Register(runtime);
     }
 
     /// <summary>The live pieces of one built menu, for the scene's own wiring.</summary>

@@ -26,7 +26,7 @@ public sealed class LobbyBrowserUI : NetworkScript
     public Transform? playerItemHandler;
 
     /// <summary>The room chat; gets the joined and left lines through its SendSystemChatMessage(string).</summary>
-    public Script? chatSystem;
+    public ChatSystem? chatSystem;
     public Text? chosenMapText;
     public Text? chosenPlayerNumberText;
     public Text? enableBotsText;
@@ -38,7 +38,6 @@ public sealed class LobbyBrowserUI : NetworkScript
     public IReadOnlyList<RoomInfo> rooms = Array.Empty<RoomInfo>();
     public IReadOnlyList<RoomInfo> lastRooms = Array.Empty<RoomInfo>();
 
-    [NonSerialized] private BoundEvent<string>? systemLines;
 
     private static RoomClient? Rooms => RoomService.Current?.Client;
 
@@ -173,12 +172,6 @@ public sealed class LobbyBrowserUI : NetworkScript
 
     private void SystemLine(string line)
     {
-        if (chatSystem is null) return;
-        if (systemLines is null)
-        {
-            systemLines = new BoundEvent<string>();
-            systemLines.BindEventValue(chatSystem, "SendSystemChatMessage");
-        }
-        systemLines.Raise(line);
+        if (chatSystem is not null) chatSystem.SendSystemChatMessage(line);
     }
 }
