@@ -26,7 +26,6 @@ internal static class QuickMatch
             connector.createBots = false;
             connector.SceneObject.Add<FindMatchWhenReady>();
         });
-        // The road back from a match goes through the loading scene.
         runtime.Log.Info($"[Desktop] quick match: rooms of {seats}, straight to Find match");
         return MenuScene.StartName;
     }
