@@ -66,10 +66,17 @@ public static class ServerBench
                 c.Settings.ServerAddress = $"127.0.0.1:{port}";
                 host.Client = c;
                 c.SetHost(host);
-                c.Connect("1.0");
                 clients.Add((c, host));
             }
-            if (!Settle(clients, (_, c) => c.IsReady, "connected")) return 1;
+            // Every client comes from one address, and the server lets an address hold only a few
+            // handshakes at a time: connect in waves of that size.
+            for (var first = 0; first < clients.Count; first += PendingPerAddress)
+            {
+                var end = Math.Min(first + PendingPerAddress, clients.Count);
+                for (var i = first; i < end; i++) clients[i].Client.Connect("1.0");
+                // A client counts once its first time request, which proves its key, has come back answered.
+                if (!Settle(clients, (i, c) => i >= end || c.IsReady && c.ServerTime > 0, "connected")) return 1;
+            }
             for (var k = 0; k < rooms; k++) clients[k * perRoom].Client.CreateRoom("room" + k, new RoomOptions { MaxPlayers = perRoom });
             if (!Settle(clients, (i, c) => i % perRoom != 0 || c.InRoom, "rooms made")) return 1;
             for (var i = 0; i < clients.Count; i++)
@@ -124,7 +131,11 @@ public static class ServerBench
         }
     }
 
+    // Half the handshakes one address may hold at a time, leaving room for resent requests.
+    private static readonly int PendingPerAddress = new UdpServerOptions().MaxPendingHandshakesPerAddress / 2;
+
     /// <summary>Services every client until all pass the test (then a little longer if asked); false after 60 s.</summary>
+
     private static bool Settle(List<(RoomClient Client, Fighter Host)> clients, Func<int, RoomClient, bool> done, string what, double extraSeconds = 0)
     {
         var sw = Stopwatch.StartNew();
@@ -145,7 +156,9 @@ public static class ServerBench
             }
             Thread.Sleep(1);
         }
-        Console.Error.WriteLine($"not all clients reached '{what}' within 60 s");
+        var passed = 0;
+        for (var i = 0; i < clients.Count; i++) if (done(i, clients[i].Client)) passed++;
+        Console.Error.WriteLine($"not all clients reached '{what}' within 60 s ({passed} of {clients.Count})");
         return false;
     }
 
