@@ -16,6 +16,15 @@ public static class MenuScene
     /// <summary>Seats of a matchmaking room on the normal road.</summary>
     public const int RequiredPlayers = 8;
 
+    /// <summary>Seconds before the master of a new matchmaking room starts adding bots, and the bounds of the wait between two.</summary>
+    public const float StartCreatingBotsAfter = 3f, MinBotCreationTime = 1f, MaxBotCreationTime = 3f;
+
+    /// <summary>Call-signs the bots' names start with; a number follows.</summary>
+    public static readonly string[] BotPrefixes =
+    {
+        "Ace ", "Bolt ", "Cobra ", "Dash ", "Echo ", "Flint ", "Ghost ", "Havoc ", "Jinx ", "Nova ", "Rook ", "Viper ",
+    };
+
     /// <summary>
     /// Registers the menu scene with <paramref name="runtime"/>; the connector loads the scene
     /// <paramref name="matchScene"/>. <paramref name="configure"/> may change the connector's
@@ -30,6 +39,14 @@ public static class MenuScene
             connector.gameSceneName = matchScene;
             connector.requiredPlayers = RequiredPlayers;
             connector.maps = mapNames;
+            connector.createBots = true;
+            connector.startCreatingBotsAfter = StartCreatingBotsAfter;
+            connector.minBotCreationTime = MinBotCreationTime;
+            connector.maxBotCreationTime = MaxBotCreationTime;
+            connector.botPrefixes = (string[])BotPrefixes.Clone();
+            // The bots draw their characters from this catalogue until character selection is built.
+            connector.characterSelector = root.Add<CharacterSelector>();
+            connector.characterSelector.characters = DesignerData.Loaded?.characters ?? DataCarrier.characters ?? Array.Empty<CharacterData>();
             configure?.Invoke(connector);
         }
         runtime.Scenes.Register(StartName, Build);
