@@ -67,6 +67,8 @@ public static class BotsBench
         clock.Stop();
         var name = GameContent.MapNames[map];
         Console.WriteLine($"bots {name}: {frames} frames, {matchFrames} in play, ranking {string.Join(", ", human.Run(() => GameManager.instance!.playerRankings))}");
+        var missed = human.Run(() => watch.Missed(GameManager.instance!.maps[GameManager.instance.chosenMap].Get<MapLayout>()!));
+        if (missed.Length > 0) Console.WriteLine($"bots {name}: no bot stood on {missed}");
         Console.WriteLine($"RESULT bots map={name} sim_s={clock.Elapsed.TotalSeconds:F2} kills={watch.Kills} stuck_s={watch.LongestStuck:F1} reach={watch.Reach:F2} alloc_bytes={(matchFrames == 0 ? 0 : allocated / matchFrames)}");
     }
 
@@ -112,6 +114,15 @@ public static class BotsBench
         public Watch(int map) => this.map = map;
 
         public float Reach => reached.Count / (float)surfaces;
+
+        /// <summary>The surfaces no bot stood on.</summary>
+        public string Missed(MapLayout layout)
+        {
+            var missed = new List<string>();
+            for (int i = 0; i < layout.walkableSurfaces.Length; i++)
+                if (!reached.Contains(i)) missed.Add(layout.walkableSurfaces[i].ToString());
+            return string.Join("; ", missed);
+        }
 
         public void Frame(float dt)
         {

@@ -17,6 +17,9 @@ public sealed partial class AIController
     private static readonly Vector2 Up = new(0f, 1f);
     private readonly RayHit[] hitBuffer = new RayHit[32];
 
+    /// <summary>The last ledge scan met level geometry with no free height above it within jump height.</summary>
+    private bool wallTooHigh;
+
     private Vector2 Feet
     {
         get
@@ -52,7 +55,13 @@ public sealed partial class AIController
             }
             else if (MathF.Abs(dx - x) < 1f && dy != y) wanderDelay = Chance.Range(1f, 2f);
             else if (dy > y && CanJumpUpOntoAPlatform(doMoveDir)) Jump();
-            else doMoveDir = toward;
+            else
+            {
+                // A wall too high to jump ahead, with the destination beyond it: head for the
+                // wander point for a while instead of pressing against the wall.
+                if (dy > y && wallTooHigh && toward == doMoveDir) wanderDelay = Chance.Range(1f, 2f);
+                doMoveDir = toward;
+            }
         }
         else if (leftPlatform)
         {
@@ -82,10 +91,14 @@ public sealed partial class AIController
         xMovement = doMoveDir;
     }
 
-    /// <summary>Jumps when grounded.</summary>
+    /// <summary>
+    /// Jumps when grounded and not already rising: the ground probe also counts other fighters, and
+    /// two bots side by side would otherwise lift each other jump after jump.
+    /// </summary>
     public void Jump()
     {
-        if (player.movementController.isGrounded) player.Jump();
+        var movement = player.movementController;
+        if (movement.isGrounded && movement.rg.Velocity.Y <= 0.01f) player.Jump();
     }
 
     /// <summary>Level geometry within jump height below a point just ahead on that side.</summary>
@@ -120,6 +133,7 @@ public sealed partial class AIController
         var feet = Feet;
         var ceiling = CheckCeiling(MathF.Round(maxJumpHeight, MidpointRounding.ToEven));
         float c = ceiling is { } roof ? roof.Point.Y : feet.Y + maxJumpHeight;
+        wallTooHigh = false;
         if (maxJumpHeight < 0f) return false;
 
         Vector2? wall = null;
@@ -143,6 +157,7 @@ public sealed partial class AIController
                     }
             }
         }
+        wallTooHigh = wall is not null && t == 0f;
         if (t == 0f || wall is not { } w) return false;
 
         int below = CastOthers(new Vector2(w.X + 0.01f * whichSide, feet.Y + t), Down, float.PositiveInfinity);
