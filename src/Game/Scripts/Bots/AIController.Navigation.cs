@@ -91,14 +91,10 @@ public sealed partial class AIController
         xMovement = doMoveDir;
     }
 
-    /// <summary>
-    /// Jumps when grounded and not already rising: the ground probe also counts other fighters, and
-    /// two bots side by side would otherwise lift each other jump after jump.
-    /// </summary>
+    /// <summary>Jumps when grounded.</summary>
     public void Jump()
     {
-        var movement = player.movementController;
-        if (movement.isGrounded && movement.rg.Velocity.Y <= 0.01f) player.Jump();
+        if (player.movementController.isGrounded) player.Jump();
     }
 
     /// <summary>Level geometry within jump height below a point just ahead on that side.</summary>
