@@ -24,6 +24,15 @@ public static partial class MenuScene
     /// <summary>The menu's seat choices for a custom game; the picker starts on the sixth.</summary>
     public static readonly int[] SeatChoices = { 1, 2, 3, 4, 5, 6, 7, 8 };
 
+    /// <summary>Seconds before the master of a new matchmaking room starts adding bots, and the bounds of the wait between two.</summary>
+    public const float StartCreatingBotsAfter = 3f, MinBotCreationTime = 1f, MaxBotCreationTime = 3f;
+
+    /// <summary>Call-signs the bots' names start with; a number follows.</summary>
+    public static readonly string[] BotPrefixes =
+    {
+        "Ace ", "Bolt ", "Cobra ", "Dash ", "Echo ", "Flint ", "Ghost ", "Havoc ", "Jinx ", "Nova ", "Rook ", "Viper ",
+    };
+
     /// <summary>
     /// Registers the menu scene with <paramref name="runtime"/>; the connector loads the scene
     /// <paramref name="matchScene"/>. <paramref name="configure"/> may change the connector's
@@ -60,6 +69,11 @@ public static partial class MenuScene
         connector.gameSceneName = matchScene;
         connector.requiredPlayers = RequiredPlayers;
         connector.maps = mapNames;
+        connector.createBots = true;
+        connector.startCreatingBotsAfter = StartCreatingBotsAfter;
+        connector.minBotCreationTime = MinBotCreationTime;
+        connector.maxBotCreationTime = MaxBotCreationTime;
+        connector.botPrefixes = (string[])BotPrefixes.Clone();
         configure?.Invoke(connector);
 
         var canvas = Canvas.Create("Menu Canvas");

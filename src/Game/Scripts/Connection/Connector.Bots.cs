@@ -4,10 +4,77 @@ namespace Orlenta;
 public sealed partial class Connector
 {
     /// <summary>Starts a bot creation chain; run as a delayed call by name.</summary>
-    public void StartCreatingBots() => throw new NotImplementedException();
+    public void StartCreatingBots()
+    {
+        bnp = Chance.Range(0, 9999);
+        CallLater(nameof(CreateABot), Chance.Range(minBotCreationTime, maxBotCreationTime));
+    }
 
-    /// <summary>Adds one bot to the roster, publishes it and schedules the next.</summary>
-    public void CreateABot() => throw new NotImplementedException();
+    /// <summary>
+    /// Adds one bot to the roster, publishes it and schedules the next. Outside the room, on a
+    /// client that is not the master, or once players and bots fill the room, the chain ends.
+    /// </summary>
+    public void CreateABot()
+    {
+        var client = Rooms;
+        var room = client?.CurrentRoom;
+        if (room is null || !client!.IsMaster) return;
+        if (room.PlayerCount + curBots.Length >= room.MaxPlayers) return;
+        Log.Info(" bot value......." + curBots.Length);
+
+        var prefix = botPrefixes.Length > 0 ? botPrefixes[Chance.Range(0, botPrefixes.Length)] : DefaultBotPrefix;
+        var bot = new Bot
+        {
+            name = prefix + bnp,
+            scores = Vector3.Zero,
+            characterUsing = CharacterCount > 0 ? Chance.Range(0, CharacterCount) : 0,
+        };
+        bnp++;
+        var bots = new Bot[curBots.Length + 1];
+        Array.Copy(curBots, bots, curBots.Length);
+        bots[^1] = bot;
+        curBots = bots;
+        PublishRoster(room);
+
+        CallLater(nameof(CreateABot), Chance.Range(minBotCreationTime, maxBotCreationTime));
+        Log.Info("New bot created!");
+    }
+
+    /// <summary>The name prefix of bots when the designer gave none.</summary>
+    public const string DefaultBotPrefix = "Bot ";
+
+    private int CharacterCount => characterSelector is null ? 0 : characterSelector.characters.Length;
+
+    /// <summary>The three roster arrays, whole, in one write.</summary>
+    private void PublishRoster(Room room)
+    {
+        var names = new string[curBots.Length];
+        var scores = new Vector3[curBots.Length];
+        var characters = new int[curBots.Length];
+        for (int i = 0; i < curBots.Length; i++)
+        {
+            names[i] = curBots[i].name;
+            scores[i] = curBots[i].scores;
+            characters[i] = curBots[i].characterUsing;
+        }
+        room.SetProperties(new PropertyTable { { "botNames", names }, { "botScores", scores }, { "botCharacters", characters } });
+    }
+
+    /// <summary>Schedules a chain's start after <paramref name="delay"/> seconds; a pending chain is cancelled first, so one runs at a time.</summary>
+    private void ScheduleBotChain(float delay)
+    {
+        CancelBotCreation();
+        CallLater(nameof(StartCreatingBots), delay);
+    }
+
+    /// <summary>After another player has left: the master of a matchmaking room takes over the roster and carries on adding bots.</summary>
+    private void ResumeBotCreation()
+    {
+        var client = Rooms;
+        if (client is null || !client.IsMaster || !createBots || isInCustomGame) return;
+        curBots = GetBotList();
+        ScheduleBotChain(curBots.Length > 0 ? Chance.Range(minBotCreationTime, maxBotCreationTime) : startCreatingBotsAfter);
+    }
 
     /// <summary>The roster read back from the current room's properties.</summary>
     private Bot[] GetBotList()

@@ -252,7 +252,7 @@ public sealed partial class Connector : NetworkScript
         if (client.IsMaster && createBots && !isInCustomGame)
         {
             curBots = Array.Empty<Bot>();
-            CallLater(nameof(StartCreatingBots), startCreatingBotsAfter);
+            ScheduleBotChain(startCreatingBotsAfter);
         }
     }
 
@@ -262,8 +262,12 @@ public sealed partial class Connector : NetworkScript
     /// <summary>Recounts the players.</summary>
     public override void OnRoomPropertiesChanged(PropertyTable changed) => UpdatePlayerCount();
 
-    /// <summary>Recounts the players.</summary>
-    public override void OnPlayerLeft(RoomPlayer player) => UpdatePlayerCount();
+    /// <summary>Recounts the players; the master of a matchmaking room carries on adding bots.</summary>
+    public override void OnPlayerLeft(RoomPlayer player)
+    {
+        UpdatePlayerCount();
+        ResumeBotCreation();
+    }
 
     /// <summary>No bot of the room left behind is ever written into another room.</summary>
     public override void OnRoomLeft() => CancelBotCreation();

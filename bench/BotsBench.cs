@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Orlenta;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Rooms;
+using Platform.Rooms.Hosting;
+using Platform.Rooms.Network;
+
+namespace Bench;
+
+/// <summary>
+/// One client alone on the embedded room service presses Find match on each map in turn; the
+/// master fills the room with seven bots, and a match of three minutes runs at 60 frames a second
+/// on the game's own content (match scene, fighter, guns, knife, effects) while the human stands
+/// without input. Per map it prints the wall time from Find match to game over, the kills fighters
+/// scored on others, the longest time a travelling bot stayed within one unit, the share of the
+/// map's walkable surfaces some bot stood on, and the bytes allocated per frame in the match.
+/// </summary>
+public static class BotsBench
+{
+    private const int Seats = 8, Minutes = 3;
+    private const float Gravity = -25f;
+
+    public static int Run(string[] args)
+    {
+        string? only = null;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--map") only = args[i + 1];
+        int ran = 0;
+        for (int m = 0; m < GameContent.MapNames.Length; m++)
+        {
+            if (only is not null && !string.Equals(only, GameContent.MapNames[m], StringComparison.OrdinalIgnoreCase)) continue;
+            RunMap(m);
+            ran++;
+        }
+        if (ran > 0) return 0;
+        Console.Error.WriteLine($"No map named '{only}'; maps: {string.Join(", ", GameContent.MapNames)}");
+        return 64;
+    }
+
+    private static void RunMap(int map)
+    {
+        using var host = new LocalRoomHost(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
+        var human = host.AddClient("Solo", new RuntimeOptions { Seed = (ulong)(map + 1) * 7919 });
+        human.Run(() => Install(human.Runtime));
+        host.StepUntil(() => human.Rooms.InLobby, "the client in the lobby");
+
+        var watch = new Watch(map);
+        long frames = 0, matchFrames = 0, allocated = 0;
+        var clock = Stopwatch.StartNew();
+        human.Run(() => Connector.instance!.FindMatch());
+        host.StepUntil(() => human.Rooms.InRoom, "the client in its room");
+        // The room's creator drew a map; this run plays the one asked for.
+        human.Run(() => human.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", map } }));
+        int limit = (Minutes * 60 + 60) * 60;
+        while (!(human.Run(() => GameManager.instance) is { isGameOver: true }))
+        {
+            if (++frames > limit) throw new TimeoutException("the match did not end");
+            bool inMatch = human.Run(() => GameManager.instance) is { gameStarted: true };
+            long before = inMatch ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            host.Step();
+            if (!inMatch) continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            matchFrames++;
+            human.Run(() => watch.Frame(host.FrameTime));
+        }
+        clock.Stop();
+        var name = GameContent.MapNames[map];
+        Console.WriteLine($"bots {name}: {frames} frames, {matchFrames} in play, ranking {string.Join(", ", human.Run(() => GameManager.instance!.playerRankings))}");
+        var missed = human.Run(() => watch.Missed(GameManager.instance!.maps[GameManager.instance.chosenMap].Get<MapLayout>()!));
+        if (missed.Length > 0) Console.WriteLine($"bots {name}: no bot stood on {missed}");
+        Console.WriteLine($"RESULT bots map={name} sim_s={clock.Elapsed.TotalSeconds:F2} kills={watch.Kills} stuck_s={watch.LongestStuck:F1} reach={watch.Reach:F2} alloc_bytes={(matchFrames == 0 ? 0 : allocated / matchFrames)}");
+    }
+
+    /// <summary>The game on one client: templates, content, the menu with its bot seats and the match scene.</summary>
+    private static void Install(Runtime rt)
+    {
+        var store = rt.Textures;
+        foreach (var gun in Guns.BuildAll(store)) rt.Templates.Register(gun.SceneObject.Name, gun.SceneObject);
+        foreach (var pool in Effects.Pools(store)) rt.Templates.Register(pool.poolName, pool.prefab);
+        rt.Templates.Register("LandDust", Fading("LandDust"));
+        var popup = Fading("DamagePopup");
+        popup.Add<DamagePopup>();
+        rt.Templates.Register("DamagePopup", popup);
+        var data = GameContent.Load(rt);
+        rt.Templates.Register(GameContent.FighterTemplateName, FighterTemplate.Build(store, data.characters, Knife.Build(store)));
+        MatchScene.Register(rt);
+        MenuScene.Register(rt, MatchScene.Name, GameContent.MapNames);
+        rt.Settings.SetInt("TimeSel", Minutes);
+        rt.Scenes.Loaded += _ => WorldQueries.Gravity = new System.Numerics.Vector2(0f, Gravity);
+        rt.Scenes.Load(MenuScene.StartName);
+    }
+
+    private static SceneObject Fading(string name)
+    {
+        var t = Template.Create(name);
+        var end = t.Add<AutoDestroy>();
+        end.disableOnly = true;
+        end.delay = 0.5f;
+        return t;
+    }
+
+    /// <summary>What the bots do, sampled every frame on the human's client (the master).</summary>
+    private sealed class Watch
+    {
+        private readonly int map;
+        private readonly Dictionary<PlayerController, (System.Numerics.Vector3 anchor, float still)> still = new();
+        private readonly HashSet<int> reached = new();
+        private int surfaces = 1;
+        public float LongestStuck;
+        public int Kills;
+        private readonly Dictionary<string, int> deaths = new();
+
+        public Watch(int map) => this.map = map;
+
+        public float Reach => reached.Count / (float)surfaces;
+
+        /// <summary>The surfaces no bot stood on.</summary>
+        public string Missed(MapLayout layout)
+        {
+            var missed = new List<string>();
+            for (int i = 0; i < layout.walkableSurfaces.Length; i++)
+                if (!reached.Contains(i)) missed.Add(layout.walkableSurfaces[i].ToString());
+            return string.Join("; ", missed);
+        }
+
+        public void Frame(float dt)
+        {
+            var gm = GameManager.instance!;
+            var layout = gm.maps[gm.chosenMap].Get<MapLayout>()!;
+            surfaces = layout.walkableSurfaces.Length;
+            Kills = 0;
+            foreach (var p in gm.GetPlayerList()) Kills += PlayerSorter.IntOf(p.Properties, "kills");
+            foreach (var f in gm.playerControllers)
+            {
+                if (!EngineObject.Exists(f) || !f.isBot || f.isDead) continue;
+                var at = f.Transform.Position;
+                if (f.movementController.isGrounded)
+                {
+                    int s = layout.SurfaceUnder(new System.Numerics.Vector2(at.X, at.Y), 0.1f);
+                    if (s >= 0) reached.Add(s);
+                }
+                var ai = f.ai;
+                bool travelling = !ai.doShoot && !ai.doMeleeAttack && !(ai.doIdle && f.curWeapon is not null && f.movementController.isGrounded);
+                still.TryGetValue(f, out var st);
+                if (!travelling || System.Numerics.Vector3.Distance(st.anchor, at) > 1f) st = (at, 0f);
+                else st.still += dt;
+                still[f] = st;
+                if (st.still > LongestStuck) LongestStuck = st.still;
+            }
+        }
+    }
+}
