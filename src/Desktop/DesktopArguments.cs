@@ -15,6 +15,9 @@ internal sealed class DesktopArguments
     /// <summary>Seats of the room that the development quick match finds or makes; null on the normal road.</summary>
     public int? quickMatch;
 
+    /// <summary>Development: the own fighter plays by itself (runs, jumps, aims at the nearest fighter and fires).</summary>
+    public bool autoplay;
+
     /// <summary>The fewest and most seats a quick match may have.</summary>
     public const int QuickMatchMinSeats = 1, QuickMatchMaxSeats = 2;
 
@@ -51,6 +54,8 @@ internal sealed class DesktopArguments
                     result.quickMatch = seats; i++; break;
                 case "--quick-match":
                     result.error = Needs(arg, $"the number of players, {QuickMatchMinSeats} or {QuickMatchMaxSeats}", value); break;
+                case "--autoplay":
+                    result.autoplay = true; break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
@@ -59,6 +64,7 @@ internal sealed class DesktopArguments
                     result.error = $"Unknown option '{arg}'."; break;
             }
         }
+        if (result.error is null && result.autoplay && result.quickMatch is null) result.error = "--autoplay needs --quick-match.";
         return result;
     }
 
@@ -68,10 +74,11 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--autoplay]]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
+        "  --autoplay           development, with --quick-match: the own fighter runs, jumps, aims at the nearest fighter and fires by itself\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +

@@ -12,9 +12,10 @@ public static class GameSetup
     /// <summary>
     /// Registers everything the match needs with <paramref name="runtime"/> and returns the loaded
     /// designer data; broken data throws a <see cref="ContentException"/> naming each record and field.
-    /// A second call for the same client changes nothing.
+    /// A second call for the same client changes nothing. <paramref name="inMatch"/>, if given, runs
+    /// in each match scene as it is built (development helpers).
     /// </summary>
-    public static DesignerData Install(Runtime runtime)
+    public static DesignerData Install(Runtime runtime, Action<GameManager>? inMatch = null)
     {
         using var _ = runtime.Enter();
         var templates = runtime.Templates;
@@ -23,7 +24,7 @@ public static class GameSetup
         var knife = RegisterWeapons(runtime);
         var data = GameContent.Load(runtime);
         templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife));
-        MatchScene.Register(runtime);
+        MatchScene.Register(runtime, inMatch);
         return data;
     }
 

@@ -17,7 +17,7 @@ public static class MapBuilder
     public const float FighterHeight = 1.8f;
 
     /// <summary>The sky picture is 32 × 18 units; scaled by this it covers the widest view.</summary>
-    public const float SkyScale = 3f;
+    public const float SkyScale = 1.4f;
 
     public static SceneObject Build(MapSheet sheet, GameContent.Resolver resolve, PowerUp[] powerUps, Runtime runtime)
     {
