@@ -48,7 +48,14 @@ public static class BotsBench
         var watch = new Watch(map);
         long frames = 0, matchFrames = 0, allocated = 0;
         var clock = Stopwatch.StartNew();
-        human.Run(() => Connector.instance!.FindMatch());
+        human.Run(() =>
+        {
+            // The menu's stepper stores its own length at every start: set it as a player would.
+            var length = EngineObject.FindFirst<selectTImeScript>()!;
+            length.curSelected = Minutes;
+            length.selectedTime();
+            Connector.instance!.FindMatch();
+        });
         host.StepUntil(() => human.Rooms.InRoom, "the client in its room");
         // The room's creator drew a map; this run plays the one asked for.
         human.Run(() => human.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", map } }));
@@ -75,30 +82,13 @@ public static class BotsBench
     /// <summary>The game on one client: templates, content, the menu with its bot seats and the match scene.</summary>
     private static void Install(Runtime rt)
     {
-        var store = rt.Textures;
-        foreach (var gun in Guns.BuildAll(store)) rt.Templates.Register(gun.SceneObject.Name, gun.SceneObject);
-        foreach (var pool in Effects.Pools(store)) rt.Templates.Register(pool.poolName, pool.prefab);
-        rt.Templates.Register("LandDust", Fading("LandDust"));
-        var popup = Fading("DamagePopup");
-        popup.Add<DamagePopup>();
-        rt.Templates.Register("DamagePopup", popup);
-        var data = GameContent.Load(rt);
-        rt.Templates.Register(GameContent.FighterTemplateName, FighterTemplate.Build(store, data.characters, Knife.Build(store)));
-        MatchScene.Register(rt);
+        GameSetup.Install(rt);
         MenuScene.Register(rt, MatchScene.Name, GameContent.MapNames);
         rt.Settings.SetInt("TimeSel", Minutes);
         rt.Scenes.Loaded += _ => WorldQueries.Gravity = new System.Numerics.Vector2(0f, Gravity);
         rt.Scenes.Load(MenuScene.StartName);
     }
 
-    private static SceneObject Fading(string name)
-    {
-        var t = Template.Create(name);
-        var end = t.Add<AutoDestroy>();
-        end.disableOnly = true;
-        end.delay = 0.5f;
-        return t;
-    }
 
     /// <summary>What the bots do, sampled every frame on the human's client (the master).</summary>
     private sealed class Watch

@@ -18,7 +18,6 @@ namespace Bench;
 public static class MatchBench
 {
     private const int Clients = 8, Minutes = 3;
-    private const string MatchScene = "BenchMatch", Fighter = "BenchFighter";
 
     public static int Run(string[] args)
     {
@@ -29,6 +28,7 @@ public static class MatchBench
             var c = clients[i] = host.AddClient("p" + i);
             c.Run(() => Register(c.Runtime));
         }
+        using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is null ? null : new AllocTicks();
         var clock = Stopwatch.StartNew();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         long frames = 0;
@@ -55,11 +55,13 @@ public static class MatchBench
         double perFrameUs = clock.Elapsed.TotalMilliseconds * 1000.0 / (Clients * (double)frames);
         var ranking = clients[0].Run(() => GameManager.instance!.playerRankings);
         Console.WriteLine($"match: {frames} frames per client ({frames - matchStart} in the match scene), {clock.Elapsed.TotalSeconds:F2} s wall, ranking {string.Join(", ", ranking)}");
+        if (ticks is not null)
+            foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample {n,5} {type}");
         Console.WriteLine($"RESULT match clients={Clients} frames={frames} client_frame_us={perFrameUs:F1} alloc_bytes={allocated / (Clients * frames)}");
         return 0;
     }
 
-    private static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene && c.Run(() => GameManager.instance) is not null;
+    private static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene.Name && c.Run(() => GameManager.instance) is not null;
 
     private static bool Over(LocalClient c) => c.Run(() => GameManager.instance) is { isGameOver: true };
 
@@ -71,43 +73,22 @@ public static class MatchBench
         input[Key.D] = right;
         input[Key.A] = !right;
         input[Key.Space] = t % 70 < 3;
-        input[Key.MouseLeft] = t % 120 < 80;
+        input[Key.MouseLeft] = Environment.GetEnvironmentVariable("BENCH_NOFIRE") is null && t % 120 < 80;
         float angle = t * 0.03f;
         input.PointerPosition = new System.Numerics.Vector2(640 + 300 * MathF.Cos(angle), 360 + 200 * MathF.Sin(angle));
     }
 
-    /// <summary>
-    /// The menu scene and the match scene this run plays, with matches of three minutes. The match
-    /// scene here is the smallest one the road needs (manager, HUD, one map, the fighter's network
-    /// view); the game's own match scene and fighter take its place once they are in the game.
-    /// </summary>
+    /// <summary>The game as it starts up, and the menu scene with rooms of eight, no bot seats and matches of three minutes.</summary>
     private static void Register(Runtime rt)
     {
         rt.Settings.SetInt("TimeSel", Minutes);
-        MenuScene.Register(rt, MatchScene, new[] { "Arena" }, c => c.requiredPlayers = Clients);
-        rt.Scenes.Register(MatchScene, _ =>
+        GameSetup.Install(rt);
+        MenuScene.Register(rt, MatchScene.Name, GameContent.MapNames, c =>
         {
-            var mapObject = new SceneObject("Arena");
-            var map = mapObject.Add<GameMap>();
-            map.bounds = new System.Numerics.Vector2(24, 12);
-            for (int i = 0; i < Clients; i++)
-            {
-                var point = new SceneObject("Spawn" + i, mapObject.Transform);
-                point.Transform.Position = new System.Numerics.Vector3(-14 + i * 4, 0, 0);
-                map.playerSpawnPoints.Add(point.Transform);
-            }
-            var hud = new SceneObject("HUD").Add<UIManager>();
-            var managerObject = new SceneObject("GameManager");
-            managerObject.Add<NetworkLink>().SceneId = 1;
-            var manager = managerObject.Add<GameManager>();
-            manager.playerPrefab = Fighter;
-            manager.maps = new[] { map };
-            manager.ui = hud;
-            hud.gm = manager;
+            c.requiredPlayers = Clients;
+            c.createBots = false;
         });
-        var fighter = Template.Create(Fighter);
-        fighter.Add<NetworkLink>();
-        rt.Templates.Register(Fighter, fighter);
+        rt.Scenes.Register("LoadingScreen", _ => { });
         rt.Scenes.Load(MenuScene.StartName);
     }
 }

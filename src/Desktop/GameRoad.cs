@@ -11,19 +11,17 @@ namespace Desktop;
 /// </summary>
 internal static class GameRoad
 {
-    /// <summary>The match scene the connector loads; the match content registers it under this name.</summary>
-    public const string MatchScene = QuickMatch.MatchScene;
-
     public static string Register(Runtime runtime, string? stage, LocalRoomHost? embedded)
     {
         StartupScene.Register(runtime);
+        GameSetup.Install(runtime);
         if (stage is null || embedded is null)
         {
             if (stage is not null) runtime.Log.Warning("[Desktop] a stage needs the built-in room service; the normal road is taken");
-            MenuScene.Register(runtime, MatchScene, QuickMatch.MapNames);
+            MenuScene.Register(runtime, MatchScene.Name, GameContent.MapNames);
             return StartupScene.Name;
         }
-        MenuScene.Register(runtime, MatchScene, QuickMatch.MapNames, c => c.SceneObject.Add<MenuStage>().Set(stage, embedded));
+        MenuScene.Register(runtime, MatchScene.Name, GameContent.MapNames, c => c.SceneObject.Add<MenuStage>().Set(stage, embedded));
         return MenuScene.StartName;
     }
 }

@@ -32,7 +32,8 @@ internal sealed class MenuStage : Script
             var other = host.AddClient(Hosts[i].name);
             other.Run(() =>
             {
-                MenuScene.Register(other.Runtime, GameRoad.MatchScene, QuickMatch.MapNames);
+                GameSetup.Install(other.Runtime);
+                MenuScene.Register(other.Runtime, MatchScene.Name, GameContent.MapNames);
                 other.Runtime.Settings.SetString("name", Hosts[i].name);
                 other.Runtime.Scenes.Load(MenuScene.StartName);
             });

@@ -71,6 +71,7 @@ var host = new WindowHost(new WindowOptions
     MaxFrames = arguments.frames,
     ScreenshotPath = arguments.screenshot,
     FrameStats = arguments.frameStats,
+    EditInput = arguments.autoplay ? new AutoPlay(runtime).Edit : null,
 });
 int exitCode = host.Run(runtime);
 // Say goodbye, so the others in the room see the player leave now rather than after a timeout.

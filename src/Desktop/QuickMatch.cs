@@ -5,22 +5,20 @@ using Platform.Rooms.Network;
 namespace Desktop;
 
 /// <summary>
-/// The development quick match: the menu scene with small matchmaking rooms and no bot seats, and
-/// a helper beside the connector that presses Find match as soon as the client is in the lobby.
-/// Two instances with <c>--quick-match 2</c> against one room server meet in a match.
+/// The development quick match: the game's match (<see cref="GameSetup.Install"/>), the menu scene
+/// with small matchmaking rooms and no bot seats, and a helper beside the connector that presses
+/// Find match as soon as the client is in the lobby. Two instances with <c>--quick-match 2</c>
+/// against one room server meet in a match.
 /// </summary>
 internal static class QuickMatch
 {
-    /// <summary>The match scene the connector loads.</summary>
-    public const string MatchScene = "Match";
-
-    /// <summary>Map names of the menu, in the order of the match scene's maps.</summary>
-    public static readonly string[] MapNames = { "Foundry", "Rooftops", "Canyon" };
-
-    /// <summary>Registers the menu scene with <paramref name="seats"/> seats per room and returns the scene to open.</summary>
+    /// <summary>Registers the game and the menu scene with <paramref name="seats"/> seats per room and returns the scene to open.</summary>
     public static string Register(Runtime runtime, int seats)
     {
-        MenuScene.Register(runtime, MatchScene, MapNames, connector =>
+        var data = GameSetup.Install(runtime);
+        // No menu to choose in: each instance plays a character of its own draw.
+        using (runtime.Enter()) DataCarrier.chosenCharacter = runtime.Random.Range(0, data.characters.Length);
+        MenuScene.Register(runtime, Orlenta.MatchScene.Name, GameContent.MapNames, connector =>
         {
             connector.requiredPlayers = seats;
             connector.createBots = false;

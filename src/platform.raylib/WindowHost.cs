@@ -60,6 +60,7 @@ public sealed class WindowHost
                 runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 stats?.BeginWork();
                 _input.Poll();
+                _options.EditInput?.Invoke(_input.Frame, frame);
                 float dt = frame == 0 ? 1f / rate : Math.Min(RL.GetFrameTime(), 0.25f);
                 if (frame > 0) stats?.Frame(RL.GetFrameTime());
                 runtime.Step(dt, _input.Frame);

@@ -1,3 +1,5 @@
+using Platform.Input;
+
 namespace Platform.Raylib;
 
 public sealed class WindowOptions
@@ -13,4 +15,9 @@ public sealed class WindowOptions
     public string? ScreenshotPath;
     /// <summary>When set, frame time figures are logged when the window closes.</summary>
     public bool FrameStats;
+    /// <summary>
+    /// When set, called with each frame's polled device state (and the frame number) before the
+    /// runtime steps, so a development option can press keys and move the pointer itself.
+    /// </summary>
+    public Action<InputFrame, long>? EditInput;
 }

@@ -1,3 +1,5 @@
+using Orlenta.Content.Sounds;
+
 namespace Orlenta;
 
 /// <summary>
@@ -43,20 +45,20 @@ public static class GameContent
         var resolve = new Resolver(runtime.Templates, data.buildProblems);
 
         data.powerUps = new PowerUp[PowerUps.Sheets.Length];
-        for (int i = 0; i < data.powerUps.Length; i++) data.powerUps[i] = PowerUps.Build(PowerUps.Sheets[i], runtime.Textures);
+        for (int i = 0; i < data.powerUps.Length; i++) data.powerUps[i] = PowerUps.Build(PowerUps.Sheets[i], runtime);
         resolve.powerUps = data.powerUps;
 
         data.characters = new CharacterData[Characters.Sheets.Length];
         data.characterNames = new string[Characters.Sheets.Length];
         for (int i = 0; i < data.characters.Length; i++)
         {
-            data.characters[i] = Characters.Build(Characters.Sheets[i], i, resolve);
+            data.characters[i] = Characters.Build(Characters.Sheets[i], i, resolve, GameSounds.For(runtime));
             data.characterNames[i] = Characters.Sheets[i].name;
         }
 
         var sheets = new[] { Foundry.Sheet(), Rooftops.Sheet(), Canyon.Sheet() };
         data.maps = new SceneObject[sheets.Length];
-        for (int i = 0; i < sheets.Length; i++) data.maps[i] = MapBuilder.Build(sheets[i], resolve, data.powerUps, runtime.Textures);
+        for (int i = 0; i < sheets.Length; i++) data.maps[i] = MapBuilder.Build(sheets[i], resolve, data.powerUps, runtime);
 
         data.pools = Pools(runtime.Templates, data);
         return data;

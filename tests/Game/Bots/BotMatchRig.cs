@@ -22,13 +22,8 @@ internal sealed class BotMatchRig : IDisposable
         client.Run(() =>
         {
             var rt = client.Runtime;
-            var store = rt.Textures;
-            foreach (var gun in Guns.BuildAll(store)) rt.Templates.Register(gun.SceneObject.Name, gun.SceneObject);
-            foreach (var pool in Effects.Pools(store)) rt.Templates.Register(pool.poolName, pool.prefab);
-            foreach (var effect in new[] { "LandDust", "DamagePopup" }) rt.Templates.Register(effect, Template.Create(effect));
-            var data = GameContent.Load(rt);
-            rt.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(store, data.characters, Knife.Build(store)));
-            MatchScene.Register(rt);
+            rt.Settings.SetString("name", name);
+            GameSetup.Install(rt);
             MenuScene.Register(rt, MatchScene.Name, GameContent.MapNames, c => c.requiredPlayers = Seats);
             rt.Settings.SetInt("TimeSel", 1);
             rt.Scenes.Loaded += _ => WorldQueries.Gravity = new Vector2(0f, -25f);

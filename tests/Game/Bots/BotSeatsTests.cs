@@ -18,7 +18,7 @@ public sealed class BotSeatsTests : IDisposable
     [Fact]
     public void A_lone_players_room_fills_with_named_bots_up_to_the_seats_and_goes_into_the_match()
     {
-        var ann = rig.Add("Ann", seats: 4);
+        var ann = rig.Add("Ann", seats: 4, bots: true);
         rig.FindMatch(ann);
         rig.Host.StepUntil(() => InMatch(ann), "the match loaded", 20);
 
@@ -37,8 +37,8 @@ public sealed class BotSeatsTests : IDisposable
     [Fact]
     public void After_the_master_leaves_the_new_master_carries_on_and_the_room_never_holds_more_than_its_seats()
     {
-        var ann = rig.Add("Ann", seats: 4);
-        var bob = rig.Add("Bob", seats: 4);
+        var ann = rig.Add("Ann", seats: 4, bots: true);
+        var bob = rig.Add("Bob", seats: 4, bots: true);
         rig.FindMatch(ann, bob);
         rig.Host.StepUntil(() => Names(bob).Length == 1, "a bot in the roster", 10);
         int annMade = rig.Logs["Ann"].Entries.Count(e => e.Message == "New bot created!");
@@ -60,7 +60,7 @@ public sealed class BotSeatsTests : IDisposable
     [Fact]
     public void The_hosts_start_fills_only_the_free_seats_and_later_creations_add_none()
     {
-        var ann = rig.Add("Ann", seats: 4);
+        var ann = rig.Add("Ann", seats: 4, bots: true);
         rig.Host.StepUntil(() => ann.Rooms.InLobby, "Ann in the lobby");
         ann.Run(() => Connector.instance!.CreateCustomGame(0, 3, allowBots: true));
         rig.Host.StepUntil(() => ann.Rooms.InRoom, "Ann in her room");

@@ -5,45 +5,24 @@ using Tests.Engine;
 namespace Tests.Game.Content;
 
 /// <summary>
-/// A client with the templates the content names registered as plain stand-ins: the six guns
-/// (with the designer's sight ranges), their projectiles and the effects those and the fighters
-/// ask for, so the real designer data builds and loads.
+/// A client with the game's own gun, knife and effect templates registered, so the real designer
+/// data builds and loads; <see cref="Register"/> can leave some out to show what the check says.
 /// </summary>
 internal sealed class ContentFixture : IDisposable
 {
     public readonly EngineFixture Engine = new();
 
-    public static readonly (string name, float sight, string projectile)[] Guns =
-    {
-        ("Pistol", 3f, "Bullet"), ("SMG", 3f, "Bullet"), ("Rifle", 5f, "Bullet"),
-        ("Shotgun", 2f, "Pellet"), ("Sniper", 9f, "Tracer"), ("Launcher", 5f, "Rocket"),
-    };
-
     public ContentFixture() => Register(Engine.Runtime);
 
     public Runtime Runtime => Engine.Runtime;
 
+    /// <summary>The game's templates but those named in <paramref name="leaveOut"/>.</summary>
     public static void Register(Runtime rt, params string[] leaveOut)
     {
-        foreach (var (name, sight, projectile) in Guns)
-        {
-            if (leaveOut.Contains(name)) continue;
-            var gun = Template.Create(name).Add<Weapon>();
-            gun.sightRange = sight;
-            gun.projectile = projectile;
-            rt.Templates.Register(name, gun.SceneObject);
-        }
-        foreach (var projectile in new[] { "Bullet", "Pellet", "Tracer", "Rocket" })
-        {
-            if (leaveOut.Contains(projectile)) continue;
-            var p = Template.Create(projectile).Add<Projectile>();
-            p.bodyHitVFX = "BodyHit";
-            p.obstacleHitVFX = "ObstacleHit";
-            if (projectile == "Rocket") p.explosionVFX = "Explosion";
-            rt.Templates.Register(projectile, p.SceneObject);
-        }
-        foreach (var effect in new[] { "BodyHit", "ObstacleHit", "Explosion", "DamagePopup", "LandDust" })
-            if (!leaveOut.Contains(effect)) rt.Templates.Register(effect, Template.Create(effect));
+        foreach (var gun in Guns.BuildAll(rt))
+            if (!leaveOut.Contains(gun.SceneObject.Name)) rt.Templates.Register(gun.SceneObject.Name, gun.SceneObject);
+        foreach (var pool in Effects.Pools(rt))
+            if (!leaveOut.Contains(pool.poolName)) rt.Templates.Register(pool.poolName, pool.prefab);
     }
 
     public DesignerData Data => GameContent.Load(Runtime);

@@ -1,3 +1,4 @@
+using Orlenta.Content.Art;
 using Orlenta;
 using Platform.Engine.Logging;
 using Platform.Rendering;
@@ -84,8 +85,8 @@ public sealed class MatchSceneTests : IDisposable
             layer = new SceneObject("Far");
             layer.Transform.Position = new Vector3(0f, -3f, 0f);
             var far = layer.Add<ParallaxLayer>();
-            far.factor = MapLook.FarParallax;
-            far.repeatWidth = MapLook.LayerWidth;
+            far.factor = LevelArt.FarParallax;
+            far.repeatWidth = LevelArt.LayerWidth;
             sky = new SceneObject("Sky");
             var s = sky.Add<ParallaxLayer>();
             s.factor = 1f;
@@ -98,8 +99,8 @@ public sealed class MatchSceneTests : IDisposable
             var p = layer.Transform.Position;
             Assert.Equal(-3f, p.Y);
             // Where a copy would sit without repeats, moved by whole copies: never more than half a copy from the camera's share.
-            Assert.Equal(0f, (p.X - x * MapLook.FarParallax) % MapLook.LayerWidth, 3);
-            Assert.InRange(MathF.Abs(p.X - x), 0f, MapLook.LayerWidth / 2f + 0.01f);
+            Assert.Equal(0f, (p.X - x * LevelArt.FarParallax) % LevelArt.LayerWidth, 3);
+            Assert.InRange(MathF.Abs(p.X - x), 0f, LevelArt.LayerWidth / 2f + 0.01f);
             Assert.Equal(new Vector3(x, 4f, 0f), sky.Transform.Position);
         }
     }

@@ -104,7 +104,9 @@ public sealed class RealContentTests : IDisposable
     {
         var names = _content.Data.pools.Select(p => p.poolName).ToList();
         Assert.Equal(names.Distinct().Count(), names.Count);
-        Assert.Equal(new[] { "Bullet", "Pellet", "Tracer", "Rocket", "BodyHit", "ObstacleHit", "Explosion", "DamagePopup", "LandDust" }.Order(), names.Order());
+        var projectiles = Guns.All.Select(g => Effects.ProjectilePool(g.Name));
+        var effects = new[] { Effects.HitSparks, Effects.BodyHit, Effects.ShieldHit, Effects.Explosion, Effects.DamagePopup, Effects.LandDust };
+        Assert.Equal(projectiles.Concat(effects).Order(), names.Order());
         Assert.All(_content.Data.pools, p => Assert.Same(_content.Runtime.Templates.Get(p.poolName), p.prefab));
     }
 
@@ -112,8 +114,8 @@ public sealed class RealContentTests : IDisposable
     {
         { "Pistol", "character 0 'Scout', startingWeapon: no gun template named 'Pistol'" },
         { "Sniper", "map 'Rooftops', weaponSpawnPoints[0].onlySpawnThisHere: no gun template named 'Sniper'" },
-        { "Rocket", "gun 'Launcher', projectile: no pool named 'Rocket'" },
-        { "Explosion", "pool 'Rocket', explosionVFX: no pool named 'Explosion'" },
+        { "LauncherProjectile", "gun 'Launcher', projectile: no pool named 'LauncherProjectile'" },
+        { "Explosion", "pool 'LauncherProjectile', explosionVFX: no pool named 'Explosion'" },
         { "LandDust", "fighter pools, LandDust: no pool named 'LandDust'" },
     };
 

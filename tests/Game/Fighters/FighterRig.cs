@@ -32,7 +32,7 @@ public sealed class FighterRig : IDisposable
             {
                 var data = MakeContent();
                 content[c.Name] = data;
-                c.Runtime.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(c.Runtime.Textures, data.Catalogue));
+                c.Runtime.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(c.Runtime, data.Catalogue, [], Knife.Build(c.Runtime)));
                 c.Runtime.Scenes.Register(Scene, _ => BuildArena(data));
                 c.Runtime.Scenes.Load(Scene);
             });

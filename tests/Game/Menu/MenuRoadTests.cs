@@ -109,7 +109,7 @@ public sealed class MenuRoadTests : IDisposable
 
         Host.StepUntil(() => bob.Rows<RoomItem>(r => r.nameText).Count == 1, "Ann's room in Bob's list");
         Host.Step();
-        var mapName = Room(ann).Properties["map"] is int m ? new[] { "Left", "Right" }[m] : "?";
+        var mapName = Room(ann).Properties["map"] is int m ? GameContent.MapNames[m] : "?";
         Assert.Equal(("Ann", mapName, "1/2", "OPEN"), bob.Run(() =>
         {
             var row = EngineObject.FindFirst<RoomItem>()!;
@@ -175,7 +175,7 @@ public sealed class MenuRoadTests : IDisposable
         ann.Press("Create Game");
         Host.StepUntil(() => ann.Rooms.InRoom, "Ann in her room");
         ann.Run(() => Room(ann).SetProperties(new PropertyTable { { "map", 9 } }));
-        Host.StepUntil(() => bob.Rows<RoomItem>(r => r.mapText).SequenceEqual(new[] { "Left" })
+        Host.StepUntil(() => bob.Rows<RoomItem>(r => r.mapText).SequenceEqual(new[] { GameContent.MapNames[0] })
             && bob.Rooms.RoomList.Single().Properties["map"] is 9, "the room with map 9 in Bob's list");
         Assert.Contains(rig.Logs["Bob"].Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("map 9"));
 

@@ -8,14 +8,14 @@ using Platform.Rooms.Network;
 namespace Tests.Game.Road;
 
 /// <summary>
-/// Clients on one local room host, each with the menu scene, a small match scene (two maps, a
-/// manager with its network view, the HUD), a bare fighter template and a loading scene, so the
-/// road from the menu into a match and back runs as it does in the game.
+/// Clients on one local room host, each with the menu scene and the game as it starts up (the
+/// real match scene, fighter, guns and content, through <see cref="GameSetup.Install"/>) and a
+/// bare loading scene, so the road from the menu into a match and back runs as it does in the game.
 /// </summary>
 internal sealed class RoadRig : IDisposable
 {
-    public const string MatchScene = "RoadMatch";
-    public const string FighterTemplate = "RoadFighter";
+    public const string MatchScene = Orlenta.MatchScene.Name;
+    public const string FighterTemplate = Orlenta.FighterTemplate.Name;
 
     public readonly LocalRoomHost Host;
 
@@ -27,8 +27,12 @@ internal sealed class RoadRig : IDisposable
     /// <summary>What each client logged, by client name.</summary>
     public readonly Dictionary<string, MemoryLogSink> Logs = new();
 
-    /// <summary>Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of <paramref name="minutes"/>; its stored name is its client name unless it is a <paramref name="firstStart"/>.</summary>
-    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false)
+    /// <summary>
+    /// Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of
+    /// <paramref name="minutes"/>; its stored name is its client name unless it is a
+    /// <paramref name="firstStart"/>; with <paramref name="bots"/> its rooms take bots in free seats.
+    /// </summary>
+    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false, bool bots = false)
     {
         var client = Host.AddClient(name);
         matchMinutes[client] = minutes;
@@ -37,41 +41,11 @@ internal sealed class RoadRig : IDisposable
         {
             var rt = client.Runtime;
             if (!firstStart) rt.Settings.SetString("name", name);
-            MenuScene.Register(rt, MatchScene, new[] { "Left", "Right" }, c => c.requiredPlayers = seats);
-            rt.Scenes.Register(MatchScene, BuildMatch);
-            LoadingScene.Register(rt);
-            var fighter = Template.Create(FighterTemplate);
-            fighter.Add<NetworkLink>();
-            fighter.Add<Platform.Voice.VoiceRecorder>();
-            rt.Templates.Register(FighterTemplate, fighter);
+            GameSetup.Install(rt);
+            MenuScene.Register(rt, MatchScene, GameContent.MapNames, c => { c.requiredPlayers = seats; c.createBots = bots; });
             rt.Scenes.Load(MenuScene.StartName);
         });
         return client;
-    }
-
-    private static void BuildMatch(Scene scene)
-    {
-        var maps = new GameMap[2];
-        for (int m = 0; m < maps.Length; m++)
-        {
-            var root = new SceneObject(m == 0 ? "Left" : "Right");
-            maps[m] = root.Add<GameMap>();
-            maps[m].bounds = new Vector2(20, 10);
-            for (int i = 0; i < 4; i++)
-            {
-                var point = new SceneObject($"Spawn{i}", root.Transform);
-                point.Transform.Position = new Vector3(m * 100 + i * 3, 0, 0);
-                maps[m].playerSpawnPoints.Add(point.Transform);
-            }
-        }
-        var hud = new SceneObject("HUD").Add<UIManager>();
-        var managerObject = new SceneObject("GameManager");
-        managerObject.Add<NetworkLink>().SceneId = 1;
-        var manager = managerObject.Add<GameManager>();
-        manager.playerPrefab = FighterTemplate;
-        manager.maps = maps;
-        manager.ui = hud;
-        hud.gm = manager;
     }
 
     /// <summary>Every client connects and finds a match, one after another, as players press the button.</summary>
@@ -112,6 +86,32 @@ internal sealed class RoadRig : IDisposable
     public static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene && Manager(c) is not null;
 
     public static Room Room(LocalClient c) => c.Rooms.CurrentRoom!;
+
+    /// <summary>Client <paramref name="c"/>'s copy of <paramref name="owner"/>'s live fighter, or none.</summary>
+    public static PlayerController? FighterOf(LocalClient c, string owner) => c.Run(() =>
+        Manager(c)?.playerControllers.Find(p => EngineObject.Exists(p) && !p.isDead && p.OwnerName == owner));
+
+    /// <summary>A player property of <paramref name="player"/> as client <paramref name="c"/> sees it.</summary>
+    public static int Stat(LocalClient c, string player, string key) =>
+        c.Run(() => PlayerSorter.IntOf(Room(c).Players.First(p => p.Name == player).Properties, key));
+
+    /// <summary>The widest surface of the map being played, as client <paramref name="c"/> has it.</summary>
+    public static WalkableSurface WidestSurface(LocalClient c) => c.Run(() =>
+    {
+        var gm = Manager(c)!;
+        return gm.maps[gm.chosenMap].Get<MapLayout>()!.walkableSurfaces.MaxBy(s => s.Width);
+    });
+
+    /// <summary>Puts <paramref name="owner"/>'s fighter with its feet at <paramref name="feet"/>, on its own client; the stream carries it.</summary>
+    public static void Place(LocalClient owner, Vector2 feet) =>
+        owner.Run(() => FighterOf(owner, owner.Name)!.movementController.rg.Position = feet);
+
+    /// <summary>Points <paramref name="c"/>'s mouse at a world point, through its match camera.</summary>
+    public static void PointAt(LocalClient c, Vector2 world) => c.Run(() =>
+    {
+        var screen = Manager(c)!.gameCam.theCamera.WorldToScreen(new Vector3(world, 0f));
+        c.Input.PointerPosition = new Vector2(screen.X, screen.Y);
+    });
 
     /// <summary>Has the master write the waiting room's bot roster, as the bot seats do.</summary>
     public static void WriteRoster(LocalClient master, string[] names, Vector3[] scores, int[] characters) =>

@@ -1,4 +1,5 @@
 using Orlenta;
+using Platform.Input;
 using Platform.Rooms;
 using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
@@ -9,8 +10,8 @@ namespace Tests.Game.Road;
 /// <summary>
 /// The main road, headless: connect, find a match, fill the room, follow the master into the match
 /// scene, get ready, count down, run the clock on server time and end with one ranking on every
-/// client; and the master leaving in the middle. The fighting parts of the road join these once
-/// the fighter is in the match scene.
+/// client; fight with keyboard and mouse, score, respawn and fall into the dead zone; and the
+/// master leaving in the middle. Every client runs the game's own match scene, fighter and guns.
 /// </summary>
 public sealed class RoadTests : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(true, props["isInMatchmaking"]);
         Assert.Equal(false, props["started"]);
         Assert.Equal(1, props["TimeOfBattle"]);
-        Assert.InRange((int)props["map"]!, 0, 1);
+        Assert.InRange((int)props["map"]!, 0, GameContent.MapNames.Length - 1);
         Assert.True(ann.Rooms.IsMaster);
 
         Host.StepUntil(() => InMatch(ann) && InMatch(bob), "both in the match scene");
@@ -41,7 +42,7 @@ public sealed class RoadTests : IDisposable
         var (gmAnn, gmBob) = (Manager(ann)!, Manager(bob)!);
         int map = (int)props["map"]!;
         Assert.Equal(map, gmBob.chosenMap);
-        Assert.True(bob.Run(() => gmBob.maps[map].SceneObject.IsOn && !gmBob.maps[1 - map].SceneObject.IsOn));
+        Assert.True(bob.Run(() => gmBob.maps.Select((m, i) => m.SceneObject.IsOn == (i == map)).All(on => on)));
         Assert.Equal(60, gmBob.gameLength);
         Assert.Contains(rig.Logs["Bob"].Entries, e => e.Message == "Time of Battle >>>>>>>>>>>>>>>1 game Lenght 60");
 
@@ -68,6 +69,98 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(new[] { "Ann", "Bob" }, gmBob.playerRankings.Order());
         Assert.True(bob.Run(() => GameManager.isDraw));
         Assert.True(ann.Run(() => GameManager.isDraw));
+    }
+
+    [Fact]
+    public void Three_players_run_jump_aim_and_shoot_score_on_every_client_respawn_fall_into_the_dead_zone_and_end_with_one_ranking()
+    {
+        var ann = rig.Add("Ann", seats: 3);
+        var bob = rig.Add("Bob", seats: 3);
+        var cat = rig.Add("Cat", seats: 3);
+        var everyone = new[] { ann, bob, cat };
+        var heard = everyone.Select(RankingsHeard.On).ToArray();
+        rig.FindMatch(ann, bob, cat);
+        Host.StepUntil(() => everyone.All(c => InMatch(c) && Manager(c)!.gameStarted), "the match started on every client");
+        // Each client made its own fighter, and every client has a copy of each, past spawn protection.
+        Host.StepSeconds(Manager(ann)!.invulnerabilityDuration + 0.5f);
+        foreach (var c in everyone)
+            foreach (var owner in new[] { "Ann", "Bob", "Cat" })
+                Assert.True(FighterOf(c, owner) is { invulnerable: false, curWeapon: not null }, $"{c.Name} has {owner}'s fighter, armed");
+
+        // Ann in the middle of the widest surface, Bob to her right, Cat to her left.
+        var floor = WidestSurface(ann);
+        float mid = (floor.xMin + floor.xMax) / 2f;
+        Place(ann, new(mid, floor.y + 0.05f));
+        Place(bob, new(mid + 3f, floor.y + 0.05f));
+        Place(cat, new(mid - 3f, floor.y + 0.05f));
+        Host.StepSeconds(0.5f);
+        Assert.Equal(mid + 3f, bob.Run(() => FighterOf(ann, "Bob")!.Transform.Position.X), 0.2f);
+
+        // Run: D held carries Ann right on every client; A brings her back.
+        ann.Input[Key.D] = true;
+        Host.StepSeconds(0.4f);
+        ann.Input[Key.D] = false;
+        Host.StepSeconds(0.3f);
+        float ranTo = ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position.X);
+        Assert.True(ranTo > mid + 0.5f, $"Ann ran from {mid} to {ranTo}");
+        Assert.Equal(ranTo, bob.Run(() => FighterOf(bob, "Ann")!.Transform.Position.X), 0.3f);
+        ann.Input[Key.A] = true;
+        Host.StepUntil(() => ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position.X) <= mid, "Ann back in the middle", maxSeconds: 2);
+        ann.Input[Key.A] = false;
+
+        // Jump: Space lifts her off the ground and she lands again.
+        ann.Input[Key.Space] = true;
+        Host.Step(2);
+        ann.Input[Key.Space] = false;
+        Host.StepSeconds(0.25f);
+        Assert.True(ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position.Y) > floor.y + 0.5f, "Ann jumped");
+        Host.StepUntil(() => ann.Run(() => FighterOf(ann, "Ann")!.movementController.isGrounded), "Ann landed", maxSeconds: 3);
+
+        // Aim and shoot Bob with the mouse until he dies, then Cat: two kills inside the multikill time.
+        void ShootDown(string target)
+        {
+            Host.StepUntil(() =>
+            {
+                if (FighterOf(ann, target) is not { } victim) return true;
+                PointAt(ann, new(victim.Transform.Position.X, victim.weaponHandler.Position.Y));
+                ann.Input[Key.MouseLeft] = true;
+                return false;
+            }, $"{target} shot down", maxSeconds: 4);
+            ann.Input[Key.MouseLeft] = false;
+        }
+        ShootDown("Bob");
+        Assert.True(ann.Run(() => FighterOf(ann, "Ann")!.mousePos.X) > mid, "Ann aimed right at Bob");
+        ShootDown("Cat");
+        Host.StepSeconds(0.5f);
+        var bonus = Manager(ann)!.multiKillMessages[1].bonusScore;
+        foreach (var c in everyone)
+        {
+            Assert.Equal((2, 0, bonus), (Stat(c, "Ann", "kills"), Stat(c, "Ann", "deaths"), Stat(c, "Ann", "otherScore")));
+            Assert.Equal((0, 1), (Stat(c, "Bob", "kills"), Stat(c, "Bob", "deaths")));
+            Assert.Equal((0, 1), (Stat(c, "Cat", "kills"), Stat(c, "Cat", "deaths")));
+        }
+        Assert.Contains(Manager(bob)!.ui.killFeed, l => l.text == "You've been killed by Ann");
+        Assert.Contains(Manager(cat)!.ui.killFeed, l => l.text == "Ann killed Bob");
+
+        // Respawn once the respawn time has run, on every client: Cat died half a second ago.
+        Assert.Null(FighterOf(ann, "Cat"));
+        Host.StepSeconds(Manager(cat)!.respawnTime - 1.5f);
+        Assert.Null(FighterOf(bob, "Cat"));
+        Host.StepUntil(() => everyone.All(c => FighterOf(c, "Bob") is not null && FighterOf(c, "Cat") is not null), "Bob and Cat back", maxSeconds: 2);
+
+        // The dead zone: Cat falls below the dead line and dies by herself, credited to no one.
+        Place(cat, new(mid, Manager(cat)!.deadZoneOffset - 1f));
+        Host.StepUntil(() => everyone.All(c => Stat(c, "Cat", "deaths") == 2), "Cat's fall counted", maxSeconds: 2);
+        Assert.All(everyone, c => Assert.Equal(2, Stat(c, "Ann", "kills")));
+
+        // The end: one ranking, heard once and the same on every client, the winner first.
+        Host.StepUntil(() => everyone.All(c => Manager(c)!.isGameOver), "game over", maxSeconds: 60);
+        Host.StepSeconds(1);
+        Assert.All(heard, h => Assert.Single(h.heard));
+        var ranking = Manager(ann)!.playerRankings;
+        Assert.Equal(new[] { "Ann", "Bob", "Cat" }, ranking);
+        Assert.All(everyone, c => Assert.Equal(ranking, Manager(c)!.playerRankings));
+        Assert.All(everyone, c => Assert.False(c.Run(() => GameManager.isDraw)));
     }
 
     [Fact]

@@ -93,6 +93,9 @@ public sealed class GunTests
         // Facing left: the pellets fly mirrored, along the aim.
         using var rig = Duel(Guns.Of(Guns.Shotgun), new Vector2(0f, 8f), new Vector2(-10f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        // Level with the hand that holds the gun.
+        Aim(ann, "Ann", new Vector2(-10f, ann.Run(() => FighterOf(ann, "Ann").weaponHandler.Position.Y)));
+        rig.Host.StepSeconds(0.5f);
 
         Trigger(ann, "Ann", true);
         rig.Host.Step();

@@ -13,7 +13,7 @@ namespace Tests.Game.Weapons;
 /// <summary>
 /// Clients on the local room host, each with a small arena of its own: a match manager that holds
 /// the match open (no countdown, no spawn protection), the pools of every gun and effect, and a
-/// floating fighter template whose characters start with the guns given, in that order (character
+/// floating copy of the game's fighter whose characters start with the guns given, in that order (character
 /// k's gun has weapon id −k − 1). Each client makes its own fighter; the master makes the bots.
 /// </summary>
 public sealed class WeaponRig : IDisposable
@@ -164,7 +164,6 @@ public sealed class WeaponRig : IDisposable
     /// <summary>The arena of one client (run with that client current); returns its in-match interface, menu closed.</summary>
     public static UIManager BuildArena(Runtime runtime, IReadOnlyList<Guns.Values> guns)
     {
-        var store = runtime.Textures;
         // The manager holds the match open by its fields alone: its own hooks stay off.
         var managerObject = new SceneObject("GameManager");
         managerObject.SetOn(false);
@@ -177,7 +176,7 @@ public sealed class WeaponRig : IDisposable
         var map = mapObject.Add<GameMap>();
         map.Enabled = false;
         map.bounds = new Vector2(40f, 20f);
-        map.spawnableWeapons = guns.Select(g => Guns.Build(store, g)).ToArray();
+        map.spawnableWeapons = guns.Select(g => Guns.Build(runtime, g)).ToArray();
         managerObject.SetOn(true);
         gm.maps = new[] { map };
         gm.chosenMap = 0;
@@ -188,45 +187,20 @@ public sealed class WeaponRig : IDisposable
 
         var pools = new SceneObject("Pools");
         var pooler = new SceneObject("Pooler").Add<ObjectPooler>();
-        pooler.pools = Effects.Pools(store);
+        pooler.pools = Effects.Pools(runtime);
         foreach (var p in pooler.pools) p.startingParent = pools.Transform;
 
         var characters = new CharacterData[guns.Count];
         for (var i = 0; i < guns.Count; i++) characters[i] = new CharacterData { maxHealth = 100, startingWeapon = map.spawnableWeapons[i] };
-        runtime.Templates.Register(FighterTemplate, Fighter(store, characters));
+        runtime.Templates.Register(FighterTemplate, Fighter(runtime, characters));
         return ui;
     }
 
-    /// <summary>A weightless fighter: body, box, movement, the real fighter script, a holder, the knife and a log of its calls.</summary>
-    private static SceneObject Fighter(TextureStore store, CharacterData[] catalogue)
+    /// <summary>The game's fighter with the knife, made weightless so it stays where a test puts it, and a log of its calls.</summary>
+    private static SceneObject Fighter(Runtime runtime, CharacterData[] catalogue)
     {
-        var root = Template.Create(FighterTemplate);
-        root.Tag = Tags.Player;
-        var link = root.Add<NetworkLink>();
-        var body = root.Add<Body>();
-        body.FixedRotation = true;
-        body.GravityScale = 0f;
-        var box = root.Add<BoxShape>();
-        box.Size = new Vector2(0.9f, 1.8f);
-        box.Offset = new Vector2(0f, 0.9f);
-        var aus = root.Add<SoundSource>();
-        var movement = root.Add<MovementController>();
-        movement.rg = body;
-        var ai = root.Add<AIController>();
-        ai.Enabled = false;
-        var fighter = root.Add<PlayerController>();
-        link.Observed.Add(fighter);
-        fighter.aus = aus;
-        fighter.movementController = movement;
-        fighter.ai = ai;
-        fighter.characters = catalogue.Select(d => new PlayerController.Character { data = d }).ToArray();
-        var holder = new SceneObject("WeaponHolder", root.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
-        fighter.weaponHandler = holder.Transform;
-        fighter.grenadePoint = new SceneObject("GrenadePoint", holder.Transform).Transform;
-        var slot = new SceneObject("MeleeSlot", root.Transform);
-        slot.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
-        fighter.meleeWeapon = EngineObject.Copy(Knife.Build(store), slot.Transform).Get<MeleeWeaponController>()!;
+        var root = Orlenta.FighterTemplate.Build(runtime, catalogue, [], Knife.Build(runtime));
+        root.Get<Body>()!.GravityScale = 0f;
         root.Add<CallLog>();
         return root;
     }

@@ -1,3 +1,5 @@
+using Orlenta.Content.Art;
+
 namespace Orlenta;
 
 /// <summary>The three power-ups, in the order every map lists them: health, grenades, a full magazine.</summary>
@@ -12,38 +14,24 @@ public static class PowerUps
         new("AmmoBox", addedHealth: 0, addedGrenade: 0, fullRefillAmmo: true, new Color(1f, 0.8f, 0.3f)),
     };
 
-    public static PowerUp Build(Sheet sheet, TextureStore textures) => new()
+    public static PowerUp Build(Sheet sheet, Runtime runtime)
     {
-        icon = Icon(textures, sheet),
-        pickUpEffect = Sparkle(sheet),
-        addedHealth = sheet.addedHealth,
-        addedGrenade = sheet.addedGrenade,
-        fullRefillAmmo = sheet.fullRefillAmmo,
-    };
-
-    /// <summary>A rounded box in the power-up's colour with a white mark, 24 texels square.</summary>
-    private static Sprite Icon(TextureStore textures, Sheet sheet)
-    {
-        var p = new PixelPainter(textures, 24, 24).Circle(12f, 12f, 11f, sheet.colour);
-        if (sheet.addedHealth > 0) p.Rect(10, 5, 4, 14, Color.White).Rect(5, 10, 14, 4, Color.White);
-        else if (sheet.addedGrenade > 0) p.Circle(12f, 13f, 5f, Color.White).Rect(11, 4, 3, 4, Color.White);
-        else p.Rect(7, 6, 3, 12, Color.White).Rect(11, 6, 3, 12, Color.White).Rect(15, 6, 3, 12, Color.White);
-        return p.Outline(new Color(0.1f, 0.1f, 0.12f)).ToSprite($"{sheet.name} icon", new Vector2(0.5f, 0.5f), 32f);
+        var art = GameArt.For(runtime);
+        return new PowerUp
+        {
+            icon = art.Icon(sheet.name),
+            pickUpEffect = Sparkle(art, sheet),
+            addedHealth = sheet.addedHealth,
+            addedGrenade = sheet.addedGrenade,
+            fullRefillAmmo = sheet.fullRefillAmmo,
+        };
     }
 
-    /// <summary>A burst of sparks in the power-up's colour that removes itself.</summary>
-    private static SceneObject Sparkle(Sheet sheet)
+    /// <summary>A ring of sparkles in the power-up's colour that removes itself.</summary>
+    private static SceneObject Sparkle(GameArt art, Sheet sheet)
     {
         var effect = Template.Create($"{sheet.name} taken");
-        var e = effect.Add<ParticleEmitter>();
-        e.Burst = 18;
-        e.MinLifetime = 0.3f; e.MaxLifetime = 0.6f;
-        e.MinSpeed = 1.5f; e.MaxSpeed = 3.5f;
-        e.Gravity = -1f;
-        e.StartSize = 0.22f; e.EndSize = 0.04f;
-        e.StartColor = sheet.colour;
-        e.EndColor = Color.White.WithAlpha(0f);
-        e.DrawOrder = 8;
+        art.Configure(effect.Add<ParticleEmitter>(), GameEffect.PickupTaken, sheet.colour).DrawOrder = 8;
         effect.Add<AutoDestroy>().delay = 1f;
         return effect;
     }

@@ -51,11 +51,6 @@ public static class Canyon
                 new(new(-11f, -6f), 18f), new(new(11f, -6f), 18f),
                 new(new(-9.25f, -2f), 20f), new(new(9.25f, -2f), 20f),
             },
-            palette = new MapLook.Palette(
-                skyTop: new Color(0.3f, 0.55f, 0.85f), skyBottom: new Color(0.95f, 0.78f, 0.55f),
-                far: new Color(0.72f, 0.5f, 0.38f), near: new Color(0.6f, 0.38f, 0.27f),
-                surface: new Color(0.85f, 0.65f, 0.35f), fill: new Color(0.55f, 0.33f, 0.22f),
-                accent: new Color(1f, 0.85f, 0.5f)),
         };
     }
 }

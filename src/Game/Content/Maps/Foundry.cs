@@ -55,11 +55,6 @@ public static class Foundry
             },
             spawnableWeapons = GameContent.SpawnableWeapons,
             jumpPads = new JumpPadSpot[] { new(new(-25f, -4.8f), 22f), new(new(25f, -4.8f), 22f) },
-            palette = new MapLook.Palette(
-                skyTop: new Color(0.16f, 0.13f, 0.14f), skyBottom: new Color(0.42f, 0.24f, 0.16f),
-                far: new Color(0.24f, 0.18f, 0.17f), near: new Color(0.3f, 0.22f, 0.19f),
-                surface: new Color(0.93f, 0.62f, 0.22f), fill: new Color(0.38f, 0.36f, 0.38f),
-                accent: new Color(1f, 0.55f, 0.2f)),
         };
     }
 

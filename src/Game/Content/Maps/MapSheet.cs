@@ -32,6 +32,4 @@ public sealed class MapSheet
 
     /// <summary>The map shows a splash where a fighter falls through the dead line.</summary>
     public bool deadZoneEffect;
-
-    public MapLook.Palette palette;
 }

@@ -51,10 +51,5 @@ public static class Rooftops
         spawnableWeapons = GameContent.SpawnableWeapons,
         jumpPads = new JumpPadSpot[] { new(new(3f, -6f), 20f), new(new(9f, -6f), 20f) },
         deadZoneEffect = true,
-        palette = new MapLook.Palette(
-            skyTop: new Color(0.09f, 0.1f, 0.24f), skyBottom: new Color(0.55f, 0.32f, 0.45f),
-            far: new Color(0.15f, 0.15f, 0.3f), near: new Color(0.2f, 0.19f, 0.33f),
-            surface: new Color(0.55f, 0.6f, 0.68f), fill: new Color(0.36f, 0.28f, 0.3f),
-            accent: new Color(0.55f, 0.95f, 1f)),
     };
 }

@@ -17,16 +17,23 @@ public static class MatchScene
     /// <summary>Pixel radius of a touch stick's knob travel, in the canvas's reference units.</summary>
     private const float StickRadius = 90f;
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, _ => Build(runtime));
+    /// <summary>
+    /// Registers the scene; <paramref name="extra"/> runs at the end of each build (a development
+    /// option adds its helpers there, made after the controls and before any fighter).
+    /// </summary>
+    public static void Register(Runtime runtime, Action<GameManager>? extra = null) => runtime.Scenes.Register(Name, _ =>
+    {
+        if (Build(runtime) is { } gm) extra?.Invoke(gm);
+    });
 
-    private static void Build(Runtime runtime)
+    private static GameManager? Build(Runtime runtime)
     {
         DesignerData data;
         try { data = GameContent.Load(runtime); }
         catch (ContentException e)
         {
             runtime.Log.Error($"The match scene cannot be built: {e.Message}");
-            return;
+            return null;
         }
         // A match entered without the menu still has a catalogue.
         DataCarrier.characters ??= data.characters;
@@ -57,6 +64,8 @@ public static class MatchScene
 
         gm.maps = new GameMap[data.maps.Length];
         for (int i = 0; i < data.maps.Length; i++) gm.maps[i] = EngineObject.Copy(data.maps[i]).Get<GameMap>()!;
+        MatchOverlay.Build(runtime, gm);
+        return gm;
     }
 
     private static CameraController CameraRig()

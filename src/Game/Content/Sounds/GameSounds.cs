@@ -16,6 +16,8 @@ public sealed class GameSounds
 
     private readonly NameTable<AudioClip> _shots = new("weapon");
     private readonly NameTable<AudioClip> _steps = new("character");
+    private readonly NameTable<AudioClip> _jumps = new("character");
+    private readonly NameTable<AudioClip> _landings = new("character");
 
     private GameSounds()
     {
@@ -23,6 +25,12 @@ public sealed class GameSounds
         KnifeSwing = AudioClip.Synthesize("knife swing", SoundBook.KnifeSwing);
         _shots.Add("Knife", KnifeSwing);
         foreach (var (name, recipe) in SoundBook.Footsteps) _steps.Add(name, AudioClip.Synthesize($"{name} footstep", recipe));
+        foreach (var (name, pitch) in SoundBook.VoicePitches)
+        {
+            _jumps.Add(name, AudioClip.Synthesize($"{name} jump", SoundBook.Pitched(SoundBook.Jump, pitch)));
+            _landings.Add(name, AudioClip.Synthesize($"{name} landing", SoundBook.Pitched(SoundBook.Land, pitch)));
+        }
+        DryClick = AudioClip.Synthesize("dry click", SoundBook.DryClick);
         Hit = AudioClip.Synthesize("hit", SoundBook.Hit);
         Explosion = AudioClip.Synthesize("explosion", SoundBook.Explosion);
         GrenadeBounce = AudioClip.Synthesize("grenade bounce", SoundBook.GrenadeBounce);
@@ -43,7 +51,16 @@ public sealed class GameSounds
     /// <summary>A character's footstep, one per footfall of the run (see <see cref="FighterArt.FootfallFrames"/>).</summary>
     public AudioClip Footstep(string character) => _steps[character];
 
+    /// <summary>A character's jump: <see cref="Jump"/> pitched to its build.</summary>
+    public AudioClip JumpOf(string character) => _jumps[character];
+
+    /// <summary>A character's landing: <see cref="Land"/> pitched to its build.</summary>
+    public AudioClip LandingOf(string character) => _landings[character];
+
     public AudioClip KnifeSwing { get; }
+
+    /// <summary>The trigger of an empty gun.</summary>
+    public AudioClip DryClick { get; }
 
     /// <summary>A shot landing on a fighter.</summary>
     public AudioClip Hit { get; }
@@ -75,7 +92,8 @@ public sealed class GameSounds
     /// <summary>Every clip, each once.</summary>
     public IEnumerable<AudioClip> All =>
         _shots.Names.Select(Shot).Concat(_steps.Names.Select(Footstep))
-            .Concat([Hit, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick, MenuAmbience]).Distinct();
+            .Concat(_jumps.Names.Select(JumpOf)).Concat(_landings.Names.Select(LandingOf))
+            .Concat([DryClick, Hit, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick, MenuAmbience]).Distinct();
 }
 
 /// <summary>The recipes. Shots are short and percussive (a falling level), each with its own body: a square pop, a beating rattle, filtered booms, a bright crack.</summary>
@@ -118,6 +136,20 @@ internal static class SoundBook
         ("Heavy", Tone(Waveform.Sine, 95f, 55f, 0.14f, 0.45f, 0.04f) with { Layers = [Noise(600f, 300f, 0.1f, 0.25f, 0.03f, 450f)] }),
         ("Ranger", Noise(2600f, 1600f, 0.09f, 0.2f, 0.03f, 2200f) with { Attack = 0.015f, Layers = [Tone(Waveform.Triangle, 640f, 560f, 0.03f, 0.1f, 0.008f, 0.01f)] }),
     ];
+
+    /// <summary>How high each character's jump and landing sound, from the light scout to the heavy.</summary>
+    public static readonly IReadOnlyList<(string Name, float Pitch)> VoicePitches =
+        [("Scout", 1.3f), ("Soldier", 0.92f), ("Heavy", 0.7f), ("Ranger", 1.12f)];
+
+    /// <summary>The recipe with every voice's frequencies scaled by <paramref name="pitch"/>.</summary>
+    public static SoundRecipe Pitched(SoundRecipe r, float pitch)
+    {
+        var layers = new SoundRecipe[r.Layers.Count];
+        for (int i = 0; i < layers.Length; i++) layers[i] = Pitched(r.Layers[i], pitch);
+        return r with { Frequency = r.Frequency * pitch, EndFrequency = r.EndFrequency * pitch, Layers = layers };
+    }
+
+    public static readonly SoundRecipe DryClick = Tone(Waveform.Square, 2400f, 1800f, 0.03f, 0.3f, 0.008f);
 
     public static readonly SoundRecipe Hit = Tone(Waveform.Square, 320f, 110f, 0.1f, 0.3f, 0.025f) with
         { LowPass = 2500f, Layers = [Noise(3200f, 1500f, 0.05f, 0.3f, 0.012f)] };

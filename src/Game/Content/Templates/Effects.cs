@@ -1,10 +1,14 @@
+using Orlenta.Content.Art;
+using Orlenta.Content.Sounds;
+
 namespace Orlenta;
 
 /// <summary>
-/// The pooled objects of shots: one projectile pool per gun and the hit effects they show (sparks
-/// on walls and at the end of a flight, a hit on a fighter, the spawn shield's flicker, the
-/// rocket's blast), plus the muzzle flash each gun carries. Every pooled effect switches itself off
-/// after its delay, which hands it back to its pool.
+/// The pooled objects of shots and fighters: one projectile pool per gun and the hit effects they
+/// show (sparks on walls and at the end of a flight, a hit on a fighter, the spawn shield's
+/// flicker, the rocket's blast), the landing dust and the damage number, plus the muzzle flash each
+/// gun carries. Every pooled effect switches itself off after its delay, which hands it back to its
+/// pool. Pictures and particle looks come from <see cref="GameArt"/>, sounds from <see cref="GameSounds"/>.
 /// </summary>
 public static class Effects
 {
@@ -19,39 +23,56 @@ public static class Effects
 
     public const string Explosion = "Explosion";
 
+    /// <summary>The dust under a fighter's feet when it lands.</summary>
+    public const string LandDust = "LandDust";
+
+    /// <summary>The number that jumps from a hit fighter.</summary>
+    public const string DamagePopup = "DamagePopup";
+
+    private static readonly Color Blood = new(0.85f, 0.12f, 0.15f);
+    private static readonly Color ShieldBlue = new(0.55f, 0.85f, 1f);
+
     /// <summary>The name of a gun's projectile pool.</summary>
     public static string ProjectilePool(string gun) => gun + "Projectile";
 
     /// <summary>
-    /// The pools of every gun's projectiles and of the hit effects, for the match scene's
-    /// <see cref="ObjectPooler"/>; the scene gives them their starting parent at the world origin.
+    /// The pools of every gun's projectiles, of the hit effects and of the fighters' effects; the
+    /// match scene gives them their starting parent at the world origin.
     /// </summary>
-    public static ObjectPooler.Pool[] Pools(TextureStore store)
+    public static ObjectPooler.Pool[] Pools(Runtime runtime)
     {
-        var spark = EffectsArt.Spark(store);
-        var puff = EffectsArt.Puff(store);
+        var art = GameArt.For(runtime);
         var pools = new List<ObjectPooler.Pool>();
         foreach (var gun in Guns.All)
         {
             var quantity = Math.Max(8, gun.Projectiles * (int)MathF.Ceiling(gun.RateOfFire * gun.Lifetime + 1f) * 2);
-            pools.Add(Pool(ProjectilePool(gun.Name), Projectile(store, gun, spark), quantity));
+            pools.Add(Pool(ProjectilePool(gun.Name), Projectile(art, gun), quantity));
         }
-        pools.Add(Pool(HitSparks, Sparks(HitSparks, spark, 0.3f, EffectsArt.Gold, EffectsArt.Ember), 24));
-        pools.Add(Pool(BodyHit, Sparks(BodyHit, spark, 0.35f, EffectsArt.Blood, EffectsArt.Blood.WithAlpha(0f)), 16));
-        pools.Add(Pool(ShieldHit, Sparks(ShieldHit, spark, 0.3f, EffectsArt.Shield, EffectsArt.Shield.WithAlpha(0f)), 8));
-        pools.Add(Pool(Explosion, Blast(puff), 4));
+        pools.Add(Pool(HitSparks, Burst(art, HitSparks, GameEffect.HitSparks, 0.3f), 24));
+        pools.Add(Pool(BodyHit, Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Blood), 16));
+        pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, ShieldBlue), 8));
+        pools.Add(Pool(Explosion, Blast(art, GameSounds.For(runtime)), 4));
+        pools.Add(Pool(LandDust, Burst(art, LandDust, GameEffect.LandingDust, 0.45f), 8));
+        pools.Add(Pool(DamagePopup, Number(), 8));
         return pools.ToArray();
     }
 
-    /// <summary>The muzzle flash under a gun: a flame star and a spray of sparks that last a moment, shown anew at each shot.</summary>
-    public static SceneObject MuzzleFlash(TextureStore store, Transform gun, Vector3 muzzle)
+    /// <summary>Registers every pooled effect's template under its pool name, so the designer data finds them.</summary>
+    public static void Register(Runtime runtime)
     {
+        foreach (var pool in Pools(runtime)) runtime.Templates.Register(pool.poolName, pool.prefab);
+    }
+
+    /// <summary>The muzzle flash under a gun: a flame star and a spray of sparks that last a moment, shown anew at each shot.</summary>
+    public static SceneObject MuzzleFlash(Runtime runtime, Transform gun, Vector3 muzzle)
+    {
+        var art = GameArt.For(runtime);
         var flash = new SceneObject("MuzzleFlash", gun);
         flash.Transform.LocalPosition = muzzle;
         var star = flash.Add<SpriteVisual>();
-        star.Sprite = EffectsArt.MuzzleFlash(store);
+        star.Sprite = art.MuzzleFlash;
         star.DrawOrder = 12;
-        Emit(flash.Add<ParticleEmitter>(), EffectsArt.Spark(store), 12, 6, (0.04f, 0.1f), (2f, 6f), 0f, 40f, 0f, (0.12f, 0.03f), EffectsArt.Hot, EffectsArt.Orange.WithAlpha(0f));
+        art.Configure(flash.Add<ParticleEmitter>(), GameEffect.MuzzleFlash).DrawOrder = 12;
         var end = flash.Add<AutoDestroy>();
         end.disableOnly = true;
         end.delay = 0.05f;
@@ -59,7 +80,7 @@ public static class Effects
     }
 
     /// <summary>A gun's projectile: its flags, a visible child, and the four effect pools.</summary>
-    private static SceneObject Projectile(TextureStore store, Guns.Values gun, Sprite spark)
+    private static SceneObject Projectile(GameArt art, Guns.Values gun)
     {
         var root = Template.Create(ProjectilePool(gun.Name));
         var p = root.Add<Projectile>();
@@ -83,57 +104,51 @@ public static class Effects
 
         var look = new SceneObject("Sprite", root.Transform);
         var sprite = look.Add<SpriteVisual>();
-        sprite.Sprite = EffectsArt.Projectile(store, gun.Name);
+        sprite.Sprite = art.Projectile(gun.Name);
         sprite.DrawOrder = 13;
         p.spriteObj = look;
-        if (gun.Name == Guns.Launcher)
-        {
-            // A smoke trail for as long as the rocket shows.
-            var trail = Emit(look.Add<ParticleEmitter>(), spark, 12, 0, (0.2f, 0.45f), (0.5f, 1.5f), 180f, 30f, 0f, (0.18f, 0.05f), EffectsArt.Gold, EffectsArt.Smoke.WithAlpha(0f));
-            trail.Rate = 60f;
-        }
+        // A smoke trail for as long as the rocket shows.
+        if (gun.Name == Guns.Launcher) art.Configure(look.Add<ParticleEmitter>(), GameEffect.RocketTrail).DrawOrder = 12;
         return root;
     }
 
-    /// <summary>Hot sparks all around that fall fast, shading from one colour to another.</summary>
-    private static SceneObject Sparks(string name, Sprite spark, float life, Color from, Color to)
+    /// <summary>A burst of one of the art's particle effects that hands itself back after <paramref name="life"/> seconds.</summary>
+    private static SceneObject Burst(GameArt art, string name, GameEffect effect, float life, Color? tint = null)
     {
         var root = Template.Create(name);
-        Emit(root.Add<ParticleEmitter>(), spark, 14, 10, (0.12f, 0.28f), (3f, 7f), 90f, 360f, 14f, (0.1f, 0.03f), from, to);
+        art.Configure(root.Add<ParticleEmitter>(), effect, tint).DrawOrder = 14;
         End(root, life);
         return root;
     }
 
-    /// <summary>Sets up an emitter's burst, particle lives and speeds (seconds, units a second), cone (degrees), fall, sizes and colours.</summary>
-    private static ParticleEmitter Emit(ParticleEmitter e, Sprite sprite, int drawOrder, int burst, (float Min, float Max) life, (float Min, float Max) speed,
-        float direction, float spread, float gravity, (float Start, float End) size, Color from, Color to)
-    {
-        e.Sprite = sprite;
-        e.DrawOrder = drawOrder;
-        e.Burst = burst;
-        (e.MinLifetime, e.MaxLifetime) = life;
-        (e.MinSpeed, e.MaxSpeed) = speed;
-        e.Direction = direction;
-        e.Spread = spread;
-        e.Gravity = gravity;
-        (e.StartSize, e.EndSize) = size;
-        e.StartColor = from;
-        e.EndColor = to;
-        return e;
-    }
-
-    /// <summary>The rocket's blast: a fireball about the size of its 2.2-unit radius, smoke after it, and the bang.</summary>
-    private static SceneObject Blast(Sprite puff)
+    /// <summary>The rocket's blast: a fireball about the size of its 2.2-unit radius, and the bang.</summary>
+    private static SceneObject Blast(GameArt art, GameSounds sounds)
     {
         var root = Template.Create(Explosion);
-        Emit(root.Add<ParticleEmitter>(), puff, 15, 28, (0.2f, 0.45f), (2f, 6f), 90f, 360f, 0f, (0.9f, 0.3f), EffectsArt.Hot, EffectsArt.Ember.WithAlpha(0f)).MaxParticles = 32;
-        // Smoke that rises slowly after the fire.
-        Emit(new SceneObject("Smoke", root.Transform).Add<ParticleEmitter>(), puff, 14, 12, (0.5f, 0.9f), (0.5f, 2f), 90f, 360f, -1.5f, (0.7f, 1.2f),
-            EffectsArt.Smoke.WithAlpha(0.8f), EffectsArt.Smoke.WithAlpha(0f));
-
+        var fire = art.Configure(root.Add<ParticleEmitter>(), GameEffect.Explosion);
+        fire.DrawOrder = 15;
+        // The art's fireball is about 1.5 units across; the blast reaches 2.2 each way.
+        fire.MinSpeed *= 1.4f;
+        fire.MaxSpeed *= 1.4f;
+        fire.StartSize *= 1.5f;
         root.Add<SoundSource>();
-        root.Add<EffectSound>().clip = GunsSounds.Blast();
+        root.Add<EffectSound>().clip = sounds.Explosion;
         End(root, 1f);
+        return root;
+    }
+
+    /// <summary>The damage number: a line of world text that hands itself back after a moment.</summary>
+    private static SceneObject Number()
+    {
+        var root = Template.Create(DamagePopup);
+        var popup = root.Add<global::Orlenta.DamagePopup>();
+        var text = root.Add<WorldText>();
+        text.Height = 0.45f;
+        text.Color = new Color(1f, 0.9f, 0.4f);
+        text.DrawOrder = 20;
+        popup.damageText = text;
+        popup.randomPos = new Vector2(0.3f, 0.2f);
+        End(root, 0.6f);
         return root;
     }
 

@@ -1,3 +1,6 @@
+using Orlenta.Content.Art;
+using Orlenta.Content.Sounds;
+
 namespace Orlenta;
 
 /// <summary>
@@ -15,16 +18,19 @@ public static class FighterTemplate
     /// <summary>Half the fighter's width and its height, world units; the pivot is between the feet.</summary>
     public static readonly Vector2 BodySize = new(0.9f, 1.8f);
 
-    /// <summary>Height of the weapon holder above the feet.</summary>
+    /// <summary>Height of the weapon holder above the feet until a character's hand places it.</summary>
     public const float HolderHeight = 1.05f;
 
     /// <summary>
-    /// Builds the template for a catalogue. <paramref name="knife"/> is the melee weapon template
-    /// copied into the melee slot (a plain melee weapon without one); <paramref name="bubble"/> the
-    /// emote bubble template (a plain one without one).
+    /// Builds the template for a catalogue; character i looks like the art's character
+    /// <paramref name="names"/>[i] (the art's own order past the names' end). <paramref name="knife"/>
+    /// is the melee weapon template copied into the melee slot (a plain melee weapon without one);
+    /// <paramref name="bubble"/> the emote bubble template (a plain one without one).
     /// </summary>
-    public static SceneObject Build(TextureStore textures, IReadOnlyList<CharacterData> catalogue, SceneObject? knife = null, EmotePopup? bubble = null)
+    public static SceneObject Build(Runtime runtime, IReadOnlyList<CharacterData> catalogue, IReadOnlyList<string> names, SceneObject? knife = null, EmotePopup? bubble = null)
     {
+        var textures = runtime.Textures;
+        var art = GameArt.For(runtime);
         var root = Template.Create(Name);
         root.Tag = Tags.Player;
         var link = root.Add<NetworkLink>();
@@ -54,12 +60,16 @@ public static class FighterTemplate
         var characters = new PlayerController.Character[catalogue.Count];
         for (var i = 0; i < catalogue.Count; i++)
         {
+            var frames = art.FighterFrames(ArtName(names, i));
             var look = new SceneObject(CharacterObjectName(i), visuals.Transform);
             look.Add<SpriteVisual>().DrawOrder = 10;
             var animator = look.Add<Animator>();
-            animator.Graph = Graph(FighterSketch.For(textures, i), i);
+            animator.Graph = Graph(frames, i);
             look.Add<FootstepsAudioManager>().player = fighter;
-            characters[i] = new PlayerController.Character { data = catalogue[i], animator = animator };
+            characters[i] = new PlayerController.Character
+            {
+                data = catalogue[i], animator = animator, holderPosition = new Vector3(frames.HandPivot, 0f),
+            };
         }
         fighter.characters = characters;
 
@@ -109,12 +119,21 @@ public static class FighterTemplate
     /// <summary>The name of character <paramref name="index"/>'s visual object under "Visuals".</summary>
     public static string CharacterObjectName(int index) => $"Character{index}";
 
-    /// <summary>Idle, run (with a footstep on each planted foot), jump, fall and dead, driven by the fighter's flags.</summary>
-    private static AnimatorGraph Graph(FighterSketch.Frames f, int index)
+    /// <summary>The art's character that character <paramref name="index"/> of the catalogue looks like.</summary>
+    public static string ArtName(IReadOnlyList<string> names, int index)
     {
-        var idle = new AnimationClip($"fighter {index} idle", 1f, loop: true).Frames("", 1f, f.Idle);
-        var run = new AnimationClip($"fighter {index} run", 0.3f, loop: true).Frames("", 0.15f, f.Run)
-            .Event(0f, nameof(FootstepsAudioManager.Step)).Event(0.15f, nameof(FootstepsAudioManager.Step));
+        if (index < names.Count && GameArt.Characters.Contains(names[index])) return names[index];
+        return GameArt.Characters[index % GameArt.Characters.Count];
+    }
+
+    /// <summary>Idle, run (with a footstep on each planted foot), jump, fall and dead, driven by the fighter's flags.</summary>
+    private static AnimatorGraph Graph(FighterArt f, int index)
+    {
+        var idle = new AnimationClip($"fighter {index} idle", FighterArt.IdleFrameSeconds * f.Idle.Count, loop: true)
+            .Frames("", FighterArt.IdleFrameSeconds, [.. f.Idle]);
+        const float step = FighterArt.RunFrameSeconds;
+        var run = new AnimationClip($"fighter {index} run", step * f.Run.Count, loop: true).Frames("", step, [.. f.Run]);
+        foreach (var frame in FighterArt.FootfallFrames) run.Event(frame * step, nameof(FootstepsAudioManager.Step));
         var jump = new AnimationClip($"fighter {index} jump", 0.2f).Frames("", 0.2f, f.Jump);
         var fall = new AnimationClip($"fighter {index} fall", 0.2f).Frames("", 0.2f, f.Fall);
         var dead = new AnimationClip($"fighter {index} dead", 0.2f).Frames("", 0.2f, f.Dead);

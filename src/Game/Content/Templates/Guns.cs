@@ -1,3 +1,6 @@
+using Orlenta.Content.Art;
+using Orlenta.Content.Sounds;
+
 namespace Orlenta;
 
 /// <summary>
@@ -53,16 +56,18 @@ public static class Guns
     }
 
     /// <summary>Every gun template, in the order of <see cref="All"/>.</summary>
-    public static Weapon[] BuildAll(TextureStore store)
+    public static Weapon[] BuildAll(Runtime runtime)
     {
         var guns = new Weapon[All.Count];
-        for (var i = 0; i < guns.Length; i++) guns[i] = Build(store, All[i]);
+        for (var i = 0; i < guns.Length; i++) guns[i] = Build(runtime, All[i]);
         return guns;
     }
 
     /// <summary>The template of one gun; its projectile pool must be in the match scene's pools (<see cref="Effects.Pools"/>).</summary>
-    public static Weapon Build(TextureStore store, Values v)
+    public static Weapon Build(Runtime runtime, Values v)
     {
+        var art = GameArt.For(runtime).Gun(v.LookName);
+        var sounds = GameSounds.For(runtime);
         var root = Template.Create(v.Name);
         var gun = root.Add<Weapon>();
         gun.damage = v.Damage;
@@ -75,21 +80,21 @@ public static class Guns
         gun.sightRange = v.SightRange;
         gun.kickbackAmount = v.Kickback;
         gun.projectileLifetime = v.Lifetime;
-        gun.shoot.Add(GunsSounds.Shot(v.LookName));
-        gun.dry.Add(GunsSounds.Dry());
-        gun.hudIcon = GunsArt.Icon(store, v.LookName);
+        gun.shoot.Add(sounds.Shot(v.LookName));
+        gun.dry.Add(sounds.DryClick);
+        gun.hudIcon = art.Icon;
         gun.projectile = Effects.ProjectilePool(v.LookName);
 
         gun.spriteRenderer = root.Add<SpriteVisual>();
-        gun.spriteRenderer.Sprite = GunsArt.Held(store, v.LookName);
+        gun.spriteRenderer.Sprite = art.Held;
         gun.spriteRenderer.DrawOrder = 11;
 
-        var muzzle = GunsArt.Muzzle(v.LookName);
+        var muzzle = new Vector3(art.Muzzle, 0f);
         var shootPoint = new SceneObject("ShootPoint", root.Transform);
         shootPoint.Transform.LocalPosition = muzzle;
         gun.shootPoint = shootPoint.Transform;
 
-        gun.muzzleFlash = Effects.MuzzleFlash(store, root.Transform, muzzle);
+        gun.muzzleFlash = Effects.MuzzleFlash(runtime, root.Transform, muzzle);
         return gun;
     }
 }

@@ -1,3 +1,6 @@
+using Orlenta.Content.Art;
+using Orlenta.Content.Sounds;
+
 namespace Orlenta;
 
 /// <summary>
@@ -13,7 +16,7 @@ public static class Knife
     /// <summary>How long the blade shows in a strike.</summary>
     public const float StrikeSeconds = 0.2f;
 
-    public static SceneObject Build(TextureStore store)
+    public static SceneObject Build(Runtime runtime)
     {
         var root = Template.Create(Name);
         var melee = root.Add<MeleeWeaponController>();
@@ -24,11 +27,11 @@ public static class Knife
         // The component sits at hand height (about 1.05 above the feet): the box spans the body, 0.3 to 1.5.
         melee.attackRangeYOffset = -0.15f;
         melee.aus = root.Add<SoundSource>();
-        melee.attackSFX.Add(GunsSounds.KnifeSwing());
+        melee.attackSFX.Add(GameSounds.For(runtime).KnifeSwing);
 
         var graphic = new SceneObject("Blade", root.Transform);
         var blade = graphic.Add<SpriteVisual>();
-        blade.Sprite = GunsArt.Held(store, Name);
+        blade.Sprite = GameArt.For(runtime).Gun(Name).Held;
         blade.DrawOrder = 11;
         graphic.SetOn(false);
         melee.weaponGraphic = graphic;

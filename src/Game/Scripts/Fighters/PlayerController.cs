@@ -404,6 +404,8 @@ public sealed partial class PlayerController : NetworkScript
             if (wanted is not null && ReferenceEquals(characters[i].data, wanted)) curCharacter = i;
         for (var i = 0; i < characters.Length; i++)
             if (characters[i].animator is { } animator) animator.SceneObject.SetOn(i == curCharacter);
+        if ((uint)curCharacter < (uint)characters.Length && characters[curCharacter].holderPosition is { } hand)
+            weaponHandler.LocalPosition = hand;
 
         health = CurrentData?.maxHealth ?? 0;
         DisarmItem();
@@ -441,5 +443,8 @@ public sealed partial class PlayerController : NetworkScript
 
         /// <summary>The animator on this character's visual object, a child of the fighter.</summary>
         public Animator animator = null!;
+
+        /// <summary>Where this character's hand holds the weapon, from the fighter's feet; none keeps the holder where the template put it.</summary>
+        public Vector3? holderPosition;
     }
 }

@@ -4,7 +4,7 @@ namespace Orlenta;
 public sealed class DamagePopup : Script
 {
     /// <summary>The number.</summary>
-    public Text? damageText;
+    public WorldText? damageText;
 
     /// <summary>The largest random displacement on each axis, world units.</summary>
     public Vector2 randomPos;

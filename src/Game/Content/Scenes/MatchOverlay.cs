@@ -1,0 +1,53 @@
+using Orlenta.Content.Art;
+
+namespace Orlenta;
+
+/// <summary>
+/// A small overlay over the match: the crosshair at the own fighter's aim point and a line of the
+/// controls in the top-left corner, kept faint so it does not get in the way of the fight.
+/// </summary>
+public sealed class MatchOverlay : Script
+{
+    /// <summary>The controls as the keyboard and mouse play them.</summary>
+    public const string ControlsText =
+        "Move A/D or arrows   Jump W/Space   Aim mouse   Fire left button   Knife right button   Grenade G   Scores Tab   Emotes 1-3";
+
+    public GameManager gm = null!;
+    public SpriteVisual crosshair = null!;
+
+    protected override void OnAfterFrame()
+    {
+        var own = gm is not null ? gm.ourPlayer : null;
+        bool show = EngineObject.Exists(own) && !own!.isDead && !gm!.isGameOver && !gm.useMobileControls;
+        if (crosshair.SceneObject.IsOn != show) crosshair.SceneObject.SetOn(show);
+        if (show) crosshair.Transform.Position = new Vector3(own!.mousePos.X, own.mousePos.Y, 0f);
+    }
+
+    /// <summary>Builds the overlay for <paramref name="gm"/>'s match in the scene being built.</summary>
+    public static MatchOverlay Build(Runtime runtime, GameManager gm)
+    {
+        var root = new SceneObject("MatchOverlay");
+        var overlay = root.Add<MatchOverlay>();
+        overlay.gm = gm;
+
+        var mark = new SceneObject("Crosshair");
+        overlay.crosshair = mark.Add<SpriteVisual>();
+        overlay.crosshair.Sprite = GameArt.For(runtime).Crosshair;
+        overlay.crosshair.DrawOrder = 100;
+        mark.SetOn(false);
+
+        var canvas = Canvas.Create("ControlsHelp");
+        canvas.DrawOrder = 5;
+        var box = ScreenBox.Create("Controls", canvas.SceneObject.Get<ScreenBox>());
+        box.AnchorMin = box.AnchorMax = new Vector2(0f, 1f);
+        box.Pivot = new Vector2(0f, 1f);
+        box.SizeFromAnchors = new Vector2(1000f, 22f);
+        box.PositionFromAnchor = new Vector2(12f, -8f);
+        var text = box.SceneObject.Add<Text>();
+        text.Content = ControlsText;
+        text.FontSize = 15f;
+        text.Wrap = false;
+        text.Color = new Color(1f, 1f, 1f, 0.6f);
+        return overlay;
+    }
+}
