@@ -44,6 +44,8 @@ public static class PowerUps
         e.StartColor = sheet.colour;
         e.EndColor = Color.White.WithAlpha(0f);
         e.DrawOrder = 8;
+        effect.Add<SoundSource>();
+        effect.Add<EffectSound>().clip = Content.Sounds.GameSounds.For(Runtime.Current).Pickup;
         effect.Add<AutoDestroy>().delay = 1f;
         return effect;
     }
