@@ -86,7 +86,7 @@ public sealed class GrenadeController : NetworkScript
     {
         if (exploded || Link is not { IsMine: true }) return;
         var own = GameManager.instance?.ourPlayer;
-        if (EngineObject.Exists(own) && collision.OtherShape.SceneObject.Transform.Root == own!.Transform) return;
+        if (EngineObject.Exists(own) && collision.Shape.SceneObject.Transform.Root == own!.Transform) return;
         Link.Call(nameof(CollisionSound), CallTarget.All);
     }
 
