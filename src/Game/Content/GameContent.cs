@@ -58,10 +58,23 @@ public static class GameContent
 
         var sheets = new[] { Foundry.Sheet(), Rooftops.Sheet(), Canyon.Sheet() };
         data.maps = new SceneObject[sheets.Length];
-        for (int i = 0; i < sheets.Length; i++) data.maps[i] = MapBuilder.Build(sheets[i], resolve, data.powerUps, runtime);
+        for (int i = 0; i < sheets.Length; i++)
+        {
+            data.maps[i] = MapBuilder.Build(sheets[i], resolve, data.powerUps, runtime);
+            PlaceJumpPads(runtime, data.maps[i], i);
+        }
 
         data.pools = Pools(runtime.Templates, data);
         return data;
+    }
+
+    /// <summary>A jump pad on each of the map's jump-pad spots; map m's pad k has the scene id <see cref="MatchObjects.JumpPadSceneIds"/> + m × 100 + k.</summary>
+    private static void PlaceJumpPads(Runtime runtime, SceneObject map, int index)
+    {
+        var spots = map.Get<MapLayout>()!.jumpPads;
+        var parent = new SceneObject("JumpPads", map.Transform);
+        for (int k = 0; k < spots.Length; k++)
+            MatchObjects.JumpPad(runtime, parent.Transform, spots[k], MatchObjects.JumpPadSceneIds + index * 100 + k);
     }
 
     /// <summary>

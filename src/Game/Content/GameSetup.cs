@@ -2,7 +2,7 @@ namespace Orlenta;
 
 /// <summary>
 /// Puts the game's match into one client: the gun templates, the knife, the pooled effects, the
-/// designer data (checked), the fighter built from the loaded characters with the knife in its
+/// pickups and the grenade, the designer data (checked), the fighter built from the loaded characters with the knife in its
 /// melee slot, and the match scene, in that order, since each reads what the one before
 /// registered. The desktop program, the bench and the tests call it once per client runtime; the
 /// menu scene is registered beside it.
@@ -22,6 +22,7 @@ public static class GameSetup
         if (templates.Contains(FighterTemplate.Name) && DesignerData.Loaded is { } installed) return installed;
 
         var knife = RegisterWeapons(runtime);
+        MatchObjects.Register(runtime);
         var data = GameContent.Load(runtime);
         templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife));
         MatchScene.Register(runtime, inMatch);

@@ -108,7 +108,8 @@ public sealed class MapGeometryTests : IDisposable
     public void The_geometry_is_one_static_object_of_merged_boxes(int m)
     {
         var template = Template(m);
-        var carriers = template.FindAllInChildren<Shape>(includeInactive: true).Select(s => s.SceneObject).Distinct().ToList();
+        // The jump pads' triggers are level objects of their own, not geometry.
+        var carriers = template.FindAllInChildren<Shape>(includeInactive: true).Where(s => !s.IsTrigger).Select(s => s.SceneObject).Distinct().ToList();
         var geometry = Assert.Single(carriers);
         Assert.Null(geometry.FindInParents<Body>(includeInactive: true));
         var blocks = ContentFixture.Blocks(template);

@@ -21,6 +21,22 @@ public static class MatchSettings
         gm.camShakeDuration = 0.1f;
     }
 
+    /// <summary>
+    /// Seconds between two items of one spawn point. With 3–4 weapon and 2–3 power-up points a map
+    /// offers a fresh gun every 3 s or so and a power-up every 5 s, in a 3-minute match and a
+    /// 10-minute one alike: guns run dry for good, so the pickups are the refill.
+    /// </summary>
+    public const float WeaponSpawnTime = 10f, PowerUpSpawnTime = 12f;
+
+    public static void Apply(ItemSpawner spawner, GameManager gm)
+    {
+        spawner.weaponSpawnTime = WeaponSpawnTime;
+        spawner.weaponPickupPrefab = MatchObjects.WeaponPickupName;
+        spawner.powerUpSpawnTime = PowerUpSpawnTime;
+        spawner.powerUpPickupPrefab = MatchObjects.PowerUpPickupName;
+        spawner.gm = gm;
+    }
+
     public const float NormalZoom = 6.5f;
     public const float NoPlayerZoom = 8f;
     public const float ZoomChangeFactor = 0.05f;

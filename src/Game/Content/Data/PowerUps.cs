@@ -32,6 +32,8 @@ public static class PowerUps
     {
         var effect = Template.Create($"{sheet.name} taken");
         art.Configure(effect.Add<ParticleEmitter>(), GameEffect.PickupTaken, sheet.colour).DrawOrder = 8;
+        effect.Add<SoundSource>();
+        effect.Add<EffectSound>().clip = Content.Sounds.GameSounds.For(Runtime.Current).Pickup;
         effect.Add<AutoDestroy>().delay = 1f;
         return effect;
     }

@@ -47,6 +47,7 @@ public static class MatchScene
         gm.ui = hud.Add<UIManager>();
 
         gm.itemSpawner = new SceneObject("ItemSpawner").Add<ItemSpawner>();
+        MatchSettings.Apply(gm.itemSpawner, gm);
         gm.controlsManager = Controls();
         gm.gameCam = CameraRig();
 

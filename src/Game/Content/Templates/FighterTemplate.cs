@@ -55,6 +55,7 @@ public static class FighterTemplate
         fighter.aus = aus;
         fighter.movementController = movement;
         fighter.ai = ai;
+        fighter.grenadePrefab = MatchObjects.GrenadeName;
 
         var visuals = new SceneObject("Visuals", root.Transform);
         var characters = new PlayerController.Character[catalogue.Count];

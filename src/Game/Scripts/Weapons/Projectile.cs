@@ -43,9 +43,8 @@ public sealed class Projectile : Script
     public int xDir;
     public bool shot;
 
-    // Scratch for the explosion's queries, made on the first explosion of this copy and reused.
-    private Shape[]? overlapping;
-    private RayHit[]? rayHits;
+    // The explosion's query scratch, made on the first explosion of this copy and reused.
+    private Explosion? blast;
 
     /// <summary>Re-arms a pooled projectile for a new flight.</summary>
     public void Reset(float projSpeed, float acceleration, int xDirection, float projectileLifetime, PlayerController from, int idOfWeapon, ObjectPooler objectPooler)
@@ -127,58 +126,19 @@ public sealed class Projectile : Script
     /// <summary>Sends each fighter in the radius its falloff damage; shooter's client only.</summary>
     public void Explode()
     {
-        overlapping ??= new Shape[32];
-        rayHits ??= new RayHit[16];
-        var centre = Transform.Position;
-        var centre2 = new Vector2(centre.X, centre.Y);
-        var allowSelf = GameManager.instance is { allowHurtingSelf: true };
-        var count = WorldQueries.ShapesInCircle(centre2, explosionRadius, overlapping);
-        for (var i = 0; i < count; i++)
+        // The shooter's fighter still answers after it is gone: the lookup reads only the match's lists.
+        var baseDamage = owner is not null ? owner.DamageOfWeapon(weaponId) : -1;
+        if (baseDamage < 0)
         {
-            var collider = overlapping[i];
-            var victimObject = collider.SceneObject;
-            if (!victimObject.HasTag(Tags.Player) || victimObject.Get<PlayerController>() is not { } victim) continue;
-            // Self is decided by name: a bot's rocket is its own, not every bot's.
-            if (!allowSelf && OwnerNameOf(victim) == ownerName) continue;
-            if (victim.invulnerable || victim.isDead) continue;
-
-            var target = victimObject.Transform.Position;
-            var toward = new Vector2(target.X, target.Y) - centre2;
-            var hits = WorldQueries.CastRayAll(centre2, toward, rayHits, explosionRadius);
-            var reached = -1;
-            for (var h = 0; h < hits; h++)
-            {
-                if (rayHits[h].Shape is { } met && met.SceneObject == victimObject)
-                {
-                    reached = h;
-                    break;
-                }
-            }
-            if (reached < 0) continue;
-
-            var baseDamage = victim.DamageOfWeapon(weaponId);
-            if (baseDamage < 0)
-            {
-                Runtime.Current.Log.Warning($"Projectile of '{ownerName}': weapon id {weaponId} names no gun; the explosion hurts nobody");
-                return;
-            }
-            var d = Vector3.Distance(centre, new Vector3(rayHits[reached].Point, 0f));
-            var damage = FalloffDamage(d, explosionRadius, baseDamage);
-            // Not kept for late joiners: the room keeps calls only from the victim's controller, and
-            // the shooter's client is not it, so a buffered send would be refused.
-            victim.Link?.Call("Hurt", CallTarget.All, ownerName, damage, false);
+            Runtime.Current.Log.Warning($"Projectile of '{ownerName}': weapon id {weaponId} names no gun; the explosion hurts nobody");
+            return;
         }
+        blast ??= new Explosion();
+        blast.HurtAround(Transform.Position, explosionRadius, ownerName, baseDamage);
     }
 
-    /// <summary>
-    /// The explosion's damage at distance <paramref name="d"/> from its centre: (1 − d ÷ radius) ×
-    /// base in single precision, to the nearest integer with ties to the even one; never below 0.
-    /// </summary>
-    public static int FalloffDamage(float d, float radius, int baseDamage)
-    {
-        var exact = (1f - d / radius) * baseDamage;
-        return Math.Max(0, (int)MathF.Round(exact, MidpointRounding.ToEven));
-    }
+    /// <summary>The explosion's damage at distance <paramref name="d"/> from its centre (<see cref="Explosion.FalloffDamage"/>).</summary>
+    public static int FalloffDamage(float d, float radius, int baseDamage) => Explosion.FalloffDamage(d, radius, baseDamage);
 
     /// <summary>The effect of a hit on anything but a fighter, and the stop.</summary>
     public void ObstacleHit(RayHit hit)
