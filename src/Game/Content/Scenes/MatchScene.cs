@@ -21,6 +21,7 @@ public static class MatchScene
 
     private static void Build(Runtime runtime)
     {
+        HudTemplates.Register(runtime);
         DesignerData data;
         try { data = GameContent.Load(runtime); }
         catch (ContentException e)
@@ -42,6 +43,7 @@ public static class MatchScene
         gm.itemSpawner = new SceneObject("ItemSpawner").Add<ItemSpawner>();
         gm.controlsManager = Controls();
         gm.gameCam = CameraRig();
+        MatchHud.Build(runtime, gm);
 
         var pools = new SceneObject("Pools");
         var pooler = pools.Add<ObjectPooler>();
