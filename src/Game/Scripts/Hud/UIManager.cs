@@ -153,7 +153,7 @@ public sealed class UIManager : Script
         if (!started || manager is null) return;
         SetShown(rootPanel, !manager.isGameOver);
         if (Input.WasKeyPressed(Key.Escape) && !manager.useMobileControls) SetShown(menuPanel, true);
-        isMenuShown = menuPanel is not null && menuPanel.IsOn;
+        if (menuPanel is not null) isMenuShown = menuPanel.IsOn;
 
         if (!manager.isGameOver) RunningFrame(manager);
         else if (manager.playerRankings.Length > 0) GameOverFrame(manager);
