@@ -11,8 +11,9 @@ switch (which)
     case "ui": return UiBench.Run(args[1..]);
     case "physics": return PhysicsBench.Run(args[1..]);
     case "match": return MatchBench.Run(args[1..]);
+    case "hud": return HudBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match, hud");
         return 64;
 }
