@@ -15,7 +15,13 @@ internal static class Demos
         ["physics"] = rt => { PhysicsDemo.Register(rt); return PhysicsDemo.Name; },
         ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
         ["art"] = rt => { ArtGallery.Register(rt); return ArtGallery.Name; },
+        ["hud"] = rt => HudDemo.Register(rt, "running"),
     };
+
+    static Demos()
+    {
+        foreach (var phase in HudDemo.Phases) s_byName["hud-" + phase] = rt => HudDemo.Register(rt, phase);
+    }
 
     public static IEnumerable<string> Names => s_byName.Keys;
 

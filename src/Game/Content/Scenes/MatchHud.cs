@@ -93,8 +93,9 @@ public static class MatchHud
         Dead(ui, root);
         ui.countdownTextPrefab = CountdownTemplate();
 
-        Scoreboard(ui, screen);
+        // The final scoreboard shows over the game-over screen's dimmed backdrop.
         GameOver(ui, screen);
+        Scoreboard(ui, screen);
         Menu(ui, screen);
         TouchButtons(ui, gm, runtime);
         return canvas;
@@ -159,7 +160,7 @@ public static class MatchHud
         box.SizeFromAnchors = new Vector2(420f, 0f);
         var column = feed.SceneObject.Add<ColumnLayout>();
         column.Spacing = 2f;
-        column.Padding = new Padding(10f, 10f, 4f, 4f);
+        column.Padding = new Padding(10f, 10f, 0f, 0f); // no lines, no strip
         column.ExpandChildWidth = true;
         feed.SceneObject.Add<SizeToContent>().VerticalFit = FitMode.Preferred;
         ui.messagePanel = box.Transform;
@@ -172,7 +173,7 @@ public static class MatchHud
         text.Wrap = false;
         text.CatchesPointer = false;
         var hints = line.Add<SizeHints>();
-        hints.PreferredHeight = hints.MinHeight = 24f;
+        hints.PreferredHeight = hints.MinHeight = 26f;
         line.Add<AutoDestroy>().delay = FeedLineLife;
         ui.messageTextPrefab = text;
     }
@@ -181,8 +182,9 @@ public static class MatchHud
     {
         // Above the banner's strip, between the touch sticks.
         var panel = Widgets.Panel(main, "WeaponHud", Card, 12f);
-        Place(Box(panel), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(260f, 60f), pivotY: 0f);
+        Place(Box(panel), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-45f, 62f), new Vector2(260f, 60f), pivotY: 0f);
         ui.weaponHudPanel = panel.SceneObject;
+        panel.SceneObject.SetOn(false);
         var icon = Widgets.Panel(Box(panel), "WeaponIcon", Color.White);
         Place(Box(icon), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(84f, 42f), pivotX: 0f);
         icon.CatchesPointer = false;
@@ -192,9 +194,9 @@ public static class MatchHud
         Place(Box(ammo), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(56f, 40f), pivotX: 1f);
         ui.weaponAmmoText = ammo;
 
-        // The grenades sit beside the gun and stay when the gun is gone.
-        var grenades = Widgets.Panel(main, "Grenades", Card, 12f);
-        Place(Box(grenades), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(176f, 62f), new Vector2(84f, 60f), pivotY: 0f);
+        // The grenades sit beside the gun; the display shows once the match runs with a gun in hand.
+        var grenades = Widgets.Panel(Box(panel), "Grenades", Card, 12f);
+        Place(Box(grenades), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(6f, 0f), new Vector2(84f, 60f), pivotX: 0f, pivotY: 0f);
         var grenadeIcon = Widgets.Panel(Box(grenades), "GrenadeIcon", Color.White);
         grenadeIcon.Sprite = art.Grenade;
         grenadeIcon.CatchesPointer = false;

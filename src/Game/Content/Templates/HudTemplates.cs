@@ -49,7 +49,7 @@ public static class HudTemplates
     private static WorldText Number(SceneObject root, string name, Color colour, int drawOrder)
     {
         var text = new SceneObject(name, root.Transform).Add<WorldText>();
-        text.Height = 0.5f;
+        text.Height = 0.7f;
         text.Font = FontHandles.Bold;
         text.Color = colour;
         text.DrawOrder = drawOrder;
