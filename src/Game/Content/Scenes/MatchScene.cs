@@ -28,6 +28,7 @@ public static class MatchScene
 
     private static GameManager? Build(Runtime runtime)
     {
+        HudTemplates.Register(runtime);
         DesignerData data;
         try { data = GameContent.Load(runtime); }
         catch (ContentException e)
@@ -50,6 +51,7 @@ public static class MatchScene
         MatchSettings.Apply(gm.itemSpawner, gm);
         gm.controlsManager = Controls();
         gm.gameCam = CameraRig();
+        MatchHud.Build(runtime, gm);
 
         var pools = new SceneObject("Pools");
         var pooler = pools.Add<ObjectPooler>();
