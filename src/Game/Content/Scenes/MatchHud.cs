@@ -97,6 +97,7 @@ public static class MatchHud
         GameOver(ui, screen);
         Scoreboard(ui, screen);
         Menu(ui, screen);
+        BindWaysOut(ui, gm);
         TouchButtons(ui, gm, runtime);
         return canvas;
     }
@@ -391,6 +392,21 @@ public static class MatchHud
         buttons.quitButton = MenuButton(card, "Quit", "Leave match", leave);
         panel.SceneObject.SetOn(false);
         ui.menuPanel = panel.SceneObject;
+    }
+
+    /// <summary>
+    /// The menu's quit, ad, microphone and sound buttons and the game-over return button, bound to
+    /// the match manager and a voice switch on the menu panel.
+    /// </summary>
+    private static void BindWaysOut(UIManager ui, GameManager gm)
+    {
+        var buttons = ui.menuPanel!.Get<MenuButtons>()!;
+        buttons.quitButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
+        buttons.interstitialButton!.Clicked.Bind(gm, nameof(GameManager.showIntertialAds));
+        var voice = ui.menuPanel.Add<VoiceSettingScript>();
+        buttons.microphoneButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.muteAll));
+        buttons.soundButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.stopStartVoice));
+        ui.returnToMenuButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
     }
 
     private static Button MenuButton(Image card, string name, string caption, WidgetStyle style)
