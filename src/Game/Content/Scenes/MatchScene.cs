@@ -58,10 +58,10 @@ public static class MatchScene
         pooler.pools = new ObjectPooler.Pool[data.pools.Length];
         for (int i = 0; i < data.pools.Length; i++)
         {
-            var spec = data.pools[i];
+            var entry = data.pools[i];
             pooler.pools[i] = new ObjectPooler.Pool
             {
-                poolName = spec.poolName, prefab = spec.prefab, startingQuantity = spec.startingQuantity, startingParent = pools.Transform,
+                poolName = entry.poolName, prefab = entry.prefab, startingQuantity = entry.startingQuantity, startingParent = pools.Transform,
             };
         }
 
