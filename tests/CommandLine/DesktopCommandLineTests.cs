@@ -14,6 +14,7 @@ public class DesktopCommandLineTests
         Assert.Contains("--demo <name>", run.Output);
         Assert.Contains(": placeholder, ads, physics, ui, art", run.Output);
         Assert.Contains("--quick-match <n>", run.Output);
+        Assert.Contains("--bots ", run.Output);
         Assert.Equal("", run.Errors);
     }
 
@@ -26,6 +27,7 @@ public class DesktopCommandLineTests
     [InlineData("--server nowhere", "--server needs host:port (such as localhost:5055), not 'nowhere'.")]
     [InlineData("--quick-match 3", "--quick-match needs the number of players, 1 or 2, not '3'.")]
     [InlineData("--quick-match", "--quick-match needs the number of players, 1 or 2.")]
+    [InlineData("--bots", "--bots needs --quick-match.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     public void ABadArgumentGoesToStderrWithTheUsageAndAUsageExitCode(string args, string message)
     {
