@@ -1,6 +1,8 @@
 using Orlenta;
 using Platform.Input;
+using Platform.Rooms;
 using Platform.Rooms.Hosting;
+using Platform.Rooms.Network;
 
 namespace Tests.Game.Fighters;
 
@@ -66,6 +68,31 @@ public class FighterDamageTests
         rig.Host.StepSeconds(0.2f);
         foreach (var c in new[] { ann, bob })
             Assert.Equal(0, c.Run(() => rig.Fighter(c, id)!.lastWeaponId));
+    }
+
+    [Fact]
+    public void CallsThatReachAFighterBeforeItsStartAreTakenOnceItHasStarted()
+    {
+        using var rig = new FighterRig("Ann", "Bob");
+        var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        // The master's pickup and the controller's health go out in the frame the fighter is made,
+        // so they reach every copy, this one included, before its start.
+        var id = ann.Run(() =>
+        {
+            var link = ann.Service.CreateObject(FighterTemplate.Name, new Vector3(0f, 0.1f, 0f), 0f)!.Get<NetworkLink>()!;
+            Assert.Null(link.Get<PlayerController>()!.gm);
+            link.Call("GrabWeapon", CallTarget.All, 0, -1);
+            link.Call("UpdateOthers", CallTarget.All, 40);
+            return link.Id;
+        });
+        rig.Host.StepUntil(() => rig.Clients.All(c => rig.Fighter(c, id) is { gm: not null }), "every copy started");
+        rig.Host.StepSeconds(0.2f);
+        foreach (var c in new[] { ann, bob })
+        {
+            var f = rig.Fighter(c, id)!;
+            Assert.Equal((0, 25, 40), c.Run(() => (f.lastWeaponId, f.curWeapon?.damage ?? -1, f.health)));
+            Assert.Same(rig.Manager(c), c.Run(() => f.curWeapon!.gm));
+        }
     }
 
     [Fact]

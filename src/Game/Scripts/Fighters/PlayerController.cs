@@ -89,6 +89,9 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The owner's record as it was when the fighter was made; kept when the owner leaves.</summary>
     private RoomPlayer? originalOwner;
     private bool started;
+
+    /// <summary>Calls that came before the start, in order; taken when the start is done.</summary>
+    private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
     private readonly List<Shape> shapeBuffer = new();
 
@@ -218,6 +221,11 @@ public sealed partial class PlayerController : NetworkScript
             service.Client.StreamRate = 24;
         }
         started = true;
+        if (heldUntilStarted is { } held)
+        {
+            heldUntilStarted = null;
+            foreach (var call in held) call();
+        }
     }
 
     /// <summary>The per-frame loop: protection, dead zone, input or bot or network aim, landing, facing, death, animation.</summary>
