@@ -71,16 +71,19 @@ public class FighterDamageTests
     }
 
     [Fact]
-    public void CallsThatReachAFighterBeforeItsStartAreTakenOnceItHasStarted()
+    public void AFreshFighterIsProtectedAndTheCallsThatReachItBeforeItsStartAreTakenOnceItHasStarted()
     {
         using var rig = new FighterRig("Ann", "Bob");
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        rig.Configure(gm => gm.invulnerabilityDuration = 1f);
         // The master's pickup and the controller's health go out in the frame the fighter is made,
         // so they reach every copy, this one included, before its start.
         var id = ann.Run(() =>
         {
             var link = ann.Service.CreateObject(FighterTemplate.Name, new Vector3(0f, 0.1f, 0f), 0f)!.Get<NetworkLink>()!;
-            Assert.Null(link.Get<PlayerController>()!.gm);
+            var fresh = link.Get<PlayerController>()!;
+            Assert.Null(fresh.gm);
+            Assert.True(fresh.invulnerable); // protected from the moment it is made
             link.Call("GrabWeapon", CallTarget.All, 0, -1);
             link.Call("UpdateOthers", CallTarget.All, 40);
             return link.Id;

@@ -98,8 +98,8 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
 
-    /// <summary>Spawn protection: this copy's clock is below the match's protection time.</summary>
-    public bool invulnerable => gm is not null && curInvulnerability < gm.invulnerabilityDuration;
+    /// <summary>Spawn protection: this copy's clock is below the match's protection time, from the moment the copy is made.</summary>
+    public bool invulnerable => Manager is { } manager && curInvulnerability < manager.invulnerabilityDuration;
 
     /// <summary>This copy is the one that reads inputs, settles deaths and writes scores.</summary>
     public bool IsControllingCopy => Link is { } link && link.IsMine;
