@@ -32,9 +32,13 @@ public sealed partial class PlayerController
     /// <summary>Remote call "Hurt": takes the damage of a weapon id or a number of points.</summary>
     public void Hurt(string fromPlayer, int value, bool gun, CallInfo info)
     {
-        var manager = Manager;
-        if (manager is null || !started) return;
-        if (!FromAttacker(fromPlayer, info)) return;
+        if (Manager is null || !FromAttacker(fromPlayer, info) || HoldUntilStarted(() => TakeHurt(fromPlayer, value, gun, info))) return;
+        TakeHurt(fromPlayer, value, gun, info);
+    }
+
+    private void TakeHurt(string fromPlayer, int value, bool gun, CallInfo info)
+    {
+        var manager = Manager!;
         // With the gun flag the value is a weapon id (negative for a starting gun); without it, points.
         if (!gun && value < 0)
         {
@@ -258,7 +262,7 @@ public sealed partial class PlayerController
 
     /// <summary>
     /// Keeps a call that arrived before the start (in the frame the fighter was made) until the
-    /// start has filled the health, gun and grenades it changes; false once started.
+    /// start has filled the health, gun and grenades it reads and changes; false once started.
     /// </summary>
     private bool HoldUntilStarted(Action call)
     {
