@@ -110,7 +110,9 @@ public sealed partial class PlayerController : NetworkScript
         if (isBot)
         {
             var bots = Manager?.bots;
-            return bots is not null && (uint)ai.botID < (uint)bots.Length ? bots[ai.botID] : null;
+            // The start hands the bot index to the brain; before it the creation data holds it.
+            var bot = started ? ai.botID : Link?.CreationData is { Length: > 0 } data && data[0] is int index ? index : -1;
+            return bots is not null && (uint)bot < (uint)bots.Length ? bots[bot] : null;
         }
         return originalOwner ?? Link?.OwnerPlayer;
     }
