@@ -11,6 +11,22 @@ public sealed class BotMatchTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
+    public void A_bot_fighter_is_its_own_bot_from_the_moment_it_is_made()
+    {
+        var ann = rig.Add("Ann");
+        var bob = rig.Add("Bob");
+        rig.StartMatch(ann, bob);
+        var (owner, unstarted) = ann.Run(() =>
+        {
+            var gm = GameManager.instance!;
+            var fresh = ann.Service.CreateRoomObject(gm.playerPrefab, new Vector3(0f, 2f, 0f), 0f, 0, new object?[] { 1 })!.Get<PlayerController>()!;
+            return (fresh.OwnerName, fresh.gm is null);
+        });
+        Assert.True(unstarted, "the fighter had already started");
+        Assert.Equal(Manager(ann)!.bots[1].Name, owner);
+    }
+
+    [Fact]
     public void Bots_think_on_the_master_only_and_their_copies_elsewhere_follow_them()
     {
         var ann = rig.Add("Ann");

@@ -1,6 +1,8 @@
 using Orlenta;
 using Platform.Input;
+using Platform.Rooms;
 using Platform.Rooms.Hosting;
+using Platform.Rooms.Network;
 
 namespace Tests.Game.Fighters;
 
@@ -66,6 +68,37 @@ public class FighterDamageTests
         rig.Host.StepSeconds(0.2f);
         foreach (var c in new[] { ann, bob })
             Assert.Equal(0, c.Run(() => rig.Fighter(c, id)!.lastWeaponId));
+    }
+
+    [Theory]
+    [InlineData(1f, 40)] // protected: the hurt is ignored
+    [InlineData(0f, 25)] // unprotected: 15 comes off the controller's 40
+    public void AFreshFighterIsProtectedAndTheCallsThatReachItBeforeItsStartAreTakenOnceItHasStarted(float protection, int health)
+    {
+        using var rig = new FighterRig("Ann", "Bob");
+        var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        rig.Configure(gm => gm.invulnerabilityDuration = protection);
+        // The master's pickup and the controller's health go out in the frame the fighter is made,
+        // so they reach every copy, this one included, before its start.
+        var id = ann.Run(() =>
+        {
+            var link = ann.Service.CreateObject(FighterTemplate.Name, new Vector3(0f, 0.1f, 0f), 0f)!.Get<NetworkLink>()!;
+            var fresh = link.Get<PlayerController>()!;
+            Assert.Null(fresh.gm);
+            Assert.Equal(protection > 0f, fresh.invulnerable); // protected from the moment it is made
+            link.Call("GrabWeapon", CallTarget.All, 0, -1);
+            link.Call("UpdateOthers", CallTarget.All, 40);
+            link.Call("Hurt", CallTarget.All, "Ann", 15, false);
+            return link.Id;
+        });
+        rig.Host.StepUntil(() => rig.Clients.All(c => rig.Fighter(c, id) is { gm: not null }), "every copy started");
+        rig.Host.StepSeconds(0.2f);
+        foreach (var c in new[] { ann, bob })
+        {
+            var f = rig.Fighter(c, id)!;
+            Assert.Equal((0, 25, health), c.Run(() => (f.lastWeaponId, f.curWeapon?.damage ?? -1, f.health)));
+            Assert.Same(rig.Manager(c), c.Run(() => f.curWeapon!.gm));
+        }
     }
 
     [Fact]

@@ -84,14 +84,7 @@ public class FighterRoadTests
     {
         using var rig = new FighterRig("Ann");
         var ann = rig["Ann"];
-        ann.Run(() =>
-        {
-            var pad = new SceneObject("Pad") { Tag = Platform.Engine.Tags.JumpPad };
-            pad.Transform.Position = new Vector3(10f, 0.1f, 0f);
-            var box = pad.Add<Platform.Physics.BoxShape>();
-            box.Size = new Vector2(2f, 0.2f);
-            box.IsTrigger = true;
-        });
+        PlaceTrigger(ann, Platform.Engine.Tags.JumpPad, new Vector3(10f, 0.1f, 0f), new Vector2(2f, 0.2f));
         var id = rig.Spawn(ann, new Vector3(10f, 0.1f, 0f));
         rig.Host.StepSeconds(0.5f);
         var f = rig.Fighter(ann, id)!;
@@ -101,4 +94,27 @@ public class FighterRoadTests
         rig.Host.StepSeconds(0.3f);
         Assert.InRange(ann.Run(() => f.Transform.Position.Y), -0.05f, 0.15f);
     }
+
+    [Fact]
+    public void APickupsTriggerAtTheFeetIsGroundInMidAir()
+    {
+        using var rig = new FighterRig("Ann");
+        var ann = rig["Ann"];
+        PlaceTrigger(ann, Platform.Engine.Tags.Pickup, new Vector3(10f, 5f, 0f), new Vector2(2f, 4f));
+        var id = rig.Spawn(ann, new Vector3(10f, 6f, 0f));
+        var f = rig.Fighter(ann, id)!;
+        Assert.True(ann.Run(() => f.Transform.Position.Y > 4f));
+        Assert.True(ann.Run(() => f.movementController.isGrounded));
+        Assert.True(ann.Run(() => f.movementController.allowJump));
+    }
+
+    /// <summary>A tagged trigger box, as a jump pad's or a pickup's.</summary>
+    private static void PlaceTrigger(LocalClient c, string tag, Vector3 at, Vector2 size) => c.Run(() =>
+    {
+        var trigger = new SceneObject(tag) { Tag = tag };
+        trigger.Transform.Position = at;
+        var box = trigger.Add<Platform.Physics.BoxShape>();
+        box.Size = size;
+        box.IsTrigger = true;
+    });
 }

@@ -70,10 +70,9 @@ public sealed class MovementController : Script
         {
             var shape = probeHits[i];
             probeHits[i] = null!;
-            var pad = shape.HasTag(Tags.JumpPad);
-            if (pad) allowJump = false;
-            // A jump pad is ground; any other trigger (a pickup) is not.
-            if (shape.SceneObject != SceneObject && (pad || !shape.IsTrigger)) isGrounded = true;
+            if (shape.HasTag(Tags.JumpPad)) allowJump = false;
+            // Anything but the fighter's own object is ground: a jump pad, and a trigger such as a pickup.
+            if (shape.SceneObject != SceneObject) isGrounded = true;
         }
     }
 

@@ -32,9 +32,13 @@ public sealed partial class PlayerController
     /// <summary>Remote call "Hurt": takes the damage of a weapon id or a number of points.</summary>
     public void Hurt(string fromPlayer, int value, bool gun, CallInfo info)
     {
-        var manager = Manager;
-        if (manager is null || !started) return;
-        if (!FromAttacker(fromPlayer, info)) return;
+        if (Manager is null || !FromAttacker(fromPlayer, info) || HoldUntilStarted(() => TakeHurt(fromPlayer, value, gun, info))) return;
+        TakeHurt(fromPlayer, value, gun, info);
+    }
+
+    private void TakeHurt(string fromPlayer, int value, bool gun, CallInfo info)
+    {
+        var manager = Manager!;
         // With the gun flag the value is a weapon id (negative for a starting gun); without it, points.
         if (!gun && value < 0)
         {
@@ -90,14 +94,19 @@ public sealed partial class PlayerController
     /// <summary>Remote call "UpdateOthers": takes the controlling copy's health.</summary>
     public void UpdateOthers(int curHealth, CallInfo info)
     {
-        if (!FromController(nameof(UpdateOthers), info)) return;
+        if (!FromController(nameof(UpdateOthers), info) || HoldUntilStarted(() => health = curHealth)) return;
         health = curHealth;
     }
 
     /// <summary>Remote call "GrabWeapon": equips the gun of a weapon pickup.</summary>
     public void GrabWeapon(int id, int getFromSpawnPoint, CallInfo info)
     {
-        if (!FromMaster(nameof(GrabWeapon), info)) return;
+        if (!FromMaster(nameof(GrabWeapon), info) || HoldUntilStarted(() => TakeWeapon(id, getFromSpawnPoint, info))) return;
+        TakeWeapon(id, getFromSpawnPoint, info);
+    }
+
+    private void TakeWeapon(int id, int getFromSpawnPoint, CallInfo info)
+    {
         var map = ActiveMap;
         if (map is null || !map.TryGetWeapon(id, getFromSpawnPoint, out var gun))
         {
@@ -112,7 +121,12 @@ public sealed partial class PlayerController
     /// <summary>Remote call "ReceivePowerUp": applies a power-up's health, grenades and ammunition.</summary>
     public void ReceivePowerUp(int id, int getFromSpawnPoint, CallInfo info)
     {
-        if (!FromMaster(nameof(ReceivePowerUp), info)) return;
+        if (!FromMaster(nameof(ReceivePowerUp), info) || HoldUntilStarted(() => TakePowerUp(id, getFromSpawnPoint, info))) return;
+        TakePowerUp(id, getFromSpawnPoint, info);
+    }
+
+    private void TakePowerUp(int id, int getFromSpawnPoint, CallInfo info)
+    {
         var map = ActiveMap;
         if (map is null || !map.TryGetPowerUp(id, getFromSpawnPoint, out var powerUp))
         {
@@ -244,6 +258,17 @@ public sealed partial class PlayerController
             if (!gm.isGameOver && IsPlayerOurs()) gm.dead = true;
         }
         Die(lastDamageDealer);
+    }
+
+    /// <summary>
+    /// Keeps a call that arrived before the start (in the frame the fighter was made) until the
+    /// start has filled the health, gun and grenades it reads and changes; false once started.
+    /// </summary>
+    private bool HoldUntilStarted(Action call)
+    {
+        if (started) return false;
+        (heldUntilStarted ??= new()).Add(call);
+        return true;
     }
 
     /// <summary>A call the fighter's controlling client alone may send.</summary>

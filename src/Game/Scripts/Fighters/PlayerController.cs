@@ -89,14 +89,17 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The owner's record as it was when the fighter was made; kept when the owner leaves.</summary>
     private RoomPlayer? originalOwner;
     private bool started;
+
+    /// <summary>Calls that came before the start, in order; taken when the start is done.</summary>
+    private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
     private readonly List<Shape> shapeBuffer = new();
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
 
-    /// <summary>Spawn protection: this copy's clock is below the match's protection time.</summary>
-    public bool invulnerable => gm is not null && curInvulnerability < gm.invulnerabilityDuration;
+    /// <summary>Spawn protection: this copy's clock is below the match's protection time, from the moment the copy is made.</summary>
+    public bool invulnerable => Manager is { } manager && curInvulnerability < manager.invulnerabilityDuration;
 
     /// <summary>This copy is the one that reads inputs, settles deaths and writes scores.</summary>
     public bool IsControllingCopy => Link is { } link && link.IsMine;
@@ -107,7 +110,9 @@ public sealed partial class PlayerController : NetworkScript
         if (isBot)
         {
             var bots = Manager?.bots;
-            return bots is not null && (uint)ai.botID < (uint)bots.Length ? bots[ai.botID] : null;
+            // The start hands the bot index to the brain; before it the creation data holds it.
+            var bot = started ? ai.botID : Link?.CreationData is { Length: > 0 } data && data[0] is int index ? index : -1;
+            return bots is not null && (uint)bot < (uint)bots.Length ? bots[bot] : null;
         }
         return originalOwner ?? Link?.OwnerPlayer;
     }
@@ -218,6 +223,11 @@ public sealed partial class PlayerController : NetworkScript
             service.Client.StreamRate = 24;
         }
         started = true;
+        if (heldUntilStarted is { } held)
+        {
+            heldUntilStarted = null;
+            foreach (var call in held) call();
+        }
     }
 
     /// <summary>The per-frame loop: protection, dead zone, input or bot or network aim, landing, facing, death, animation.</summary>
