@@ -20,16 +20,22 @@ public sealed class ScoreboardItem : Script
     /// <summary>The player or bot this row shows; set when the row is made.</summary>
     public RoomPlayer? represented;
 
-    /// <summary>Writes the three numbers.</summary>
+    /// <summary>
+    /// Writes the three numbers, and the name with them: a row made under a hidden board starts
+    /// only once the board shows, and would draw that first frame without its name.
+    /// </summary>
     public void Show(int kills, int deaths, int score)
     {
+        WriteName();
         if (killsText is not null) killsText.Content = kills.ToString(CultureInfo.InvariantCulture);
         if (deathsText is not null) deathsText.Content = deaths.ToString(CultureInfo.InvariantCulture);
         if (scoreText is not null) scoreText.Content = score.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The name and its colour: the local player's own record (not a namesake) is marked.</summary>
-    protected override void OnStarted()
+    protected override void OnStarted() => WriteName();
+
+    private void WriteName()
     {
         if (nameText is null) return;
         bool isYou = represented is not null && ReferenceEquals(represented, RoomService.Current?.Client.LocalPlayer);
