@@ -71,7 +71,7 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 3;
+    public const ushort ProtocolVersion = 4;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;
@@ -88,6 +88,14 @@ public static class WireFormat
     public const int MaxTableEntries = 64;
 
     public const int MaxStreamEntries = 64;
+
+    /// <summary>A stream batch grows no longer than this: one datagram at the smallest path size.</summary>
+    public const int MaxStreamBatchBytes = 480;
+
+    /// <summary>Stream vector components (and floats that come out exact) go in hundredths of a unit within ±this.</summary>
+    public const float StreamQuantisedRange = 10_000;
+
+    public const int StreamUnitsPerQuantum = 100;
 
     public const int MaxPlayerNameLength = 20;
 
