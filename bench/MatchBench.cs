@@ -36,7 +36,14 @@ public static class MatchBench
         frames += host.StepUntil(() => Array.TrueForAll(clients, c => c.Rooms.InLobby), "every client in the lobby");
         foreach (var c in clients)
         {
-            c.Run(() => Connector.instance!.FindMatch());
+            c.Run(() =>
+            {
+                // The menu's stepper stores its own length at every start: set it as a player would.
+                var length = EngineObject.FindFirst<selectTImeScript>()!;
+                length.curSelected = Minutes;
+                length.selectedTime();
+                Connector.instance!.FindMatch();
+            });
             frames += host.StepUntil(() => c.Rooms.InRoom, c.Name + " in a room");
         }
         frames += host.StepUntil(() => Array.TrueForAll(clients, InMatch), "every client in the match");
@@ -81,7 +88,6 @@ public static class MatchBench
     /// <summary>The game as it starts up, and the menu scene with rooms of eight, no bot seats and matches of three minutes.</summary>
     private static void Register(Runtime rt)
     {
-        rt.Settings.SetInt("TimeSel", Minutes);
         GameSetup.Install(rt);
         MenuScene.Register(rt, MatchScene.Name, GameContent.MapNames, c =>
         {

@@ -12,8 +12,9 @@ switch (which)
     case "physics": return PhysicsBench.Run(args[1..]);
     case "match": return MatchBench.Run(args[1..]);
     case "bots": return BotsBench.Run(args[1..]);
+    case "hud": return HudBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match, bots [--map <name>]");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match, bots [--map <name>], hud");
         return 64;
 }

@@ -17,7 +17,13 @@ internal static class Demos
         ["art"] = rt => { ArtGallery.Register(rt); return ArtGallery.Name; },
         ["loading"] = AroundMatchDemo.RegisterLoading,
         ["match-menu"] = AroundMatchDemo.RegisterMenu,
+        ["hud"] = rt => HudDemo.Register(rt, "running"),
     };
+
+    static Demos()
+    {
+        foreach (var phase in HudDemo.Phases) s_byName["hud-" + phase] = rt => HudDemo.Register(rt, phase);
+    }
 
     public static IEnumerable<string> Names => s_byName.Keys;
 

@@ -23,6 +23,9 @@ internal sealed class DesktopArguments
     /// <summary>Development: the own fighter plays by itself (runs, jumps, aims at the nearest fighter and fires).</summary>
     public bool autoplay;
 
+    /// <summary>Development, with the quick match: rooms of the menu's size whose free seats fill with bots.</summary>
+    public bool bots;
+
     /// <summary>The fewest and most seats a quick match may have.</summary>
     public const int QuickMatchMinSeats = 1, QuickMatchMaxSeats = 2;
 
@@ -65,6 +68,8 @@ internal sealed class DesktopArguments
                     result.error = Needs(arg, $"one of {string.Join(", ", Stages)}", value); break;
                 case "--autoplay":
                     result.autoplay = true; break;
+                case "--bots":
+                    result.bots = true; break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
@@ -74,6 +79,7 @@ internal sealed class DesktopArguments
             }
         }
         if (result.error is null && result.autoplay && result.quickMatch is null) result.error = "--autoplay needs --quick-match.";
+        if (result.error is null && result.bots && result.quickMatch is null) result.error = "--bots needs --quick-match.";
         return result;
     }
 
@@ -83,11 +89,13 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--autoplay]] [--stage <screen>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
-        "  --autoplay           development, with --quick-match: the own fighter runs, jumps, aims at the nearest fighter and fires by itself\n" +
+        "  --bots               development, with --quick-match: rooms of 8 players whose free seats fill with bots, as from the menu\n" +
+        "  --autoplay           development, with --quick-match: the own fighter runs, jumps, aims at the nearest fighter and fires by itself,\n" +
+        "                       throws a grenade now and then and every so often walks to the nearest jump pad\n" +
         "  --stage <screen>     development: open the menu on one screen with other players around: characters, lobby, custom-room\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +

@@ -57,7 +57,7 @@ if (arguments.demo is not null)
 }
 else if (arguments.quickMatch is { } seats)
 {
-    firstScene = QuickMatch.Register(runtime, seats);
+    firstScene = QuickMatch.Register(runtime, seats, arguments.bots);
 }
 else
 {

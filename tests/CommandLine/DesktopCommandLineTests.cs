@@ -14,6 +14,7 @@ public class DesktopCommandLineTests
         Assert.Contains("--demo <name>", run.Output);
         Assert.Contains(": placeholder, ads, physics, ui, art", run.Output);
         Assert.Contains("--quick-match <n>", run.Output);
+        Assert.Contains("--bots ", run.Output);
         Assert.Equal("", run.Errors);
     }
 
@@ -21,11 +22,12 @@ public class DesktopCommandLineTests
     [InlineData("--frames abc", "--frames needs a whole number of frames, 1 or more, not 'abc'.")]
     [InlineData("--frames 0 --demo nope", "--frames needs a whole number of frames, 1 or more, not '0'.")]
     [InlineData("--screenshot", "--screenshot needs a file name.")]
-    [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, art, loading, match-menu, not 'nope'.")]
-    [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui, art, loading, match-menu.")]
+    [InlineData("--demo nope", "--demo needs one of placeholder, ads, physics, ui, art, loading, match-menu, hud, hud-waiting, hud-countdown, hud-running, hud-scoreboard, hud-respawn, hud-gameover, hud-draw, not 'nope'.")]
+    [InlineData("--demo", "--demo needs one of placeholder, ads, physics, ui, art, loading, match-menu, hud, hud-waiting, hud-countdown, hud-running, hud-scoreboard, hud-respawn, hud-gameover, hud-draw.")]
     [InlineData("--server nowhere", "--server needs host:port (such as localhost:5055), not 'nowhere'.")]
     [InlineData("--quick-match 3", "--quick-match needs the number of players, 1 or 2, not '3'.")]
     [InlineData("--quick-match", "--quick-match needs the number of players, 1 or 2.")]
+    [InlineData("--bots", "--bots needs --quick-match.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     public void ABadArgumentGoesToStderrWithTheUsageAndAUsageExitCode(string args, string message)
     {

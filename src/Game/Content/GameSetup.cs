@@ -24,7 +24,7 @@ public static class GameSetup
         var knife = RegisterWeapons(runtime);
         MatchObjects.Register(runtime);
         var data = GameContent.Load(runtime);
-        templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife));
+        templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife, HudTemplates.EmoteBubble(runtime)));
         MatchScene.Register(runtime, inMatch);
         return data;
     }

@@ -42,15 +42,17 @@ public sealed class GrenadeTests
     {
         using var rig = Rig();
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
-        // Around the blast at (0, 1.05), radius 2.5, base 80: level to the sides, above and below.
+        // Around the blast at (0, 1.05), radius 2.5, base 80: to the sides, above and below. The ray
+        // runs to the feet, the bottom of the capsule's round end: a fighter standing level with the
+        // blast would only graze it, so the side ones stand a little higher and the ray meets their feet.
         var at = new Dictionary<string, Vector2>
         {
-            ["Bot2"] = new(1.2f, 1.05f),     // d 0.75 → 56
+            ["Bot2"] = new(1.2f, 1.55f),     // d 1.3 → 38.4 → 38
             ["Ann"] = new(0f, 2.3f),         // d 1.25 → 40 (the master's own human)
-            ["Bob"] = new(0f, -1.75f),       // d 1.0 → 48
-            ["Bot1"] = new(-1.7f, 1.05f),    // d 1.25 → 40
+            ["Bob"] = new(0f, -1.75f),       // d 1.0 to the top of the head → 48
+            ["Bot1"] = new(-1.2f, 1.95f),    // d 1.5 → 32
         };
-        var full = new Dictionary<string, int> { ["Bot2"] = 56, ["Ann"] = 40, ["Bob"] = 48, ["Bot1"] = 40 };
+        var full = new Dictionary<string, int> { ["Bot2"] = 38, ["Ann"] = 40, ["Bob"] = 48, ["Bot1"] = 32 };
         rig.Join(ann, 0, at["Ann"]);
         rig.Join(bob, 0, at["Bob"]);
         rig.AddBots(ann, ("Bot1", 0, at["Bot1"]), ("Bot2", 0, at["Bot2"]));
@@ -89,6 +91,9 @@ public sealed class GrenadeTests
         rig.Join(ann, 0, new Vector2(-1.5f, 0f));
         rig.Join(bob, 0, new Vector2(0f, 0f));
         rig.WaitForFighters("Ann", "Bob");
+        // Aiming straight up puts the hand's grenade point inside the fighter's head.
+        Aim(bob, "Bob", new Vector2(0f, 10f));
+        rig.Host.Step(2);
         bob.Run(() =>
         {
             var fighter = FighterOf(bob, "Bob");
@@ -96,6 +101,8 @@ public sealed class GrenadeTests
             Manager(bob).ourPlayer = fighter;
             fighter.grenadePrefab = Test;
             fighter.curGrenadeCount = 1;
+            // Thrown without force, so the weightless grenade stays where it leaves the hand.
+            fighter.grenadeThrowForce = 0f;
             fighter.OwnerThrowGrenade();
         });
         rig.Host.StepUntil(() => rig.Clients.All(c => c.Run(() => EngineObject.FindFirst<GrenadeController>() is { Thrower: "Bob" })), "the grenade everywhere", 1f);

@@ -42,7 +42,8 @@ public sealed class LeavingTests : IDisposable
         var (ann, bob) = rig.StartMatch();
         Host.StepUntil(() => Manager(bob)!.gameStarted, "the match started");
         ann.Run(() => DataCarrier.message = "stale");
-        ann.Run(() => Manager(ann)!.QuitMatch());
+        // The in-match menu's quit button.
+        ann.Run(() => Manager(ann)!.ui.menuPanel!.Get<MatchHud.MenuButtons>()!.quitButton!.Clicked.Raise());
 
         var bar = StepToMenu(ann);
         Assert.Equal("", ann.Run(() => DataCarrier.message));

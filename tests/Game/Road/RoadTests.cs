@@ -191,13 +191,17 @@ public sealed class RoadTests : IDisposable
         Host.Step(2);
         Assert.Equal("LoadingScreen", ann.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal("", ann.Run(() => DataCarrier.message));
-        var line = Assert.Single(bob.Run(() => gmBob.ui.killFeed));
-        Assert.Equal(("Ann left the match", UIManager.MessageType.LeftTheGame), (line.text, line.type));
+        // The bot fights meanwhile (a jump pad can carry it up to the others), so the feed may hold
+        // kill notices as well; the leaving adds one line of its own kind.
+        var feed = bob.Run(() => gmBob.ui.killFeed.ToList());
+        var line = Assert.Single(feed, l => l.type == UIManager.MessageType.LeftTheGame);
+        Assert.Equal("Ann left the match", line.text);
+        Assert.All(feed.Where(l => l.type != UIManager.MessageType.LeftTheGame), l => Assert.Contains("killed", l.text));
         Assert.False(gmBob.isGameOver);
 
         Host.StepUntil(() => gmBob.isGameOver, "game over, ended by the new master", maxSeconds: 60);
         Assert.InRange(gmBob.elapsedTime, 59, 59.05);
-        // Ann has left: the ranking is of who is in the room, the bot first on its 2 kills.
+        // Ann has left: the ranking is of who is in the room, the bot first on the roster's 2 kills and any of its own.
         var ranking = Assert.Single(heard.heard);
         Assert.Equal("Bolt 7", ranking[0]);
         Assert.Equal(new[] { "Bob", "Cat" }, ranking.Skip(1).Order());

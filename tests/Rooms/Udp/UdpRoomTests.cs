@@ -183,7 +183,8 @@ public class MatchRoomPolicyOnTheServerTests
         stack.RunUntil(() => bob.Client.InRoom, "Bob is in");
         foreach (var key in new[] { "started", "NextWeaponSpawn2", "gameStartTime" })
             bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { key, 1.5 } });
-        stack.RunUntil(() => ann.Client.CurrentRoom!.Properties.TryGetValue("gameStartTime", out _) && !bob.Client.CurrentRoom!.Properties.TryGetValue("started", out _), "the writes are answered");
+        stack.RunUntil(() => ann.Client.CurrentRoom!.Properties.TryGetValue("gameStartTime", out _) && !bob.Client.CurrentRoom!.Properties.TryGetValue("started", out _)
+            && !bob.Client.CurrentRoom!.Properties.TryGetValue("NextWeaponSpawn2", out _), "the writes are answered");
         Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue("started", out _));
         Assert.False(ann.Client.CurrentRoom!.Properties.TryGetValue("NextWeaponSpawn2", out _));
         Assert.False(bob.Client.CurrentRoom!.Properties.TryGetValue("NextWeaponSpawn2", out _));

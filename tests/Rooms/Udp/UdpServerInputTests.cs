@@ -159,6 +159,9 @@ public class UdpServerInputTests
             foreach (var p in real) p.Connect();
             stack.RunUntil(() => real.All(p => p.Events.Contains("ready") || p.Events.Any(e => e.StartsWith("connect failed", StringComparison.Ordinal))), "every real client is answered");
             Assert.All(real, p => Assert.Contains("ready", p.Events));
+            // A client counts once its first time request, which proves its key, is answered; until
+            // then a newer request from its address may still take its pending place.
+            stack.RunUntil(() => real.All(p => p.Client.ServerTime > 0), "every real client proved its key");
 
             // Only completed handshakes count: the fifth real client finds the server full.
             var fifth = stack.Add("Fifth");

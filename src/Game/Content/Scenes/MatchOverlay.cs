@@ -4,7 +4,8 @@ namespace Orlenta;
 
 /// <summary>
 /// A small overlay over the match: the crosshair at the own fighter's aim point and a line of the
-/// controls in the top-left corner, kept faint so it does not get in the way of the fight.
+/// controls in the bottom-left corner (clear of the boards above and the weapon panel and banner
+/// in the middle), kept faint so it does not get in the way of the fight.
 /// </summary>
 public sealed class MatchOverlay : Script
 {
@@ -39,14 +40,15 @@ public sealed class MatchOverlay : Script
         var canvas = Canvas.Create("ControlsHelp");
         canvas.DrawOrder = 5;
         var box = ScreenBox.Create("Controls", canvas.SceneObject.Get<ScreenBox>());
-        box.AnchorMin = box.AnchorMax = new Vector2(0f, 1f);
-        box.Pivot = new Vector2(0f, 1f);
-        box.SizeFromAnchors = new Vector2(1000f, 22f);
-        box.PositionFromAnchor = new Vector2(12f, -8f);
+        box.AnchorMin = box.AnchorMax = Vector2.Zero;
+        box.Pivot = Vector2.Zero;
+        box.SizeFromAnchors = new Vector2(420f, 60f);
+        box.PositionFromAnchor = new Vector2(12f, 8f);
         var text = box.SceneObject.Add<Text>();
         text.Content = ControlsText;
-        text.FontSize = 15f;
-        text.Wrap = false;
+        text.FontSize = 14f;
+        text.Wrap = true;
+        text.Alignment = TextAlign.BottomLeft;
         text.Color = new Color(1f, 1f, 1f, 0.6f);
         return overlay;
     }

@@ -28,6 +28,7 @@ public static class MatchScene
 
     private static GameManager? Build(Runtime runtime)
     {
+        HudTemplates.Register(runtime);
         DesignerData data;
         try { data = GameContent.Load(runtime); }
         catch (ContentException e)
@@ -50,16 +51,17 @@ public static class MatchScene
         MatchSettings.Apply(gm.itemSpawner, gm);
         gm.controlsManager = Controls();
         gm.gameCam = CameraRig();
+        MatchHud.Build(runtime, gm);
 
         var pools = new SceneObject("Pools");
         var pooler = pools.Add<ObjectPooler>();
         pooler.pools = new ObjectPooler.Pool[data.pools.Length];
         for (int i = 0; i < data.pools.Length; i++)
         {
-            var spec = data.pools[i];
+            var entry = data.pools[i];
             pooler.pools[i] = new ObjectPooler.Pool
             {
-                poolName = spec.poolName, prefab = spec.prefab, startingQuantity = spec.startingQuantity, startingParent = pools.Transform,
+                poolName = entry.poolName, prefab = entry.prefab, startingQuantity = entry.startingQuantity, startingParent = pools.Transform,
             };
         }
 

@@ -53,7 +53,7 @@ public static class Effects
         pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, ShieldBlue), 8));
         pools.Add(Pool(Explosion, Blast(art, GameSounds.For(runtime)), 4));
         pools.Add(Pool(LandDust, Burst(art, LandDust, GameEffect.LandingDust, 0.45f), 8));
-        pools.Add(Pool(DamagePopup, Number(), 8));
+        pools.Add(Pool(DamagePopup, HudTemplates.DamagePopup(), 8));
         return pools.ToArray();
     }
 
@@ -134,21 +134,6 @@ public static class Effects
         root.Add<SoundSource>();
         root.Add<EffectSound>().clip = sounds.Explosion;
         End(root, 1f);
-        return root;
-    }
-
-    /// <summary>The damage number: a line of world text that hands itself back after a moment.</summary>
-    private static SceneObject Number()
-    {
-        var root = Template.Create(DamagePopup);
-        var popup = root.Add<global::Orlenta.DamagePopup>();
-        var text = root.Add<WorldText>();
-        text.Height = 0.45f;
-        text.Color = new Color(1f, 0.9f, 0.4f);
-        text.DrawOrder = 20;
-        popup.damageText = text;
-        popup.randomPos = new Vector2(0.3f, 0.2f);
-        End(root, 0.6f);
         return root;
     }
 

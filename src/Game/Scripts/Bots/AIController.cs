@@ -46,7 +46,7 @@ public sealed partial class AIController : Script
     public PlayerController? nearestPlayer;
 
     /// <summary>The weapon pickup to fetch (the pickup's script on the object its collider sits on).</summary>
-    public Script? nearestWeapon;
+    public WeaponPickup? nearestWeapon;
     public Vector3 targetAimPos;
     public Vector3 wanderPos;
     public Vector2? lastLandHitPos;
@@ -190,9 +190,15 @@ public sealed partial class AIController : Script
     }
 
     /// <summary>The nearest other fighter within sight range, leaving out those under spawn protection.</summary>
-    public void GetNearestPlayer()
+    public void GetNearestPlayer() => nearestPlayer = NearestInSight<PlayerController>(Tags.Player);
+
+    /// <summary>The nearest weapon pickup within sight range.</summary>
+    public void FindAWeapon() => nearestWeapon = NearestInSight<WeaponPickup>(pickupsTag);
+
+    /// <summary>The nearest script of type <typeparamref name="T"/> on a shape of <paramref name="tag"/> within sight range, not on this fighter (a protected fighter does not count).</summary>
+    private T? NearestInSight<T>(string tag) where T : Script
     {
-        nearestPlayer = null;
+        T? nearest = null;
         float best = 0f;
         var count = WorldQueries.ShapesInCircle(HolderPoint(player), curSightRange, shapeBuffer);
         var self = Transform.Position;
@@ -201,32 +207,14 @@ public sealed partial class AIController : Script
             var shape = shapeBuffer[i];
             shapeBuffer[i] = null!;
             var owner = shape.SceneObject;
-            if (!shape.HasTag(Tags.Player) || owner == SceneObject) continue;
-            if (!owner.TryGet<PlayerController>(out var fighter) || fighter.invulnerable) continue;
+            if (!shape.HasTag(tag) || owner == SceneObject || !owner.TryGet<T>(out var found)) continue;
+            if (found is PlayerController { invulnerable: true }) continue;
             float d = Vector3.Distance(self, owner.Transform.Position);
-            if (nearestPlayer is not null && d >= best) continue;
-            nearestPlayer = fighter;
+            if (nearest is not null && d >= best) continue;
+            nearest = found;
             best = d;
         }
-    }
-
-    /// <summary>The nearest weapon pickup within sight range.</summary>
-    public void FindAWeapon()
-    {
-        nearestWeapon = null;
-        float best = 0f;
-        var count = WorldQueries.ShapesInCircle(HolderPoint(player), curSightRange, shapeBuffer);
-        var self = Transform.Position;
-        for (int i = 0; i < count; i++)
-        {
-            var shape = shapeBuffer[i];
-            shapeBuffer[i] = null!;
-            if (!shape.HasTag(pickupsTag) || PickupOn(shape.SceneObject) is not { } pickup) continue;
-            float d = Vector3.Distance(self, shape.SceneObject.Transform.Position);
-            if (nearestWeapon is not null && d >= best) continue;
-            nearestWeapon = pickup;
-            best = d;
-        }
+        return nearest;
     }
 
     public bool HasWeaponAndAmmo() => EngineObject.Exists(player.curWeapon) && player.curWeapon!.curAmmo > 0;
@@ -302,23 +290,4 @@ public sealed partial class AIController : Script
         var p = fighter.weaponHandler.Position;
         return new Vector2(p.X, p.Y);
     }
-
-    /// <summary>
-    /// The weapon pickup's script on <paramref name="on"/>, or none. The pickups are their own
-    /// scripts; the brain knows them by their type's name, so it does not depend on them.
-    /// </summary>
-    private Script? PickupOn(SceneObject on)
-    {
-        if (s_pickupType is null) return null;
-        scriptBuffer.Clear();
-        on.GetAll(scriptBuffer);
-        Script? found = null;
-        for (int i = 0; i < scriptBuffer.Count && found is null; i++)
-            if (scriptBuffer[i].GetType() == s_pickupType) found = scriptBuffer[i];
-        scriptBuffer.Clear();
-        return found;
-    }
-
-    private static readonly Type? s_pickupType = typeof(AIController).Assembly.GetType("Orlenta.WeaponPickup");
-    private readonly List<Script> scriptBuffer = new();
 }

@@ -15,6 +15,9 @@ public sealed class EmotePopup : Script
     /// <summary>The bubble's offset from its fighter, world units; x is mirrored with the bubble.</summary>
     public Vector2 followOffset;
 
+    /// <summary>Its x narrows the screen width used to decide on which side of a fighter the bubble opens.</summary>
+    public Vector2 screenBound;
+
     /// <summary>The bubble's root: shown, hidden and mirrored.</summary>
     public Transform? rootFlipper;
     public SpriteVisual? emoteRend;
@@ -27,6 +30,9 @@ public sealed class EmotePopup : Script
 
     /// <summary>Cool-down left, seconds.</summary>
     public float curCD;
+
+    /// <summary>The bubble belongs to the local player's own fighter (it never changes side).</summary>
+    public bool isOurOwn;
 
     /// <summary>The cool-down has run out.</summary>
     public bool isReady => curCD <= 0f;
@@ -56,15 +62,30 @@ public sealed class EmotePopup : Script
     /// <summary>Hides the bubble's root.</summary>
     public void Hide() => rootFlipper?.SceneObject.SetOn(false);
 
-    protected override void OnStarted() => Hide();
+    protected override void OnStarted()
+    {
+        Hide();
+        isOurOwn = EngineObject.Exists(owner) && owner!.IsPlayerOurs();
+    }
 
-    /// <summary>Follows the fighter while shown; the cool-down runs down.</summary>
+    /// <summary>Follows the fighter while shown, opening toward the middle of the screen; the cool-down runs down.</summary>
     protected override void OnFrame()
     {
         if (EngineObject.Exists(owner) && rootFlipper is { SceneObject.IsActive: true })
         {
             var p = owner!.Transform.Position;
             Transform.Position = new Vector3(p.X + followOffset.X * rootFlipper.LocalScale.X, p.Y + followOffset.Y, 0f);
+            if (!isOurOwn && Camera.Main is { } camera)
+            {
+                var s = camera.WorldToScreen(p);
+                rootFlipper.LocalScale = s.X < (camera.PixelWidth - screenBound.X) * 0.5f ? Vector3.One : new Vector3(-1f, 1f, 1f);
+                // The picture is turned back inside a mirrored bubble, so it never reads mirror-wise or upside down.
+                if (emoteRend is not null)
+                {
+                    emoteRend.FlipX = rootFlipper.LocalScale.X < 0f;
+                    emoteRend.FlipY = false;
+                }
+            }
         }
         if (curCD > 0f) curCD -= Time.Delta;
     }

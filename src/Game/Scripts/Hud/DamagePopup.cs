@@ -1,10 +1,15 @@
+using System.Globalization;
+
 namespace Orlenta;
 
 /// <summary>A pooled damage number that jumps from the hit fighter and goes back to its pool.</summary>
 public sealed class DamagePopup : Script
 {
-    /// <summary>The number.</summary>
+    /// <summary>The number, drawn in the world.</summary>
     public WorldText? damageText;
+
+    /// <summary>A darker copy of the number just behind it, so it reads over any background; optional.</summary>
+    public WorldText? shadowText;
 
     /// <summary>The largest random displacement on each axis, world units.</summary>
     public Vector2 randomPos;
@@ -12,7 +17,9 @@ public sealed class DamagePopup : Script
     /// <summary>Shows the number at a random offset.</summary>
     public void Set(int damage)
     {
-        if (damageText is not null) damageText.Content = damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = damage.ToString(CultureInfo.InvariantCulture);
+        if (damageText is not null) damageText.Content = text;
+        if (shadowText is not null) shadowText.Content = text;
         var random = Runtime.Current.Random;
         var a = random.Range(-randomPos.X, randomPos.X);
         var b = random.Range(-randomPos.Y, randomPos.Y);

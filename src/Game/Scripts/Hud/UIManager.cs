@@ -1,22 +1,41 @@
+using System.Globalization;
+using Platform.Input;
+
 namespace Orlenta;
 
 /// <summary>
-/// The match HUD. Here: what the match manager and the fighters call (the kill feed, the hurt
-/// flash, the floating bars, the standings the boards show, the menu's open state); the timer,
-/// countdown, panels and the boards' widgets come with the HUD itself.
+/// The match HUD: every frame it turns the match manager's and the own fighter's state into the
+/// waiting panel, the start countdown, the clock and its last-seconds ticks, the multikill pop-up,
+/// the hurt flash, the respawn countdown, the weapon and grenade display, the scoreboard and the
+/// game-over screen. It owns the kill feed, makes each fighter's floating bar, rebuilds the boards,
+/// and holds the in-match menu whose open state gates the own fighter's input. Every widget is a
+/// designer reference and may be missing: a HUD without widgets keeps its state only.
 /// </summary>
 public sealed class UIManager : Script
 {
+    /// <summary>Text of the last countdown step.</summary>
+    public string gameStartMessage = "Fight!";
+
+    /// <summary>Entry i plays when countdown step i shows; entry 0 is the start message's.</summary>
+    public AudioClip?[] countDownSFX = Array.Empty<AudioClip?>();
+    public AudioClip? killSFX;
+
     /// <summary>Raised by the kill sound's pitch per multikill step.</summary>
     public float multikillSfxPitchFactor = 0.15f;
-    public AudioClip? killSFX;
     public AudioClip? dieSFX;
+    public AudioClip? timeTickSFX;
+
+    /// <summary>Remaining seconds at which the clock starts ticking (the first tick comes at this plus one).</summary>
+    public int tickWhenRemainingTimeIs = 10;
 
     /// <summary>Kill-feed colours of the four kinds of line.</summary>
     public Color deathColor = new(1f, 0.35f, 0.3f);
     public Color killColor = new(0.4f, 1f, 0.45f);
     public Color playerLeftTheGameColor = new(1f, 0.8f, 0.3f);
     public Color normalColor = Color.White;
+
+    /// <summary>The colour a player's name takes inside a kill-feed line, by character index; empty leaves names in the line's colour.</summary>
+    public Color[] characterColors = Array.Empty<Color>();
 
     public GameManager gm = null!;
 
@@ -26,12 +45,51 @@ public sealed class UIManager : Script
     /// <summary>Plays the kill sound, whose pitch rises with a multikill.</summary>
     public SoundSource? killAus;
 
-    /// <summary>Parent of the kill-feed lines and the template of one line; optional until the HUD's panels exist.</summary>
+    /// <summary>Hidden while the match is over; parent of the countdown texts.</summary>
+    public Transform? rootPanel;
+
+    /// <summary>The in-play HUD: hidden during the countdown steps, shown at the start message.</summary>
+    public Transform? mainPanel;
+    public SceneObject? mobileControlsPanel;
+    public Text? countdownTextPrefab;
     public Transform? messagePanel;
     public Text? messageTextPrefab;
 
+    /// <summary>The match clock, a rich-text label.</summary>
+    public Text? gameTimerText;
+
     /// <summary>Full-screen flash on damage.</summary>
     public Image? hurtOverlay;
+    public SceneObject? multikillPopup;
+    public Text? multikillText;
+
+    public SceneObject? gameOverPanel;
+    public Text? winningPlayerText;
+
+    /// <summary>Shown under a winner's name, hidden on a draw.</summary>
+    public SceneObject? subTextObject;
+
+    /// <summary>Brought up by the game-over panel's own animation; the final scoreboard shows with it.</summary>
+    public Button? returnToMenuButton;
+
+    public SceneObject? weaponHudPanel;
+    public Image? weaponIconImage;
+    public Text? weaponAmmoText;
+    public Text? grenadeCountText;
+
+    public LeaderboardItem[] leaderboardItems = Array.Empty<LeaderboardItem>();
+    public SceneObject? scoreboardObj;
+    public Transform? scoreboardContent;
+    public ScoreboardItem? scoreboardItem;
+
+    public SceneObject? deadPanel;
+    public Text? respawnTimeText;
+
+    /// <summary>Shown until the start countdown begins.</summary>
+    public SceneObject? waitingForPlayersPanel;
+
+    /// <summary>The in-match menu; Escape opens it (keyboard controls only), its own button closes it.</summary>
+    public SceneObject? menuPanel;
 
     /// <summary>The screen layer of the floating bars and the bar's template.</summary>
     public Transform? floatingUIPanel;
@@ -40,8 +98,27 @@ public sealed class UIManager : Script
     /// <summary>The in-match menu is open: the own fighter takes no input and this client's guns hold fire.</summary>
     public bool isMenuShown;
 
+    /// <summary>The next countdown step to show; from the preparation time down to −1.</summary>
+    public int curCountdown;
+
+    /// <summary>The threshold of the next clock tick.</summary>
+    public int curRemainingTimeTick;
+
+    /// <summary>The own fighter's multikill count as last seen.</summary>
+    public int lastMultikillValue;
+
+    private static readonly Color DimmedRow = new(0.1f, 0.1f, 0.1f, 1f);
+    private static readonly Color LocalLeader = new(0f, 1f, 1f, 1f);
+
     private readonly List<FeedLine> feed = new();
+    private readonly List<ScoreboardItem> rows = new();
     private BoardRow[] standings = Array.Empty<BoardRow>();
+    private readonly CachedNumber ammoText = new(), grenadeText = new();
+    private int clockSeconds = int.MinValue;
+    private string clockText = "";
+    private float respawnShown = float.NaN;
+    private string respawnText = "";
+    private bool started;
 
     /// <summary>Every kill-feed line of this match, oldest first; the HUD never removes one.</summary>
     public IReadOnlyList<FeedLine> killFeed => feed;
@@ -52,35 +129,233 @@ public sealed class UIManager : Script
     /// <summary>The colour the hurt overlay has now; full strength right after a hit.</summary>
     public Color hurtOverlayColor { get; private set; } = Color.Transparent;
 
+    private GameManager? Manager => gm ?? GameManager.instance;
+
+    private static string OwnName => RoomService.Current?.Client.LocalPlayerName ?? "";
+
+    protected override void OnStarted()
+    {
+        var manager = Manager;
+        curCountdown = manager?.preparationTime ?? 3;
+        curRemainingTimeTick = tickWhenRemainingTimeIs;
+        UpdateBoards();
+        SetShown(gameOverPanel, false);
+        hurtOverlayColor = Color.Transparent;
+        if (hurtOverlay is not null) hurtOverlay.Color = hurtOverlayColor;
+        SetShown(mobileControlsPanel, manager?.useMobileControls ?? false);
+        started = true;
+    }
+
+    /// <summary>The HUD's frame, in the order the match reads it.</summary>
+    protected override void OnFrame()
+    {
+        var manager = Manager;
+        if (!started || manager is null) return;
+        SetShown(rootPanel, !manager.isGameOver);
+        if (Input.WasKeyPressed(Key.Escape) && !manager.useMobileControls) SetShown(menuPanel, true);
+        if (menuPanel is not null) isMenuShown = menuPanel.IsOn;
+
+        if (!manager.isGameOver) RunningFrame(manager);
+        else if (manager.playerRankings.Length > 0) GameOverFrame(manager);
+    }
+
+    private void RunningFrame(GameManager manager)
+    {
+        SetShown(waitingForPlayersPanel, !manager.countdownStarted);
+        Clock(manager);
+        CountdownStep(manager);
+        if (manager.gameStarted) LastSeconds(manager);
+        Multikill(manager);
+        FadeHurt();
+
+        SetShown(deadPanel, manager.dead);
+        if (manager.dead && respawnTimeText is not null) respawnTimeText.Content = RespawnText(manager.curRespawnTime);
+        SetShown(scoreboardObj, EngineObject.Exists(manager.controlsManager) && manager.controlsManager.showScoreboard);
+        if (manager.gameStarted && EngineObject.Exists(manager.ourPlayer)) WeaponDisplay(manager.ourPlayer!);
+    }
+
+    private void Clock(GameManager manager)
+    {
+        if (gameTimerText is null) return;
+        int r = manager.elapsedTime >= manager.gameLength ? 0 : manager.remainingGameTime;
+        bool over = manager.elapsedTime >= manager.gameLength;
+        int key = over ? int.MinValue + 1 : r;
+        if (key != clockSeconds)
+        {
+            clockSeconds = key;
+            clockText = over ? "0:00" : ClockText(r);
+        }
+        gameTimerText.Content = clockText;
+    }
+
+    /// <summary>Whole seconds as minutes and two-digit seconds, e.g. 2:05.</summary>
+    public static string ClockText(int seconds) =>
+        ((float)(seconds / 60)).ToString("0", CultureInfo.InvariantCulture) + ":" + ((float)(seconds % 60)).ToString("00", CultureInfo.InvariantCulture);
+
+    private void CountdownStep(GameManager manager)
+    {
+        if (!manager.countdownStarted || curCountdown < 0 || manager.countdown > curCountdown) return;
+        if (countdownTextPrefab is not null && rootPanel is not null)
+        {
+            var step = EngineObject.Copy(countdownTextPrefab, rootPanel);
+            step.Content = curCountdown == 0 ? gameStartMessage : curCountdown.ToString(CultureInfo.InvariantCulture);
+        }
+        SetShown(mainPanel, curCountdown == 0);
+        if (curCountdown < countDownSFX.Length)
+        {
+            mainAus?.PlayOnce(countDownSFX[curCountdown]);
+            UpdateBoards();
+        }
+        curCountdown--;
+    }
+
+    private void LastSeconds(GameManager manager)
+    {
+        // The clock's origin must be known first, or the ticks would run from a stale clock.
+        if (manager.startTimeKnown && manager.gameLength - manager.elapsedTime <= curRemainingTimeTick + 1)
+        {
+            if (gameTimerText is not null)
+            {
+                gameTimerText.Color = new Color(1f, 0f, 0f, 1f);
+                gameTimerText.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            }
+            mainAus?.PlayOnce(timeTickSFX);
+            curRemainingTimeTick--;
+        }
+        if (gameTimerText is not null)
+        {
+            var scale = gameTimerText.Transform.LocalScale;
+            var toward = Vector3.One - scale;
+            float step = 5f * Time.Delta, length = toward.Length();
+            gameTimerText.Transform.LocalScale = length <= step || length == 0f ? Vector3.One : scale + toward / length * step;
+        }
+    }
+
+    private void Multikill(GameManager manager)
+    {
+        if (!EngineObject.Exists(manager.ourPlayer)) return;
+        int n = manager.ourPlayer!.curMultikill;
+        if (n == lastMultikillValue) return;
+        var table = manager.multiKillMessages;
+        // An empty table has no message to show.
+        if (n > lastMultikillValue && table.Length > 0)
+        {
+            var entry = table[Math.Clamp(n - 1, 0, table.Length - 1)];
+            if (entry is { notify: true })
+            {
+                if (multikillPopup is not null)
+                {
+                    multikillPopup.SetOn(false);
+                    multikillPopup.SetOn(true);
+                }
+                if (multikillText is not null) multikillText.Content = entry.message + " (+" + (entry.bonusScore + 1).ToString(CultureInfo.InvariantCulture) + ")";
+            }
+        }
+        lastMultikillValue = n;
+    }
+
+    private void FadeHurt()
+    {
+        if (hurtOverlayColor.A <= 0f && hurtOverlayColor.R <= 0f) return;
+        float t = Math.Clamp(Time.Delta, 0f, 1f);
+        var c = hurtOverlayColor;
+        hurtOverlayColor = new Color(c.R - c.R * t, c.G - c.G * t, c.B - c.B * t, c.A - c.A * t);
+        if (hurtOverlay is not null) hurtOverlay.Color = hurtOverlayColor;
+    }
+
+    private string RespawnText(float seconds)
+    {
+        float shown = MathF.Floor(seconds + 1f);
+        if (shown != respawnShown)
+        {
+            respawnShown = shown;
+            respawnText = shown.ToString(CultureInfo.InvariantCulture);
+        }
+        return respawnText;
+    }
+
+    private void WeaponDisplay(PlayerController own)
+    {
+        if (EngineObject.Exists(own.curWeapon))
+        {
+            SetShown(weaponHudPanel, true);
+            if (weaponIconImage is not null) weaponIconImage.Sprite = own.curWeapon!.hudIcon;
+            if (weaponAmmoText is not null) weaponAmmoText.Content = ammoText.For(own.curWeapon!.curAmmo);
+        }
+        else SetShown(weaponHudPanel, false);
+        if (grenadeCountText is not null) grenadeCountText.Content = grenadeText.For(own.curGrenadeCount);
+    }
+
+    private void GameOverFrame(GameManager manager)
+    {
+        if (gameOverPanel is not null && !gameOverPanel.IsOn)
+        {
+            SetShown(mainPanel, false);
+            gameOverPanel.SetOn(true);
+            if (winningPlayerText is not null) winningPlayerText.Content = GameManager.isDraw ? "Draw!" : manager.playerRankings[0];
+            SetShown(subTextObject, !GameManager.isDraw);
+        }
+        SetShown(scoreboardObj, returnToMenuButton is not null && returnToMenuButton.SceneObject.IsActive);
+    }
+
     /// <summary>Rebuilds the scoreboard rows and the leaderboard; frozen once the match is over.</summary>
     public void UpdateBoards()
     {
         var manager = Manager;
         if (manager is null || manager.isGameOver) return;
         var players = manager.SortPlayersByScore();
-        var rows = new BoardRow[players.Length];
+        var board = new BoardRow[players.Length];
         var local = RoomService.Current?.Client.LocalPlayer;
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i].Properties;
             int kills = PlayerSorter.IntOf(p, "kills"), deaths = PlayerSorter.IntOf(p, "deaths"), other = PlayerSorter.IntOf(p, "otherScore");
-            rows[i] = new BoardRow(players[i].Name, kills, deaths, unchecked(kills - deaths + other), ReferenceEquals(players[i], local));
+            board[i] = new BoardRow(players[i].Name, kills, deaths, unchecked(kills - deaths + other), ReferenceEquals(players[i], local));
         }
-        standings = rows;
+        standings = board;
+
+        if (scoreboardContent is not null && scoreboardItem is not null)
+        {
+            foreach (var row in rows)
+                if (EngineObject.Exists(row)) EngineObject.Remove(row.SceneObject);
+            rows.Clear();
+            for (int i = 0; i < players.Length; i++)
+            {
+                var row = EngineObject.Copy(scoreboardItem, scoreboardContent);
+                row.represented = players[i];
+                row.Show(board[i].kills, board[i].deaths, board[i].score);
+                rows.Add(row);
+            }
+        }
+
+        var own = OwnName;
+        for (int i = 0; i < leaderboardItems.Length; i++)
+        {
+            var item = leaderboardItems[i];
+            if (item?.playerName is null) continue;
+            if (i < players.Length)
+            {
+                item.playerName.Content = board[i].name;
+                item.playerName.Color = item.playerName.Content == own ? LocalLeader : Color.White;
+                if (item.score is not null) item.score.Content = board[i].score.ToString(CultureInfo.InvariantCulture);
+            }
+            else item.playerName.Color = DimmedRow;
+        }
     }
 
     /// <summary>Writes the kill-feed line of one death, plays its sound and rebuilds the boards.</summary>
     public void SomeoneKilledSomeone(string dying, string killer)
     {
-        var own = RoomService.Current?.Client.LocalPlayerName ?? "";
+        var own = OwnName;
         if (dying == own)
         {
-            DisplayMessage(killer == dying ? "You've committed suicide!" : "You've been killed by " + killer, MessageType.Death);
+            if (killer == dying) AddLine("You've committed suicide!", null, MessageType.Death);
+            else AddLine("You've been killed by " + killer, "You've been killed by " + Named(killer), MessageType.Death);
             mainAus?.PlayOnce(dieSFX);
         }
         else if (killer == own)
         {
-            DisplayMessage("You killed " + dying + "!", MessageType.Kill);
+            AddLine("You killed " + dying + "!", "You killed " + Named(dying) + "!", MessageType.Kill);
             if (killAus is not null)
             {
                 var manager = Manager;
@@ -90,15 +365,25 @@ public sealed class UIManager : Script
                 killAus.PlayOnce(killSFX);
             }
         }
+        else if (killer == dying)
+        {
+            AddLine(dying + " committed suicide", Named(dying) + " committed suicide", MessageType.Normal);
+        }
         else
         {
-            DisplayMessage(killer == dying ? dying + " committed suicide" : killer + " killed " + dying, MessageType.Normal);
+            AddLine(killer + " killed " + dying, Named(killer) + " killed " + Named(dying), MessageType.Normal);
         }
         UpdateBoards();
     }
 
-    /// <summary>Adds one kill-feed line coloured by its kind.</summary>
-    public void DisplayMessage(string message, MessageType typeOfMessage)
+    /// <summary>Adds one kill-feed line coloured by its kind; the text is shown exactly as given.</summary>
+    public void DisplayMessage(string message, MessageType typeOfMessage) => AddLine(message, null, typeOfMessage);
+
+    /// <summary>
+    /// One kill-feed line: <paramref name="plain"/> is its text; <paramref name="markup"/>, when given,
+    /// is the same text with the names escaped and coloured, shown in a rich-text label.
+    /// </summary>
+    private void AddLine(string plain, string? markup, MessageType typeOfMessage)
     {
         var colour = typeOfMessage switch
         {
@@ -108,14 +393,36 @@ public sealed class UIManager : Script
             MessageType.Normal => normalColor,
             _ => Color.White,
         };
-        feed.Add(new FeedLine(message, typeOfMessage, colour));
-        if (messageTextPrefab is not null && messagePanel is not null)
-        {
-            var line = EngineObject.Copy(messageTextPrefab, messagePanel);
-            line.Color = colour;
-            line.Content = message;
-        }
+        feed.Add(new FeedLine(plain, typeOfMessage, colour));
+        if (messageTextPrefab is null || messagePanel is null) return;
+        var line = EngineObject.Copy(messageTextPrefab, messagePanel);
+        line.Color = colour;
+        bool rich = markup is not null && characterColors.Length > 0;
+        line.Markup = rich;
+        line.Content = rich ? markup! : plain;
     }
+
+    /// <summary>A player's name for a rich-text line: escaped, in its character's colour when known.</summary>
+    private string Named(string name)
+    {
+        var escaped = Platform.UI.RichText.Escape(name);
+        var manager = Manager;
+        if (manager is null || characterColors.Length == 0) return escaped;
+        var players = manager.GetPlayerList();
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (players[i].Name != name) continue;
+            if (players[i].Properties["character"] is int c && (uint)c < (uint)characterColors.Length)
+                return "<color=" + Hex(characterColors[c]) + ">" + escaped + "</color>";
+            break;
+        }
+        return escaped;
+    }
+
+    private static string Hex(Color c) =>
+        "#" + Byte(c.R).ToString("X2", CultureInfo.InvariantCulture) + Byte(c.G).ToString("X2", CultureInfo.InvariantCulture) + Byte(c.B).ToString("X2", CultureInfo.InvariantCulture);
+
+    private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>Flashes the hurt overlay and, when enabled, shakes the camera.</summary>
     public void Hurt()
@@ -133,19 +440,44 @@ public sealed class UIManager : Script
         if (floatingHPBarPrefab is null || floatingUIPanel is null) return;
         var bar = EngineObject.Copy(floatingHPBarPrefab, floatingUIPanel);
         bar.owner = forPlayer;
+        bar.gm = gm;
     }
 
-    /// <summary>Fades the hurt flash toward clear.</summary>
-    protected override void OnFrame()
+    /// <summary>Opens or closes the in-match menu; the open state reaches the fighter next frame.</summary>
+    public void ShowMenu(bool show)
     {
-        if (hurtOverlayColor.A <= 0f) return;
-        float t = Math.Clamp(Time.Delta, 0f, 1f);
-        var c = hurtOverlayColor;
-        hurtOverlayColor = new Color(c.R - c.R * t, c.G - c.G * t, c.B - c.B * t, c.A - c.A * t);
-        if (hurtOverlay is not null) hurtOverlay.Color = hurtOverlayColor;
+        Runtime.Current.Log.Info("Show Menu Click...........");
+        SetShown(menuPanel, show);
     }
 
-    private GameManager? Manager => gm ?? GameManager.instance;
+    /// <summary>The touch melee button: strikes with the own fighter when its keyboard input would be read.</summary>
+    public void MeleeAttack()
+    {
+        if (OwnFighterTakesInput() is { } own) own.OwnerMeleeAttack();
+    }
+
+    /// <summary>The touch grenade button: throws with the own fighter when its keyboard input would be read.</summary>
+    public void ThrowGrenade()
+    {
+        if (OwnFighterTakesInput() is { } own) own.OwnerThrowGrenade();
+    }
+
+    /// <summary>The own fighter, when it lives, the match runs and the menu is closed; the keyboard is gated the same way.</summary>
+    private PlayerController? OwnFighterTakesInput()
+    {
+        var manager = Manager;
+        if (manager is null || !EngineObject.Exists(manager.ourPlayer)) return null;
+        var own = manager.ourPlayer!;
+        if (own.isDead || !manager.gameStarted || manager.isGameOver || isMenuShown) return null;
+        return own;
+    }
+
+    private static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (obj is not null && obj.IsOn != shown) obj.SetOn(shown);
+    }
+
+    private static void SetShown(Transform? t, bool shown) => SetShown(t?.SceneObject, shown);
 
     /// <summary>One kill-feed line: its text, kind and colour.</summary>
     public readonly record struct FeedLine(string text, MessageType type, Color color);
@@ -160,5 +492,13 @@ public sealed class UIManager : Script
         Kill = 1,
         LeftTheGame = 2,
         Normal = 3,
+    }
+
+    /// <summary>One row of the corner leaderboard: a name and a score label.</summary>
+    [Serializable]
+    public sealed class LeaderboardItem
+    {
+        public Text? playerName;
+        public Text? score;
     }
 }
