@@ -85,6 +85,22 @@ public class StreamValueTests
         Assert.Equal("int", reader.FailedField);
     }
 
+    /// <summary>A batch base's send time, and the reader's estimate of the server's clock when it reads it.</summary>
+    [Theory]
+    [InlineData(0.0, 0.05)]
+    [InlineData(12.3456, 12.30)]
+    [InlineData(4294967.295, 4294967.40)]     // the low 32 bits of milliseconds wrap between writer and reader
+    [InlineData(4294967.400, 4294967.20)]
+    [InlineData(10_000_000.001, 9_999_999.9)] // months of uptime
+    [InlineData(500.0, double.NaN)]           // a reader with no clock yet still gets a finite time
+    public void ABatchBaseComesBackToTheMillisecondNearTheReadersClock(double sent, double readerNow)
+    {
+        var low = (uint)WireFormat.StreamBaseMilliseconds(sent);
+        var back = WireFormat.StreamBaseTime(low, readerNow);
+        Assert.True(double.IsFinite(back));
+        if (double.IsFinite(readerNow)) Assert.InRange(back, sent - 0.0005, sent + 0.0005);
+    }
+
     private static byte[] Encode(object[] values)
     {
         using var w = new WireWriter();

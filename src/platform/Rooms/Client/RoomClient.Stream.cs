@@ -74,7 +74,7 @@ public sealed partial class RoomClient
     /// <summary>One send tick's stream messages from the room's other players.</summary>
     private void OnStreamBatch(ReadOnlySpan<byte> m, ref WireReader r)
     {
-        var baseTime = r.ReadDouble("baseTime");
+        var baseTime = WireFormat.StreamBaseTime((uint)r.ReadInt32("baseTime"), ServerTime);
         if (r.Failed) { Bad("StreamBatch", r.FailedField!); return; }
         while (r.Remaining > 0)
         {

@@ -30,7 +30,7 @@ namespace Platform.Rooms.Codec;
 ///                 value data                      77 ObjectCreated i32 sender, then as 12
 /// 13 RemoveObject i32 id                          78 ObjectRemoved i32 sender, i32 id
 /// 14 Call         i32 id, u8 target, str op,      79 Call          i32 sender, then as 14
-///                 u8 argc, argc × value           80 StreamBatch   f64 base, then relays (below)
+///                 u8 argc, argc × value           80 StreamBatch   u32 base ms, then relays (below)
 /// 15 Stream       f64 sendTime, u8 n × (vid id,   81 TimeReply     f64 clientTime, f64 serverTime
 ///                 stream values)                  82 Refused       u8 kind refused, u8 reason
 /// 16 TimeRequest  f64 clientTime                                   i32 object (0: none)
@@ -77,8 +77,9 @@ namespace Platform.Rooms.Codec;
 /// that loses nothing, else as Single.
 ///
 /// A StreamBatch carries, for one receiver, every stream message queued for it since the server's
-/// last send tick, up to MaxStreamBatchBytes. Behind the f64 base (the first relay's send time)
-/// come relays until the message ends, each:
+/// last send tick, up to MaxStreamBatchBytes. Behind the base, the first relay's send time in whole
+/// milliseconds of server time, its low 32 bits (the reader takes the time with those bits nearest
+/// its own estimate of the server's clock), come relays until the message ends, each:
 ///
 /// <code>
 /// vu sender × 2 + many, vi (sendTime − base) in ms, [vu n when many, else n = 1], n × (vid id, stream values)
@@ -132,6 +133,21 @@ public static class WireFormat
     public const float StreamQuantisedRange = 10_000;
 
     public const int StreamUnitsPerQuantum = 100;
+
+    /// <summary>A batch's base: the server time in whole milliseconds, sent as its low 32 bits.</summary>
+    public static long StreamBaseMilliseconds(double serverTime) => (long)Math.Round(serverTime * 1000);
+
+    /// <summary>
+    /// The server time (seconds) a batch's 32-bit base stands for: of all the times with those low
+    /// bits, the one nearest the reader's own estimate of the server's clock.
+    /// </summary>
+    public static double StreamBaseTime(uint lowBits, double serverTimeNow)
+    {
+        const double wrap = 4294967296.0;
+        var nowMs = serverTimeNow * 1000;
+        var turns = double.IsFinite(nowMs) ? Math.Round((nowMs - lowBits) / wrap) : 0;
+        return (lowBits + turns * wrap) / 1000;
+    }
 
     public const int MaxPlayerNameLength = 20;
 

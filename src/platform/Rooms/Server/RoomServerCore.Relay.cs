@@ -256,8 +256,9 @@ public sealed partial class RoomServerCore
         if (batch.Length == 0)
         {
             batch.Begin(MessageKind.StreamBatch);
-            batch.WriteDouble(sendTime);
-            c.BatchBase = sendTime;
+            var baseMs = WireFormat.StreamBaseMilliseconds(sendTime);
+            batch.WriteInt32((int)(uint)baseMs);
+            c.BatchBase = baseMs / 1000.0;
             c.BatchWorst = 0;
             c.BatchRelays = 0;
             if (options.StreamSendInterval > 0) batched.Add(c);
