@@ -12,20 +12,27 @@ namespace Bench;
 
 /// <summary>
 /// The room server executable in its own process on a loopback port, and 125 rooms of 8 UDP
-/// clients in this one, each streaming its fighter (position and aim) 24 times a second. The
-/// clients run on a few threads with no threads of their own transports. Measured over the run:
-/// the server process's CPU time, the relay time of every stream message (the reader's server
-/// time at delivery less the writer's stamp) and the bytes each client takes in.
+/// clients in this one, each streaming its fighter as the game does (position, aim point, moving,
+/// falling, horizontal input) 24 times a second. The clients run on a few threads with no threads
+/// of their own transports. Measured over the run: the server process's CPU time; the server's own
+/// relay time (from its status lines: a stream message's arrival to the send that carries it, the
+/// wait for the send tick not counted); the delivery time of every stream message end to end (the
+/// reader's server time at delivery less the writer's stamp, the tick's wait included); and the
+/// bytes and datagrams each client takes in.
 /// </summary>
 public static class ServerBench
 {
     private sealed class Fighter : INetworkObjectHost
     {
         public Vector2 Position;
-        public float Aim;
+        public Vector3 Aim;
+        public bool Moving;
+        public bool Falling;
+        public float Input;
         public readonly List<double> RelayMs = new();
         public RoomClient? Client;
         public bool Measuring;
+        public int Failed;
 
         public void OnRemoteCreate(NetworkObjectRecord record) => record.Streams = true;
         public void OnRemoteRemove(NetworkObjectRecord record) { }
@@ -36,12 +43,20 @@ public static class ServerBench
         {
             stream.Write(Position);
             stream.Write(Aim);
+            stream.Write(Moving);
+            stream.Write(Falling);
+            stream.Write(Input);
         }
 
         public void OnStreamRead(NetworkObjectRecord record, ref StateStreamReader stream)
         {
             stream.ReadVector2();
-            if (Measuring) RelayMs.Add((Client!.ServerTime - stream.SendTime) * 1000);
+            stream.ReadVector3();
+            stream.ReadBool();
+            stream.ReadBool();
+            stream.ReadFloat();
+            if (stream.Failed) Failed++;
+            else if (Measuring) RelayMs.Add((Client!.ServerTime - stream.SendTime) * 1000);
         }
     }
 
@@ -90,6 +105,7 @@ public static class ServerBench
             var bytesBefore = transports.Sum(t => t.BytesReceived);
             var datagramsBefore = transports.Sum(t => t.DatagramsReceived);
             var wall = Stopwatch.StartNew();
+            lock (relayLines) { relayLines.Clear(); measureFrom = Stopwatch.GetTimestamp(); measureTo = long.MaxValue; }
             var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
             {
                 var mine = clients.Where((_, i) => i % threads == t).ToArray();
@@ -99,8 +115,12 @@ public static class ServerBench
                 {
                     foreach (var (c, h) in mine)
                     {
-                        h.Position += new Vector2((float)random.NextDouble() - 0.5f, 0);
-                        h.Aim = (float)random.NextDouble() * 360;
+                        var step = (float)random.NextDouble() - 0.5f;
+                        h.Position += new Vector2(step, (float)random.NextDouble() * 0.2f - 0.1f);
+                        h.Aim = new Vector3(h.Position.X + (float)random.NextDouble() * 20 - 10, h.Position.Y + (float)random.NextDouble() * 10 - 5, 0);
+                        h.Moving = MathF.Abs(step) > 0.1f;
+                        h.Falling = random.Next(8) == 0;
+                        h.Input = h.Moving ? MathF.Sign(step) : 0;
                         c.Service();
                     }
                 }
@@ -109,6 +129,7 @@ public static class ServerBench
             foreach (var w in workers) w.Start();
             foreach (var w in workers) w.Join();
             var elapsed = wall.Elapsed.TotalSeconds;
+            lock (relayLines) measureTo = Stopwatch.GetTimestamp();
             var cpu = (Cpu(server) - cpuBefore).TotalSeconds;
             var bytes = transports.Sum(t => t.BytesReceived) - bytesBefore;
             var datagrams = transports.Sum(t => t.DatagramsReceived) - datagramsBefore;
@@ -118,16 +139,42 @@ public static class ServerBench
             var perClientPayload = bytes * 8 / elapsed / 1000 / clients.Count;
             var perClientWire = (bytes + 28 * datagrams) * 8 / elapsed / 1000 / clients.Count;
             var expected = (double)clients.Count * (perRoom - 1) * rate * elapsed;
-            Console.WriteLine($"stream messages delivered {relays.Length} of about {expected:F0} ({100 * relays.Length / expected:F1}%), p90 {P(0.90):F3} ms, max {P(1):F3} ms");
+            var failed = clients.Sum(c => c.Host.Failed);
+            Console.WriteLine($"stream messages delivered {relays.Length} of about {expected:F0} ({100 * relays.Length / expected:F1}%), {failed} unreadable; delivery p50 {P(0.5):F3} ms, p90 {P(0.90):F3} ms, max {P(1):F3} ms");
+            (double P50, double P99)[] windows;
+            lock (relayLines) windows = relayLines.ToArray();
+            // Each status line covers the seconds since the last: only those wholly inside the run count,
+            // the median window's p50 and the worst window's p99.
+            var relayP50 = windows.Length == 0 ? double.NaN : windows.Select(w => w.P50).Order().ElementAt(windows.Length / 2);
+            var relayP99 = windows.Length == 0 ? double.NaN : windows.Max(w => w.P99);
+            Console.WriteLine($"server relay time over {windows.Length} status windows: {string.Join(", ", windows.Select(w => $"p50 {w.P50:F3} p99 {w.P99:F3}"))} ms");
+            var bytesPerRelay = relays.Length == 0 ? double.NaN : (double)bytes / relays.Length;
             Console.WriteLine($"per client down: {perClientPayload:F1} kbit/s of UDP payload, {perClientWire:F1} kbit/s with IPv4 and UDP headers, {datagrams / elapsed / clients.Count:F0} datagrams/s");
             Console.WriteLine($"server process: {cpu:F2} s CPU over {elapsed:F1} s");
             foreach (var (c, _) in clients) c.Dispose();
-            Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={100 * cpu / elapsed:F1} relay_p50_ms={P(0.5):F3} relay_p99_ms={P(0.99):F3} kbps_down={perClientWire:F1}");
+            Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={100 * cpu / elapsed:F1} relay_p50_ms={relayP50:F3} relay_p99_ms={relayP99:F3} delivery_p99_ms={P(0.99):F3} kbps_down={perClientWire:F1} datagrams_down_per_s={datagrams / elapsed / clients.Count:F1} bytes_per_relay={bytesPerRelay:F1}");
             return 0;
         }
         finally
         {
             Stop(server);
+        }
+    }
+
+    private static readonly List<(double P50, double P99)> relayLines = new();
+    private static long measureFrom = long.MaxValue, measureTo = long.MaxValue;
+
+    /// <summary>Keeps a status line's relay figures when its window lies wholly inside the run.</summary>
+    private static void TakeStatus(string line, int statusSeconds)
+    {
+        var m = Regex.Match(line, @"stream relay p50 ([\d.]+) ms p99 ([\d.]+) ms");
+        if (!m.Success) return;
+        var now = Stopwatch.GetTimestamp();
+        lock (relayLines)
+        {
+            if (now - measureFrom < statusSeconds * Stopwatch.Frequency || now > measureTo) return;
+            relayLines.Add((double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
+                double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 
@@ -169,10 +216,12 @@ public static class ServerBench
         return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
+    private const int StatusSeconds = 5;
+
     private static Process StartServer(int port, int maxClients)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Server.dll");
-        var start = new ProcessStartInfo("dotnet", [dll, "--port", port.ToString(), "--bind", "127.0.0.1", "--max-clients", maxClients.ToString(), "--status-interval", "5"])
+        var start = new ProcessStartInfo("dotnet", [dll, "--port", port.ToString(), "--bind", "127.0.0.1", "--max-clients", maxClients.ToString(), "--status-interval", StatusSeconds.ToString()])
         {
             RedirectStandardOutput = true,
         };
@@ -182,6 +231,7 @@ public static class ServerBench
         {
             if (e.Data is null) return;
             if (Regex.IsMatch(e.Data, @"\[Server\] (listening|\d+ clients)")) Console.WriteLine("server: " + e.Data);
+            TakeStatus(e.Data, StatusSeconds);
             if (e.Data.Contains("listening on", StringComparison.Ordinal)) listening.Set();
         };
         server.BeginOutputReadLine();

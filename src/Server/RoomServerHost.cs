@@ -27,7 +27,9 @@ public sealed class RoomServerHost : IDisposable
     {
         this.settings = settings;
         this.log = log;
-        core = new RoomServerCore(clock, MatchRoomPolicy.ServerOptions(), log);
+        var coreOptions = MatchRoomPolicy.ServerOptions();
+        coreOptions.StreamSendInterval = 1.0 / settings.StreamSendRate;
+        core = new RoomServerCore(clock, coreOptions, log);
         transport = new UdpServerTransport(core, new UdpServerOptions
         {
             Bind = settings.Bind,
@@ -75,10 +77,18 @@ public sealed class RoomServerHost : IDisposable
         var status = new StatusCounter(clock.Now, core.MessagesReceived, transport.BytesSent);
         while (!stopping)
         {
-            transport.Pump(10);
+            // Input waits no longer than the next stream send tick.
+            var untilTick = (core.NextStreamSend - clock.Now) * 1000;
+            transport.Pump(untilTick >= 10 ? 10 : Math.Max(0, (int)Math.Ceiling(untilTick)));
             core.Update();
+            transport.Flush();
             if (settings.StatusInterval > 0 && clock.Now - status.Since >= settings.StatusInterval)
-                log.Info("[Server] " + status.Line(clock.Now, transport.ClientCount, core.RoomCount, core.MessagesReceived, transport.BytesSent));
+            {
+                var relay = core.RelayTimes;
+                log.Info("[Server] " + status.Line(clock.Now, transport.ClientCount, core.RoomCount, core.MessagesReceived, transport.BytesSent)
+                    + (relay.Count > 0 ? $", stream relay p50 {relay.PercentileMs(0.5):F3} ms p99 {relay.PercentileMs(0.99):F3} ms" : ""));
+                relay.Reset();
+            }
         }
         log.Info($"[Server] shutting down: telling {transport.ClientCount} clients");
         transport.Shutdown();

@@ -19,6 +19,9 @@ public sealed record ServerSettings
     /// <summary>The application served; clients of another are refused at connect.</summary>
     public string AppId { get; init; } = new RoomServiceSettings().AppId;
 
+    /// <summary>Stream send ticks a second: each sends every client one datagram of what it was sent since the last.</summary>
+    public double StreamSendRate { get; init; } = 30;
+
     /// <summary>Milliseconds of silence before a client counts as gone.</summary>
     public int DisconnectTimeout { get; init; } = 5000;
 }

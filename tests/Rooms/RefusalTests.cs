@@ -95,11 +95,11 @@ public class RefusalTests
         w.Begin(MessageKind.Stream);
         w.WriteDouble(stack.Server.ServerTime + 3600);
         w.WriteByte(1);
-        w.WriteInt32(grenade.Id);
-        var lengthAt = w.Reserve(2);
-        w.WriteByte((byte)ValueTag.Vector2);
-        w.WriteVector2(new Vector2(1, 2));
-        w.PatchUInt16(lengthAt, (ushort)(w.Length - lengthAt - 2));
+        w.WriteVarInt(grenade.Id - ann.Client.LocalActor * WireFormat.ViewIdStride);
+        var values = new StateStreamWriter(w);
+        values.BeginObject();
+        values.Write(new Vector2(1, 2));
+        values.EndObject();
         ann.Tap.Forge(w.Written.ToArray(), Platform.Rooms.Transports.Channel.Unreliable);
         stack.Step(2);
         var (_, sendTime, value, _) = Assert.Single(bob.Received);

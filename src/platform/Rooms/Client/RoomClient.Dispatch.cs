@@ -41,7 +41,7 @@ public sealed partial class RoomClient
             case MessageKind.ObjectCreated: OnObjectCreated(ref r); break;
             case MessageKind.ObjectRemoved: OnObjectRemoved(ref r); break;
             case MessageKind.CallRelay: OnCallRelay(ref r); break;
-            case MessageKind.StreamRelay: OnStreamRelay(ref r); break;
+            case MessageKind.StreamBatch: OnStreamBatch(m, ref r); break;
             case MessageKind.Refused: OnRefused(ref r); break;
             case MessageKind.VoiceRelay: OnVoiceRelay(ref r); break;
             case >= (MessageKind)WireFormat.FirstChatEvent and <= (MessageKind)WireFormat.LastChatEvent: DispatchChat(m); break;

@@ -33,20 +33,20 @@ public sealed partial class RoomClient
 
         var count = 0;
         var countAt = BeginStreamMessage();
+        var idBase = LocalActor * WireFormat.ViewIdStride;
         foreach (var record in objects.Values)
         {
             if (!record.Streams || !record.IsMine) continue;
             var entryAt = streamWriter.Length;
-            streamWriter.WriteInt32(record.Id);
-            var lengthAt = streamWriter.Reserve(2);
+            streamWriter.WriteVarInt(record.Id - idBase);
+            stream.BeginObject();
             host.OnStreamWrite(record, stream);
-            var length = streamWriter.Length - lengthAt - 2;
-            if (length == 0 || length > ushort.MaxValue)
+            if (stream.Count == 0)
             {
                 streamWriter.Truncate(entryAt);
                 continue;
             }
-            streamWriter.PatchUInt16(lengthAt, (ushort)length);
+            stream.EndObject();
             count++;
             if (count == WireFormat.MaxStreamEntries || streamWriter.Length > StreamMessageBudget)
             {
@@ -71,27 +71,36 @@ public sealed partial class RoomClient
         endpoint?.Send(streamWriter.Written, Channel.Unreliable);
     }
 
-    private void OnStreamRelay(ref WireReader r)
+    /// <summary>One send tick's stream messages from the room's other players.</summary>
+    private void OnStreamBatch(ReadOnlySpan<byte> m, ref WireReader r)
     {
-        var sender = r.ReadInt32("sender");
-        var sendTime = r.ReadDouble("sendTime");
-        int n = r.ReadByte("count");
-        if (r.Failed) { Bad("Stream", r.FailedField!); return; }
-        var from = CurrentRoom?.GetPlayer(sender);
-        if (from is null || host is null) return;
-        for (var i = 0; i < n; i++)
+        var baseTime = WireFormat.StreamBaseTime((uint)r.ReadInt32("baseTime"), ServerTime);
+        if (r.Failed) { Bad("StreamBatch", r.FailedField!); return; }
+        while (r.Remaining > 0)
         {
-            var id = r.ReadInt32("id");
-            var values = r.ReadBytes(r.ReadUInt16("length"), "values");
-            if (r.Failed) { Bad("Stream", r.FailedField!); return; }
-            // Only the controller's values count; a late message from a former controller is ignored.
-            if (!objects.TryGetValue(id, out var record) || record.ControllerActor != sender || record.IsMine) continue;
-            var reader = new StateStreamReader(values, sendTime, from);
-            host.OnStreamRead(record, ref reader);
-            if (reader.Failed && clock.Now - lastBadStreamLog >= 1)
+            var head = r.ReadVarUInt("sender");
+            var sender = (int)(head >> 1);
+            var sendTime = baseTime + r.ReadVarInt("sendTime") / 1000.0;
+            var n = (head & 1) == 0 ? 1 : (int)r.ReadVarUInt("count");
+            if (n > WireFormat.MaxStreamEntries) r.Fail("count");
+            if (r.Failed) { Bad("StreamBatch", r.FailedField!); return; }
+            var from = CurrentRoom?.GetPlayer(sender);
+            var idBase = sender * WireFormat.ViewIdStride;
+            for (var i = 0; i < n; i++)
             {
-                lastBadStreamLog = clock.Now;
-                log.Warning($"[Rooms] stream values for object {id} from {from} did not fit its reader: {reader.FailedField}");
+                var id = idBase + r.ReadVarInt("id");
+                var start = r.Position;
+                if (!StreamValues.Skip(ref r, "values")) { Bad("StreamBatch", r.FailedField!); return; }
+                if (from is null || host is null) continue;
+                // Only the controller's values count; a late message from a former controller is ignored.
+                if (!objects.TryGetValue(id, out var record) || record.ControllerActor != sender || record.IsMine) continue;
+                var reader = new StateStreamReader(m[start..r.Position], sendTime, from);
+                host.OnStreamRead(record, ref reader);
+                if (reader.Failed && clock.Now - lastBadStreamLog >= 1)
+                {
+                    lastBadStreamLog = clock.Now;
+                    log.Warning($"[Rooms] stream values for object {id} from {from} did not fit its reader: {reader.FailedField}");
+                }
             }
         }
     }

@@ -44,7 +44,7 @@ public enum MessageKind : byte
     ObjectCreated = 77,
     ObjectRemoved = 78,
     CallRelay = 79,
-    StreamRelay = 80,
+    StreamBatch = 80,
     TimeReply = 81,
     Refused = 82,
     VoiceRelay = 83,

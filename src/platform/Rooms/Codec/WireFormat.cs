@@ -30,9 +30,9 @@ namespace Platform.Rooms.Codec;
 ///                 value data                      77 ObjectCreated i32 sender, then as 12
 /// 13 RemoveObject i32 id                          78 ObjectRemoved i32 sender, i32 id
 /// 14 Call         i32 id, u8 target, str op,      79 Call          i32 sender, then as 14
-///                 u8 argc, argc × value           80 Stream        i32 sender, then as 15
-/// 15 Stream       f64 sendTime, u8 n × (i32 id,   81 TimeReply     f64 clientTime, f64 serverTime
-///                 u16 len, len bytes of values)   82 Refused       u8 kind refused, u8 reason
+///                 u8 argc, argc × value           80 StreamBatch   u32 base ms, then relays (below)
+/// 15 Stream       f64 sendTime, u8 n × (vid id,   81 TimeReply     f64 clientTime, f64 serverTime
+///                 stream values)                  82 Refused       u8 kind refused, u8 reason
 /// 16 TimeRequest  f64 clientTime                                   i32 object (0: none)
 /// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
 /// 18 Voice        u8 group, u16 sequence,        83 VoiceRelay    i32 sender, then as 18
@@ -51,11 +51,48 @@ namespace Platform.Rooms.Codec;
 ///                                                 103 ChatRefused       u8 kind refused, u8 reason
 /// </code>
 ///
+/// The state stream is compact. <c>vu</c> is an unsigned varint (seven bits a byte, low first, the
+/// top bit set when another byte follows; at most five bytes, 32 bits); <c>vi</c> is a zigzag varint
+/// (0, −1, 1, −2 … as vu 0, 1, 2, 3 …); <c>vid</c> is a view id as vi of id − actor × ViewIdStride,
+/// the actor being the sender, so an actor's own objects take one byte. An object's stream values
+/// are four-bit tags (<see cref="StreamTag"/>), two to a byte, low nibble first; each byte of tags
+/// is followed by the payloads of its two values in order, and the End tag closes the object (a
+/// lone End fills the high nibble of the last byte, or takes a byte of its own):
+///
+/// <code>
+/// tag  value        payload                 tag  value         payload
+/// 0    End          (none)                  6    Double        f64
+/// 1    False        (none)                  7    Vector2 q     vi x, vi y (hundredths)
+/// 2    True         (none)                  8    Vector3 q     vi x, vi y, vi z (hundredths)
+/// 3    Int32        vi                      9    Vector2       f32 x, f32 y
+/// 4    Single       f32                     10   Vector3       f32 x, f32 y, f32 z
+/// 5    Hundredths   vi (a float that hundredths give back bit for bit)
+///                                           11   Quaternion    f32 x, y, z, w
+/// 12-15 unknown: the message is dropped
+/// </code>
+///
+/// A vector goes quantised, each component rounded to 1/StreamUnitsPerQuantum of a unit, when
+/// every component lies within ±StreamQuantisedRange (far beyond any map, its falls and its
+/// overshoots); otherwise at full precision, never clamped. A float goes as Hundredths only when
+/// that loses nothing, else as Single.
+///
+/// A StreamBatch carries, for one receiver, every stream message queued for it since the server's
+/// last send tick, up to MaxStreamBatchBytes. Behind the base, the first relay's send time in whole
+/// milliseconds of server time, its low 32 bits (the reader takes the time with those bits nearest
+/// its own estimate of the server's clock), come relays until the message ends, each:
+///
+/// <code>
+/// vu sender × 2 + many, vi (sendTime − base) in ms, [vu n when many, else n = 1], n × (vid id, stream values)
+/// </code>
+///
+/// A relay whose delta would exceed 60 s starts a new batch. With no send ticks (an interval of 0,
+/// the embedded service) each relay goes at once in a batch of its own.
+///
 /// A room list too long for one message goes in parts 0 … parts − 1, back to back: the client
 /// takes the list as a whole once its last part is in.
 ///
-/// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Stream and Call
-/// bodies are relayed verbatim behind the stamped sender, so the server never rebuilds them.
+/// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Call bodies and a Stream's
+/// entries are relayed verbatim behind the stamped sender, so the server never rebuilds them.
 /// Voice frames go to the room's other players, never back to the sender; a frame's sequence
 /// number counts the sender's 20 ms frames, so gaps of silence not sent show as jumps.
 /// Streams, voice, and the time ping and its reply travel on the unreliable channel; everything else
@@ -71,7 +108,7 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 3;
+    public const ushort ProtocolVersion = 4;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;
@@ -88,6 +125,29 @@ public static class WireFormat
     public const int MaxTableEntries = 64;
 
     public const int MaxStreamEntries = 64;
+
+    /// <summary>A stream batch grows no longer than this: one datagram at the smallest path size.</summary>
+    public const int MaxStreamBatchBytes = 480;
+
+    /// <summary>Stream vector components (and floats that come out exact) go in hundredths of a unit within ±this.</summary>
+    public const float StreamQuantisedRange = 10_000;
+
+    public const int StreamUnitsPerQuantum = 100;
+
+    /// <summary>A batch's base: the server time in whole milliseconds, sent as its low 32 bits.</summary>
+    public static long StreamBaseMilliseconds(double serverTime) => (long)Math.Round(serverTime * 1000);
+
+    /// <summary>
+    /// The server time (seconds) a batch's 32-bit base stands for: of all the times with those low
+    /// bits, the one nearest the reader's own estimate of the server's clock.
+    /// </summary>
+    public static double StreamBaseTime(uint lowBits, double serverTimeNow)
+    {
+        const double wrap = 4294967296.0;
+        var nowMs = serverTimeNow * 1000;
+        var turns = double.IsFinite(nowMs) ? Math.Round((nowMs - lowBits) / wrap) : 0;
+        return (lowBits + turns * wrap) / 1000;
+    }
 
     public const int MaxPlayerNameLength = 20;
 

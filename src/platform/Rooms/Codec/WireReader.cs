@@ -92,6 +92,28 @@ public ref struct WireReader
     public Quaternion ReadQuaternion(string field) =>
         new(ReadSingle(field), ReadSingle(field), ReadSingle(field), ReadSingle(field));
 
+    /// <summary>As <see cref="WireWriter.WriteVarUInt"/> wrote it; more than five bytes, or past 32 bits, fails.</summary>
+    public uint ReadVarUInt(string field)
+    {
+        uint value = 0;
+        for (var shift = 0; shift < 35; shift += 7)
+        {
+            var b = ReadByte(field);
+            if (Failed) return 0;
+            if (shift == 28 && b > 0x0F) break;
+            value |= (uint)(b & 0x7F) << shift;
+            if (b < 0x80) return value;
+        }
+        Fail(field);
+        return 0;
+    }
+
+    public int ReadVarInt(string field)
+    {
+        var v = ReadVarUInt(field);
+        return (int)(v >> 1) ^ -(int)(v & 1);
+    }
+
     public ReadOnlySpan<byte> ReadBytes(int count, string field)
     {
         if (count < 0 || !Ensure(count, field)) return default;

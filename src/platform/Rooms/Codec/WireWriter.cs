@@ -100,6 +100,20 @@ public sealed class WireWriter : IDisposable
         WriteSingle(q.W);
     }
 
+    /// <summary>Seven bits a byte, low first; the top bit says another byte follows.</summary>
+    public void WriteVarUInt(uint value)
+    {
+        while (value >= 0x80)
+        {
+            WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+        WriteByte((byte)value);
+    }
+
+    /// <summary>Zigzag (0, −1, 1, −2 … as 0, 1, 2, 3 …), then <see cref="WriteVarUInt"/>.</summary>
+    public void WriteVarInt(int value) => WriteVarUInt((uint)((value << 1) ^ (value >> 31)));
+
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Grab(bytes.Length));
 
     public void WriteString(string? value, int maxBytes = WireFormat.MaxStringBytes)

@@ -215,25 +215,79 @@ public sealed partial class RoomServerCore
 
     private void OnStream(ServerConnection c, ReadOnlySpan<byte> m, ref WireReader r)
     {
-        r.ReadDouble("sendTime");
+        var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
+        var sendTime = r.ReadDouble("sendTime");
         int n = r.ReadByte("count");
         if (n > WireFormat.MaxStreamEntries) r.Fail("count");
+        var entriesAt = r.Position;
         for (var i = 0; i < n && !r.Failed; i++)
         {
-            r.ReadInt32("id");
-            r.ReadBytes(r.ReadUInt16("length"), "values");
+            r.ReadVarInt("id");
+            StreamValues.Skip(ref r, "values");
         }
+        if (!r.Failed && r.Position != m.Length) r.Fail("length");
         if (r.Failed) { Drop(c, "Stream", r.FailedField!); return; }
         var room = c.Room;
-        if (room is null) return;
+        if (room is null || n == 0) return;
         var actor = c.Player!.Actor;
-        var relayed = Relay(MessageKind.StreamRelay, actor, m);
         // Readers order a stream by its send times: a stamp ahead of the server's clock (or no time at
         // all) would hold back every later message, so it is pulled back to the server's time.
-        var sendTime = System.Buffers.Binary.BinaryPrimitives.ReadDoubleLittleEndian(m.Slice(1, 8));
         var now = ServerTime;
-        if (!(sendTime <= now + options.MaxStreamLead)) writer.PatchDouble(1 + 4, now);
-        Broadcast(room, writer.Written, except: actor, Channel.Unreliable);
+        if (!(sendTime <= now + options.MaxStreamLead)) sendTime = now;
+        var body = m[entriesAt..];
+        var players = room.Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            if (p.Actor == actor) continue;
+            QueueStream(p.Connection, actor, sendTime, n, body, arrived);
+            // Without send ticks (the embedded service) a relay goes at once, in order with the rest.
+            if (options.StreamSendInterval <= 0) SendBatch(p.Connection, System.Diagnostics.Stopwatch.GetTimestamp());
+        }
+    }
+
+    /// <summary>Appends one relay to the connection's batch for the next send tick (sending the batch first when it would grow past a datagram).</summary>
+    private void QueueStream(ServerConnection c, int sender, double sendTime, int count, ReadOnlySpan<byte> entries, long arrived)
+    {
+        var batch = c.Batch ??= new WireWriter(WireFormat.MaxStreamBatchBytes + 64);
+        // A delta that would not fit a few bytes starts a batch of its own.
+        if (batch.Length > 0 && (batch.Length + entries.Length + 12 > WireFormat.MaxStreamBatchBytes || Math.Abs(sendTime - c.BatchBase) > 60))
+            SendBatch(c, System.Diagnostics.Stopwatch.GetTimestamp());
+        if (batch.Length == 0)
+        {
+            batch.Begin(MessageKind.StreamBatch);
+            var baseMs = WireFormat.StreamBaseMilliseconds(sendTime);
+            batch.WriteInt32((int)(uint)baseMs);
+            c.BatchBase = baseMs / 1000.0;
+            c.BatchWorst = 0;
+            c.BatchRelays = 0;
+            if (options.StreamSendInterval > 0) batched.Add(c);
+        }
+        batch.WriteVarUInt((uint)sender << 1 | (count == 1 ? 0u : 1u));
+        batch.WriteVarInt((int)Math.Round((sendTime - c.BatchBase) * 1000));
+        if (count != 1) batch.WriteVarUInt((uint)count);
+        batch.WriteBytes(entries);
+        c.BatchRelays++;
+        c.BatchWorst = Math.Max(c.BatchWorst, System.Diagnostics.Stopwatch.GetTimestamp() - arrived);
+    }
+
+    /// <summary>The send tick: one datagram to every connection with stream messages queued, and only to those.</summary>
+    private void SendBatches()
+    {
+        if (batched.Count == 0) return;
+        var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A batch sent early for its size is already out of the list's reach: its connection shows an empty writer.
+        foreach (var c in batched)
+            if (c.Batch is { Length: > 0 }) SendBatch(c, tickStart);
+        batched.Clear();
+    }
+
+    private void SendBatch(ServerConnection c, long since)
+    {
+        var batch = c.Batch!;
+        c.Output.Send(c.Id, batch.Written, Channel.Unreliable);
+        RelayTimes.Add(c.BatchWorst + System.Diagnostics.Stopwatch.GetTimestamp() - since, c.BatchRelays);
+        batch.Reset();
     }
 
     /// <summary>One voice frame, to the room's other players behind the stamped sender.</summary>

@@ -29,6 +29,8 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly List<byte[]> listParts = new();
     private readonly StoreBudget budget;
     private readonly List<ServerConnection> backlogged = new();
+    private readonly List<ServerConnection> batched = new();
+    private double nextStreamSend;
     private int nextConnectionId = 1;
     private int nextRoomNumber = 1;
 
@@ -54,6 +56,15 @@ public sealed partial class RoomServerCore : IDisposable
 
     /// <summary>Messages handed to <see cref="Receive"/> so far, good or bad.</summary>
     public long MessagesReceived { get; private set; }
+
+    /// <summary>
+    /// Server time spent on each relayed stream message: from its arrival to its queuing, plus from
+    /// the start of the send tick to the send that carried it. The wait for the tick is not counted.
+    /// </summary>
+    public LatencyHistogram RelayTimes { get; } = new();
+
+    /// <summary>Clock time of the next stream send tick: a host that waits for input waits no longer.</summary>
+    public double NextStreamSend => batched.Count == 0 ? double.PositiveInfinity : nextStreamSend;
 
     public int RoomCount
     {
@@ -86,6 +97,7 @@ public sealed partial class RoomServerCore : IDisposable
         LeaveLobby(c);
         c.Backlog.Clear();
         backlogged.Remove(c);
+        batched.Remove(c);
         c.Dispose();
     }
 
@@ -185,6 +197,12 @@ public sealed partial class RoomServerCore : IDisposable
     {
         var now = clock.Now;
         if (backlogged.Count > 0) DrainBacklogs(now);
+        if (now >= nextStreamSend)
+        {
+            SendBatches();
+            var interval = options.StreamSendInterval;
+            nextStreamSend = interval <= 0 ? now : now - nextStreamSend > interval ? now + interval : nextStreamSend + interval;
+        }
         foreach (var lobby in lobbies.Values)
         {
             if (!lobby.ListDirty || now - lobby.LastListSent < options.RoomListInterval) continue;

@@ -54,6 +54,12 @@ public sealed class RoomServerOptions
     /// <summary>Stream messages a second allowed for each object the connection controls, when that gives more than <see cref="StreamRate"/>.</summary>
     public double StreamRatePerObject { get; init; } = 40;
 
+    /// <summary>
+    /// Seconds between stream send ticks: each tick sends every connection one datagram with every
+    /// stream message queued for it since the last. 0 sends each relay at once, in its own datagram.
+    /// </summary>
+    public double StreamSendInterval { get; set; }
+
     /// <summary>How far ahead of the server's clock a stream message's send time may be; later stamps are pulled back to the server's time.</summary>
     public double MaxStreamLead { get; init; } = 0.25;
 

@@ -59,5 +59,20 @@ internal sealed class ServerConnection : IDisposable
     /// <summary>Bytes of room data this connection's messages keep on the server (see <see cref="StoreBudget"/>).</summary>
     public long StoredBytes { get; set; }
 
-    public void Dispose() => Cipher.Dispose();
+    /// <summary>The stream messages queued for this connection's next send tick, behind the batch header; null until the first.</summary>
+    public WireWriter? Batch { get; set; }
+
+    /// <summary>The send time the batch's relays are stamped against.</summary>
+    public double BatchBase { get; set; }
+
+    /// <summary>The longest any queued relay spent in the server before it was queued, in stopwatch ticks.</summary>
+    public long BatchWorst { get; set; }
+
+    public int BatchRelays { get; set; }
+
+    public void Dispose()
+    {
+        Cipher.Dispose();
+        Batch?.Dispose();
+    }
 }

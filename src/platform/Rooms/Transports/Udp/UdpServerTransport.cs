@@ -107,6 +107,12 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
         handshakes.TakeExpired(clock.Now, expired);
         foreach (var peer in expired) CutPending(peer, "did not complete its handshake in time");
         CutOverdue();
+        Flush();
+    }
+
+    /// <summary>Hands what the core sent to the library's sending, at most once per <see cref="UdpServerOptions.FlushInterval"/>.</summary>
+    public void Flush()
+    {
         if (sent && clock.Now - lastFlush >= options.FlushInterval)
         {
             sent = false;
