@@ -184,13 +184,13 @@ public sealed class MenuWidgetTests : IDisposable
     [Theory]
     [InlineData(1f, 3f)]
     [InlineData(2f, 1.5f)]
-    public void The_splash_loads_the_menu_after_three_seconds_of_scaled_time(float timeScale, float seconds)
+    public void The_splash_loads_the_menu_after_three_seconds_of_scaled_time(float scale, float seconds)
     {
         ui.Runtime.Scenes.Register(Splash.MenuSceneName, _ => new SceneObject("Menu"));
         ui.Runtime.Scenes.Register("Start", _ => { new SceneObject("Splash").Add<Splash>(); new SceneObject("Mic").Add<perCheck>(); });
         ui.Runtime.Scenes.Load("Start");
         ui.Step();
-        ui.Runtime.Clock.Scale = timeScale;
+        ui.Runtime.Clock.Scale = scale;
         ui.Host.StepSeconds(seconds - 0.1f);
         Assert.Equal("Start", ui.Runtime.Scenes.ActiveScene.Name);
         ui.Host.StepSeconds(0.3f);
