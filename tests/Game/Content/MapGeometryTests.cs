@@ -39,6 +39,27 @@ public sealed class MapGeometryTests : IDisposable
                 Assert.True(Vector2.Distance(spawns[i], spawns[j]) >= 5f, $"{template.Name}: spawns {spawns[i]} and {spawns[j]} face each other at point-blank range");
     }
 
+    /// <summary>
+    /// The camera is held inside the area, so a fighter at a spawn point near the area's edge is
+    /// drawn near the screen's edge, under the HUD's corner panels or the hint line. Each spawn
+    /// point stands a quarter of the closest view's height above the area's bottom, and that far
+    /// from its sides.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_spawn_point_leaves_room_between_the_fighter_and_the_views_edge(int m)
+    {
+        var template = Template(m);
+        var map = ContentFixture.Map(template);
+        var margin = 0.5f * MatchSettings.NormalZoom;
+        foreach (var point in map.playerSpawnPoints)
+        {
+            var p = point.Position;
+            Assert.True(p.Y - (map.boundOffset.Y - map.bounds.Y) >= margin, $"{template.Name}: spawn {p} sits on the area's bottom edge");
+            Assert.True(map.bounds.X - MathF.Abs(p.X - map.boundOffset.X) >= margin, $"{template.Name}: spawn {p} sits by the area's side edge");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void Item_points_and_jump_pads_stand_over_surfaces_inside_the_area(int m)

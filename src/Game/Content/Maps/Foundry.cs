@@ -14,7 +14,7 @@ public static class Foundry
     {
         var left = new List<Block>
         {
-            new(-27f, -26f, -8f, 16f),     // wall
+            new(-27f, -26f, -10f, 16f),    // wall
             new(-26f, -24f, -6f, -4.8f),   // staircase to the first floor
             new(-24f, -22f, -6f, -3.6f),
             new(-22f, -12f, -3f, -2.5f),   // first floor
@@ -24,14 +24,14 @@ public static class Foundry
             new(-7f, -5f, 1f, 3.4f),
             new(-19f, -7f, 4f, 4.5f),      // top floor
         };
-        var blocks = new List<Block> { new(-26f, 26f, -8f, -6f), new(-7f, 7f, 0.5f, 1f), new(-2.5f, 2.5f, 4f, 4.5f) };
+        var blocks = new List<Block> { new(-26f, 26f, -10f, -6f), new(-7f, 7f, 0.5f, 1f), new(-2.5f, 2.5f, 4f, 4.5f) };
         foreach (var b in left) { blocks.Add(b); blocks.Add(Mirror(b)); }
 
         return new MapSheet
         {
             name = Name,
-            bounds = new Vector2(27f, 12f),
-            boundOffset = new Vector2(0f, 4f),
+            bounds = new Vector2(27f, 13f),
+            boundOffset = new Vector2(0f, 3f),
             blocks = blocks.ToArray(),
             spawns = new Vector2[]
             {

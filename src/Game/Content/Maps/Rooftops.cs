@@ -16,7 +16,7 @@ public static class Rooftops
     public static MapSheet Sheet() => new()
     {
         name = Name,
-        bounds = new Vector2(32f, 14f),
+        bounds = new Vector2(35f, 14f),
         boundOffset = new Vector2(0f, 2f),
         blocks = new Block[]
         {

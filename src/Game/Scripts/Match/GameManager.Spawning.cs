@@ -29,7 +29,16 @@ public sealed partial class GameManager
         if (fighter is null) Log.Error($"[Match] the fighter of bot {bot} from '{playerPrefab}' could not be made");
     }
 
-    /// <summary>A uniformly drawn player spawn point of the chosen map.</summary>
+    /// <summary>A living fighter this close to a spawn point makes the point taken.</summary>
+    public const float SpawnPointClearance = 1.5f;
+
+    private readonly List<int> freeSpawnPoints = new();
+
+    /// <summary>
+    /// A uniformly drawn player spawn point of the chosen map, among the points with no living
+    /// fighter near them when there are any, so fighters made together (the bots at the countdown)
+    /// do not stand inside one another; among all the points otherwise.
+    /// </summary>
     private bool TryPickSpawnPoint(out Vector3 position)
     {
         position = default;
@@ -39,8 +48,25 @@ public sealed partial class GameManager
             return false;
         }
         var points = map.playerSpawnPoints;
-        position = points[Runtime.Current.Random.Range(0, points.Count)].Position;
+        freeSpawnPoints.Clear();
+        for (int i = 0; i < points.Count; i++)
+            if (!IsSpawnPointTaken(points[i].Position)) freeSpawnPoints.Add(i);
+        var random = Runtime.Current.Random;
+        position = freeSpawnPoints.Count > 0
+            ? points[freeSpawnPoints[random.Range(0, freeSpawnPoints.Count)]].Position
+            : points[random.Range(0, points.Count)].Position;
         return true;
+    }
+
+    private static bool IsSpawnPointTaken(Vector3 point)
+    {
+        foreach (var fighter in EngineObject.FindAll<PlayerController>())
+        {
+            if (fighter.isDead) continue;
+            var d = fighter.Transform.Position - point;
+            if (d.X * d.X + d.Y * d.Y < SpawnPointClearance * SpawnPointClearance) return true;
+        }
+        return false;
     }
 
     /// <summary>Builds the bot records from the roster, or refreshes their scores in place.</summary>
