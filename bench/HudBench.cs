@@ -124,7 +124,7 @@ public static class HudBench
             WorldQueries.Gravity = new Vector2(0f, -25f);
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.Add<BoxShape>().Size = new Vector2(60f, 1f);
+            ground.Add<BoxOutline>().Size = new Vector2(60f, 1f);
             var mapObject = new SceneObject("Floor");
             var map = mapObject.Add<GameMap>();
             map.bounds = new Vector2(30f, 12f);

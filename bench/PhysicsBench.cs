@@ -12,9 +12,9 @@ internal static class PhysicsBench
 {
     private sealed class Runner : Script
     {
-        public Body? body;
+        public MovingBody? body;
         public float phase;
-        private readonly Shape[] _hits = new Shape[8];
+        private readonly Outline[] _hits = new Outline[8];
         private readonly RayHit[] _rays = new RayHit[16];
 
         protected override void OnFrame()
@@ -23,7 +23,7 @@ internal static class PhysicsBench
             var v = body!.Velocity;
             v.X = MathF.Sin(phase) * 5f;
             var p = body.Position;
-            bool grounded = WorldQueries.ShapesInCircle(p - new Vector2(0f, 0.55f), 0.1f, _hits) > 1;
+            bool grounded = WorldQueries.OutlinesInCircle(p - new Vector2(0f, 0.55f), 0.1f, _hits) > 1;
             if (grounded && MathF.Sin(phase * 1.7f) > 0.95f) v.Y = 9f;
             body.Velocity = v;
             for (int i = 0; i < 6; i++)
@@ -45,15 +45,15 @@ internal static class PhysicsBench
             {
                 var piece = new SceneObject($"piece{i}");
                 piece.Transform.Position = new Vector3(i % 25 * 2f - 25f, i / 25 * 4f - 6f, 0f);
-                piece.Add<BoxShape>().Size = new Vector2(2f, 0.5f);
+                piece.Add<BoxOutline>().Size = new Vector2(2f, 0.5f);
             }
             for (int i = 0; i < 8; i++)
             {
                 var fighter = new SceneObject($"fighter{i}");
                 fighter.Transform.Position = new Vector3(i * 5f - 20f, 0f, 0f);
-                var body = fighter.Add<Body>();
+                var body = fighter.Add<MovingBody>();
                 body.FixedRotation = true;
-                fighter.Add<CapsuleShape>().Size = new Vector2(0.6f, 1f);
+                fighter.Add<CapsuleOutline>().Size = new Vector2(0.6f, 1f);
                 var runner = fighter.Add<Runner>();
                 runner.body = body;
                 runner.phase = i;

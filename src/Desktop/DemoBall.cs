@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>A bouncing ball that rings on every hard bounce, louder the harder it hits.</summary>
 internal sealed class DemoBall : Script
 {
-    public Body? body;
+    public MovingBody? body;
     public SoundSource? voice;
     public AudioClip? bounce;
     public ParticleEmitter? splash;
@@ -19,7 +19,7 @@ internal sealed class DemoBall : Script
     protected override void OnPhysicsStep() =>
         restingFor = body!.Velocity.LengthSquared() < 0.0025f ? restingFor + Time.Delta : 0f;
 
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Impact collision)
     {
         float speed = collision.RelativeVelocity.Length();
         if (speed < 1f) return;

@@ -18,7 +18,7 @@ internal sealed class DemoWalker : Script
 {
     private const float Speed = 4f, JumpSpeed = 8.5f;
 
-    public Body? body;
+    public MovingBody? body;
     public Transform? visual;
     public Animator? animator;
     public SoundSource? voice;
@@ -26,7 +26,7 @@ internal sealed class DemoWalker : Script
     public DemoArt? art;
     public DemoCameraRig? rig;
 
-    private readonly Shape[] _under = new Shape[4];
+    private readonly Outline[] _under = new Outline[4];
     private bool _grounded, _jumpWanted, _manual;
     private float _airTime, _x, _clock;
 
@@ -53,7 +53,7 @@ internal sealed class DemoWalker : Script
         var b = body!;
         bool wasGrounded = _grounded;
         var feet = b.Position - new Vector2(0f, 0.5f);
-        int n = WorldQueries.ShapesInBox(feet, new Vector2(0.6f, 0.1f), _under);
+        int n = WorldQueries.OutlinesInBox(feet, new Vector2(0.6f, 0.1f), _under);
         _grounded = false;
         for (int i = 0; i < n; i++) _grounded |= _under[i].Body != b;
         if (_grounded && !wasGrounded && _airTime > 0.2f) Land();

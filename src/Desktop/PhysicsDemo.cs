@@ -52,7 +52,7 @@ internal static class PhysicsDemo
     {
         var go = new SceneObject(name);
         go.Transform.Position = new Vector3(centre, 0f);
-        go.Add<BoxShape>().Size = size;
+        go.Add<BoxOutline>().Size = size;
         // One tile a unit, grass along the top row only.
         int columns = (int)MathF.Ceiling(size.X), rows = (int)MathF.Ceiling(size.Y);
         var cell = new Vector2(size.X / columns, size.Y / rows);
@@ -70,7 +70,7 @@ internal static class PhysicsDemo
     {
         var go = new SceneObject("Slope");
         go.Transform.Position = new Vector3(foot, 0f);
-        go.Add<PolygonShape>().Points = [Vector2.Zero, new(run, 0f), new(run, rise)];
+        go.Add<PolygonOutline>().Points = [Vector2.Zero, new(run, 0f), new(run, rise)];
         // The wedge picture is pivoted at its foot; stretch it to the shape's size.
         var look = new SceneObject("Look", go.Transform);
         look.Transform.LocalScale = new Vector3(run / art.slope.Size.X, rise / art.slope.Size.Y, 1f);
@@ -98,9 +98,9 @@ internal static class PhysicsDemo
     {
         var go = new SceneObject("Character");
         go.Transform.Position = new Vector3(at, 0f);
-        var body = go.Add<Body>();
+        var body = go.Add<MovingBody>();
         body.FixedRotation = true;
-        var box = go.Add<BoxShape>();
+        var box = go.Add<BoxOutline>();
         box.Size = new Vector2(0.7f, 1f);
         box.Friction = 0f;
         var visual = new SceneObject("Body", go.Transform);
@@ -124,9 +124,9 @@ internal static class PhysicsDemo
     {
         var go = new SceneObject("Ball");
         go.Transform.Position = new Vector3(at, 0f);
-        var body = go.Add<Body>();
+        var body = go.Add<MovingBody>();
         body.Mass = 0.5f;
-        var circle = go.Add<CircleShape>();
+        var circle = go.Add<CircleOutline>();
         circle.Radius = 0.45f;
         circle.Bounciness = 0.6f;
         var look = new SceneObject("Look", go.Transform);

@@ -46,7 +46,7 @@ public class BodyTests : IDisposable
         var rb = Body(Place("crate", 0f, 0f).Transform, gravityScale: 0f);
         rb.Mass = 4f;
         // Shapes added after the mass is set do not change it.
-        rb.SceneObject.Add<BoxShape>().Size = new Vector2(3f, 3f);
+        rb.SceneObject.Add<BoxOutline>().Size = new Vector2(3f, 3f);
         if (push == "impulse") rb.AddImpulse(new Vector2(2f, 0f));
         else rb.AddForce(new Vector2(120f, 0f));
         _f.Step();
@@ -100,17 +100,17 @@ public class BodyTests : IDisposable
     [MemberData(nameof(Floors))]
     public void ARunningBodyDoesNotCatchOnSeams(string floor)
     {
-        Shape runner;
+        Outline runner;
         if (floor == "capsule over a row of boxes")
         {
             for (int i = 0; i < 30; i++) Box($"piece{i}", i * 0.5f, -0.5f, 0.5f, 1f);
-            var capsule = Place("runner", 0.5f, 0.5f).Add<CapsuleShape>();
+            var capsule = Place("runner", 0.5f, 0.5f).Add<CapsuleOutline>();
             capsule.Size = new Vector2(0.5f, 1f);
             runner = capsule;
         }
         else
         {
-            var line = Place("line", 0f, 0f).Add<EdgeShape>();
+            var line = Place("line", 0f, 0f).Add<EdgeOutline>();
             line.Points = [new(-1f, 0f), new(3f, 0f), new(6f, 0f), new(15f, 0f)];
             runner = Box("runner", 0.5f, 0.5f, 0.5f, 1f);
         }
@@ -140,7 +140,7 @@ public class BodyTests : IDisposable
         _f.Step();
         Assert.Equal(new Vector3(10f + 1f / 60f, 10f, 3f), rb.Transform.Position);
         Assert.Equal(new Vector2(1f, 0f), rb.Velocity);
-        Assert.Same(rb.Get<Shape>(), WorldQueries.CastRay(new Vector2(10f, 12f), -Vector2.UnitY).Shape);
+        Assert.Same(rb.Get<Outline>(), WorldQueries.CastRay(new Vector2(10f, 12f), -Vector2.UnitY).Outline);
     }
 
     [Fact]
@@ -151,11 +151,11 @@ public class BodyTests : IDisposable
         rb.Velocity = new Vector2(float.NaN, 0f);
         Assert.Equal(1f, rb.Mass);
         Assert.Equal(Vector2.Zero, rb.Velocity);
-        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Body on 'crate'")));
+        Assert.Equal(2, _f.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("MovingBody on 'crate'")));
 
         var box = Box("flat", 0f, 0f, 1f, 0f);
         Assert.Equal(default, box.Bounds);
-        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxShape on 'flat' has no shape"));
+        Assert.True(_f.Log.Contains(LogLevel.Error, "BoxOutline on 'flat' has no shape"));
     }
 
     public static TheoryData<string> ShapesOutOfNumbers => new()
@@ -169,22 +169,22 @@ public class BodyTests : IDisposable
     {
         Box("ground", 0f, 0f, 10f, 1f);
         var bad = Place("bad", 0f, 2f);
-        Shape c = shape switch
+        Outline c = shape switch
         {
-            "polygon corner NaN" => bad.Add<PolygonShape>(),
-            "edge point NaN" => bad.Add<EdgeShape>(),
-            "capsule of infinite height" => bad.Add<CapsuleShape>(),
-            _ => bad.Add<BoxShape>(),
+            "polygon corner NaN" => bad.Add<PolygonOutline>(),
+            "edge point NaN" => bad.Add<EdgeOutline>(),
+            "capsule of infinite height" => bad.Add<CapsuleOutline>(),
+            _ => bad.Add<BoxOutline>(),
         };
         switch (c)
         {
-            case PolygonShape p: p.Points = [new(0f, 0f), new(1f, 0f), new(float.NaN, 1f)]; break;
-            case EdgeShape e: e.Points = [new(0f, 0f), new(float.NaN, 0f)]; break;
-            case CapsuleShape k: k.Size = new Vector2(0.5f, float.PositiveInfinity); break;
-            case BoxShape b when shape == "box offset NaN": b.Offset = new Vector2(float.NaN, 0f); break;
-            case BoxShape b: b.Size = new Vector2(float.PositiveInfinity, 1f); break;
+            case PolygonOutline p: p.Points = [new(0f, 0f), new(1f, 0f), new(float.NaN, 1f)]; break;
+            case EdgeOutline e: e.Points = [new(0f, 0f), new(float.NaN, 0f)]; break;
+            case CapsuleOutline k: k.Size = new Vector2(0.5f, float.PositiveInfinity); break;
+            case BoxOutline b when shape == "box offset NaN": b.Offset = new Vector2(float.NaN, 0f); break;
+            case BoxOutline b: b.Size = new Vector2(float.PositiveInfinity, 1f); break;
         }
-        bad.Add<Body>();
+        bad.Add<MovingBody>();
         var ball = Circle("ball", 0f, 3f, 0.5f);
         Body(ball);
 
@@ -194,7 +194,7 @@ public class BodyTests : IDisposable
         Assert.Equal(default, c.Bounds);
         // The ball fell through where the bad shape would be and rests on the ground.
         Assert.Equal(1f, ball.Transform.Position.Y, 1);
-        Assert.Same(ball, WorldQueries.CastRay(new Vector2(0f, 10f), -Vector2.UnitY).Shape);
+        Assert.Same(ball, WorldQueries.CastRay(new Vector2(0f, 10f), -Vector2.UnitY).Outline);
     }
 
     public void Dispose() => _f.Dispose();

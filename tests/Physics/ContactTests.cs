@@ -10,7 +10,7 @@ public class ContactTests : IDisposable
     private readonly PhysicsFixture _f = new();
 
     /// <summary>A weightless ball on the left of a trigger pad, both logging their contacts.</summary>
-    private (CircleShape ball, Body rb, BoxShape pad) BallAndPad()
+    private (CircleOutline ball, MovingBody rb, BoxOutline pad) BallAndPad()
     {
         var pad = Box("pad", 0f, 0f, 1f, 1f, trigger: true);
         pad.SceneObject.Add<ContactLog>();
@@ -63,9 +63,9 @@ public class ContactTests : IDisposable
         int exits = _f.Events.Count;
         _f.Step(10);
         Assert.Equal(exits, _f.Events.Count);
-        var found = new Shape[4];
-        Assert.Equal([pad], found.Take(WorldQueries.ShapesInCircle(Vector2.Zero, 1f, found)));
-        Assert.Same(pad, WorldQueries.CastRay(new Vector2(-3f, 0f), Vector2.UnitX).Shape);
+        var found = new Outline[4];
+        Assert.Equal([pad], found.Take(WorldQueries.OutlinesInCircle(Vector2.Zero, 1f, found)));
+        Assert.Same(pad, WorldQueries.CastRay(new Vector2(-3f, 0f), Vector2.UnitX).Outline);
 
         if (how == "shape off") ball.Enabled = true;
         else ball.SceneObject.SetOn(true);
@@ -92,25 +92,25 @@ public class ContactTests : IDisposable
         var ground = Box("ground", 0f, 0f, 10f, 1f);
         ground.SceneObject.Add<ContactLog>();
         var ballRoot = Place("ballRoot", 0f, 3f);
-        var rb = ballRoot.Add<Body>();
+        var rb = ballRoot.Add<MovingBody>();
         ballRoot.Add<ContactLog>();
         var shape = new SceneObject("ballShape", ballRoot.Transform);
-        shape.Add<CircleShape>().Radius = 0.5f;
-        var seen = new List<Contact>();
+        shape.Add<CircleOutline>().Radius = 0.5f;
+        var seen = new List<Impact>();
         shape.Add<ContactLog>().onCollision = seen.Add;
 
         _f.Step(120);
 
         Assert.Equal(["ballRoot.Collision(ground)", "ballShape.Collision(ground)", "ground.Collision(ballShape)"], _f.Events.Order());
         var c = seen[0];
-        Assert.Same(ground, c.Shape);
+        Assert.Same(ground, c.Outline);
         Assert.Same(ground.Transform, c.Transform);
         Assert.Equal(0f, c.Normal.X, 3);
         Assert.Equal(1f, c.Normal.Y, 3);
         Assert.Equal(0.5f, c.Point.Y, 1);
         // The ground stands still and the ball fell about 2 units: it met the ground at about 6 units a second.
         Assert.InRange(c.RelativeVelocity.Y, 5.5f, 7f);
-        Assert.Same(rb, shape.Get<CircleShape>()!.Body);
+        Assert.Same(rb, shape.Get<CircleOutline>()!.Body);
     }
 
     public static TheoryData<string, string> EndingsInAHandler => new()
@@ -143,19 +143,19 @@ public class ContactTests : IDisposable
 
     private sealed class SwitchOffOnEnter : Script
     {
-        protected override void OnOverlapBegin(Shape other) => other.Enabled = false;
+        protected override void OnOverlapBegin(Outline other) => other.Enabled = false;
     }
 
     private sealed class SwitchOffOther : Script
     {
         public string hook = "Enter";
 
-        protected override void OnOverlapBegin(Shape other)
+        protected override void OnOverlapBegin(Outline other)
         {
             if (hook == "Enter") other.Enabled = false;
         }
 
-        protected override void OnOverlapStay(Shape other)
+        protected override void OnOverlapStay(Outline other)
         {
             if (hook == "Stay") other.Enabled = false;
         }

@@ -28,24 +28,24 @@ public sealed class PhysicsFixture : IDisposable
         return go;
     }
 
-    public static BoxShape Box(string name, float x, float y, float width, float height, bool trigger = false)
+    public static BoxOutline Box(string name, float x, float y, float width, float height, bool trigger = false)
     {
-        var box = Place(name, x, y).Add<BoxShape>();
+        var box = Place(name, x, y).Add<BoxOutline>();
         box.Size = new Vector2(width, height);
         box.IsTrigger = trigger;
         return box;
     }
 
-    public static CircleShape Circle(string name, float x, float y, float radius)
+    public static CircleOutline Circle(string name, float x, float y, float radius)
     {
-        var circle = Place(name, x, y).Add<CircleShape>();
+        var circle = Place(name, x, y).Add<CircleOutline>();
         circle.Radius = radius;
         return circle;
     }
 
-    public static Body Body(Component on, float gravityScale = 1f)
+    public static MovingBody Body(Component on, float gravityScale = 1f)
     {
-        var rb = on.SceneObject.Add<Body>();
+        var rb = on.SceneObject.Add<MovingBody>();
         rb.GravityScale = gravityScale;
         return rb;
     }
@@ -56,17 +56,17 @@ public sealed class PhysicsFixture : IDisposable
 /// <summary>Writes every contact it receives to the fixture's event list as "object.Hook(other)".</summary>
 public sealed class ContactLog : Script
 {
-    public Action<Contact>? onCollision;
+    public Action<Impact>? onCollision;
 
-    private void Add(string hook, Shape other) => Recorder.Sink.Value?.Add($"{Name}.{hook}({other.Name})");
+    private void Add(string hook, Outline other) => Recorder.Sink.Value?.Add($"{Name}.{hook}({other.Name})");
 
-    protected override void OnOverlapBegin(Shape other) => Add("Enter", other);
-    protected override void OnOverlapStay(Shape other) => Add("Stay", other);
-    protected override void OnOverlapEnd(Shape other) => Add("Exit", other);
+    protected override void OnOverlapBegin(Outline other) => Add("Enter", other);
+    protected override void OnOverlapStay(Outline other) => Add("Stay", other);
+    protected override void OnOverlapEnd(Outline other) => Add("Exit", other);
 
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Impact collision)
     {
-        Add("Collision", collision.Shape);
+        Add("Collision", collision.Outline);
         onCollision?.Invoke(collision);
     }
 }
@@ -78,7 +78,7 @@ public sealed class Pusher : Script
 
     protected override void OnPhysicsStep()
     {
-        var rb = Get<Body>()!;
+        var rb = Get<MovingBody>()!;
         rb.Velocity = new Vector2(speed, rb.Velocity.Y);
     }
 }

@@ -18,18 +18,18 @@ public class QueryRuleTests : IDisposable
     {
         Box("wall", 5f, 0f, 1f, 4f);                    // x 4.5..5.5, y -2..2
         Circle("ball", 0f, 5f, 0.5f);
-        var pill = Place("pill", -5f, 0f).Add<CapsuleShape>();
+        var pill = Place("pill", -5f, 0f).Add<CapsuleOutline>();
         pill.Size = new Vector2(1f, 2f);                // ends centred at y ±0.5
-        var ramp = Place("ramp", 0f, 0f).Add<PolygonShape>();
+        var ramp = Place("ramp", 0f, 0f).Add<PolygonOutline>();
         ramp.Points = [new(12f, 2f), new(12f, 0f), new(10f, 0f)];
-        var floor = Place("floor", 0f, -3f).Add<EdgeShape>();
+        var floor = Place("floor", 0f, -3f).Add<EdgeOutline>();
         floor.Points = [new(-20f, 0f), new(20f, 0f)];
         Box("trigger", 0f, -1.5f, 1f, 1f, trigger: true);
         Box("off", 0f, 2f, 1f, 1f).Enabled = false;
         Box("asleep", 0f, 2f, 1f, 1f).SceneObject.SetOn(false);
         var mirrored = Place("mirrored", 20f, 0f);
         mirrored.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var m = mirrored.Add<BoxShape>();
+        var m = mirrored.Add<BoxOutline>();
         m.Size = new Vector2(0.5f, 0.5f);
         m.Offset = new Vector2(1f, 0f);                 // mirrored to x 18.75..19.25
     }
@@ -84,8 +84,8 @@ public class QueryRuleTests : IDisposable
     {
         var two = new RayHit[2];
         Assert.Equal(2, WorldQueries.CastRayAll(new(0f, 10f), -Vector2.UnitY, two));
-        Assert.Equal(["ball", "trigger"], two.Select(h => h.Shape!.Name));
-        WorldQueries.ShapesInCircle(Vector2.Zero, 20f, new Shape[1]);
+        Assert.Equal(["ball", "trigger"], two.Select(h => h.Outline!.Name));
+        WorldQueries.OutlinesInCircle(Vector2.Zero, 20f, new Outline[1]);
         Assert.Single(_f.Log.Entries, e => e.Message.Contains("buffer"));
     }
 
@@ -137,21 +137,21 @@ public class QueryRuleTests : IDisposable
 
     private static string InCircle(Vector2 center, float radius)
     {
-        var found = new Shape[16];
-        int n = WorldQueries.ShapesInCircle(center, radius, found);
+        var found = new Outline[16];
+        int n = WorldQueries.OutlinesInCircle(center, radius, found);
         return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
     private static string InBox(Vector2 center, Vector2 size)
     {
-        var found = new Shape[16];
-        int n = WorldQueries.ShapesInBox(center, size, found);
+        var found = new Outline[16];
+        int n = WorldQueries.OutlinesInBox(center, size, found);
         return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
-    private static string Hit(RayHit h) => h.Shape is null
+    private static string Hit(RayHit h) => h.Outline is null
         ? ""
-        : $"{h.Shape.Name}@{F(h.Point.X)},{F(h.Point.Y)} n({F(h.Normal.X)},{F(h.Normal.Y)}) d={F(h.Distance)}";
+        : $"{h.Outline.Name}@{F(h.Point.X)},{F(h.Point.Y)} n({F(h.Normal.X)},{F(h.Normal.Y)}) d={F(h.Distance)}";
 
     private static string F(float v)
     {

@@ -13,8 +13,8 @@ public class ScaledShapeTests : IDisposable
 
     private static string Names(Vector2 center, float radius)
     {
-        var found = new Shape[8];
-        int n = WorldQueries.ShapesInCircle(center, radius, found);
+        var found = new Outline[8];
+        int n = WorldQueries.OutlinesInCircle(center, radius, found);
         return string.Join(" ", found.Take(n).Select(c => c.Name));
     }
 
@@ -26,12 +26,12 @@ public class ScaledShapeTests : IDisposable
     [MemberData(nameof(PopIns))]
     public void ATriggerGrowingFromNothingIsUnseenAtZeroAndWorksOnceGrown(string start)
     {
-        BoxShape pad;
+        BoxOutline pad;
         if (start == "switched on at scale 0")
         {
             var go = Place("pad", 0f, 0f);
             go.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-            pad = go.Add<BoxShape>();
+            pad = go.Add<BoxOutline>();
             pad.IsTrigger = true;
         }
         else
@@ -47,7 +47,7 @@ public class ScaledShapeTests : IDisposable
 
         _f.Step(3);
         Assert.Equal("", Names(Vector2.Zero, 0.1f));
-        Assert.Null(WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Shape);
+        Assert.Null(WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Outline);
         Assert.Equal(default, pad.Bounds);
 
         foreach (float s in new[] { 0.25f, 0.5f, 0.75f, 1f })
@@ -57,7 +57,7 @@ public class ScaledShapeTests : IDisposable
         }
         // Found at its full size: a point the quarter-size box would not reach.
         Assert.Equal("pad", Names(new Vector2(0.45f, 0.45f), 0.01f));
-        Assert.Same(pad, WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Shape);
+        Assert.Same(pad, WorldQueries.CastRay(new Vector2(0f, 5f), -Vector2.UnitY).Outline);
 
         rb.Velocity = new Vector2(6f, 0f);
         _f.Step(30);
@@ -82,8 +82,8 @@ public class ScaledShapeTests : IDisposable
         var ball = Circle("ball", 0f, 0f, 0.25f);
         ball.SceneObject.Add<ContactLog>();
         Body(ball, gravityScale: 0f);
-        Shape shrunk = shrinks == "pad" ? pad : ball;
-        Shape other = shrinks == "pad" ? ball : pad;
+        Outline shrunk = shrinks == "pad" ? pad : ball;
+        Outline other = shrinks == "pad" ? ball : pad;
         _f.Step(3);
         _f.Events.Clear();
 
@@ -109,9 +109,9 @@ public class ScaledShapeTests : IDisposable
     {
         var go = Place("bent", 0f, 0f);
         go.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        var bent = go.Add<PolygonShape>();
+        var bent = go.Add<PolygonOutline>();
         bent.Points = [new(0f, 0f), new(2f, 0f), new(1f, 0.2f), new(2f, 2f), new(0f, 2f)];
-        Assert.True(_f.Log.Contains(LogLevel.Error, "PolygonShape on 'bent' has no shape: the polygon is not convex"));
+        Assert.True(_f.Log.Contains(LogLevel.Error, "PolygonOutline on 'bent' has no shape: the polygon is not convex"));
 
         go.Transform.LocalScale = Vector3.One;
         _f.Step(3);

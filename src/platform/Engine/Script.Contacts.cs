@@ -12,16 +12,16 @@ public abstract partial class Script
     private ContactHook _contactHooks;
 
     /// <summary>The first physics step in which <paramref name="other"/> touches a trigger of this object, or this object's shape touches a trigger.</summary>
-    protected virtual void OnOverlapBegin(Shape other) { }
+    protected virtual void OnOverlapBegin(Outline other) { }
 
     /// <summary>Every later physics step while the two still touch.</summary>
-    protected virtual void OnOverlapStay(Shape other) { }
+    protected virtual void OnOverlapStay(Outline other) { }
 
     /// <summary>The first physics step in which they no longer touch, or at once when either shape is switched off or its object leaves the active hierarchy.</summary>
-    protected virtual void OnOverlapEnd(Shape other) { }
+    protected virtual void OnOverlapEnd(Outline other) { }
 
     /// <summary>The first physics step in which a solid shape of this object touches another solid shape.</summary>
-    protected virtual void OnContactBegin(Contact collision) { }
+    protected virtual void OnContactBegin(Impact collision) { }
 
     internal bool ListensTo(ContactHook hook)
     {
@@ -29,7 +29,7 @@ public abstract partial class Script
         return (_contactHooks & hook) != 0;
     }
 
-    internal void RunOverlapHook(ContactHook hook, Shape other)
+    internal void RunOverlapHook(ContactHook hook, Outline other)
     {
         switch (hook)
         {
@@ -39,5 +39,5 @@ public abstract partial class Script
         }
     }
 
-    internal void RunContactBegin(in Contact collision) => OnContactBegin(collision);
+    internal void RunContactBegin(in Impact collision) => OnContactBegin(collision);
 }

@@ -25,10 +25,10 @@ internal static class ContactHooks
     public static ContactHook Of(Type type) => s_byType.GetOrAdd(type, static t =>
     {
         var hooks = ContactHook.Resolved;
-        if (Overrides(t, "OnOverlapBegin", typeof(Shape))) hooks |= ContactHook.OverlapBegin;
-        if (Overrides(t, "OnOverlapStay", typeof(Shape))) hooks |= ContactHook.OverlapStay;
-        if (Overrides(t, "OnOverlapEnd", typeof(Shape))) hooks |= ContactHook.OverlapEnd;
-        if (Overrides(t, "OnContactBegin", typeof(Contact))) hooks |= ContactHook.ContactBegin;
+        if (Overrides(t, "OnOverlapBegin", typeof(Outline))) hooks |= ContactHook.OverlapBegin;
+        if (Overrides(t, "OnOverlapStay", typeof(Outline))) hooks |= ContactHook.OverlapStay;
+        if (Overrides(t, "OnOverlapEnd", typeof(Outline))) hooks |= ContactHook.OverlapEnd;
+        if (Overrides(t, "OnContactBegin", typeof(Impact))) hooks |= ContactHook.ContactBegin;
         return hooks;
     });
 

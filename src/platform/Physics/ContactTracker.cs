@@ -15,7 +15,7 @@ internal sealed class ContactTracker
 {
     private struct Pair
     {
-        public Shape A, B;
+        public Outline A, B;
         public int IdA, IdB;
         public bool Trigger, Removed;
         /// <summary>Whether a's and b's scripts heard the enter; only they hear the exit.</summary>
@@ -58,7 +58,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Ends the shape's pairs at once; called as it is switched off.</summary>
-    public void ColliderRemoved(Shape c)
+    public void ColliderRemoved(Outline c)
     {
         for (int i = 0; i < _touchingCount; i++)
         {
@@ -77,7 +77,7 @@ internal sealed class ContactTracker
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
-            if (contact.FixtureA.Tag is not Shape ca || contact.FixtureB.Tag is not Shape cb) continue;
+            if (contact.FixtureA.Tag is not Outline ca || contact.FixtureB.Tag is not Outline cb) continue;
             if (ca.id == 0 || cb.id == 0) continue;
             bool swap = ca.id > cb.id;
             var a = swap ? cb : ca;
@@ -173,15 +173,15 @@ internal sealed class ContactTracker
 
     private void Collide(int index, in Pair p)
     {
-        var toA = new Contact(p.B, p.A, p.Point, -p.Normal, p.VelocityB - p.VelocityA);
+        var toA = new Impact(p.B, p.A, p.Point, -p.Normal, p.VelocityB - p.VelocityA);
         ToScripts(p.A, toA);
         // A handler on the first side may have ended the pair.
         if (!Live(index)) return;
-        var toB = new Contact(p.A, p.B, p.Point, p.Normal, p.VelocityA - p.VelocityB);
+        var toB = new Impact(p.A, p.B, p.Point, p.Normal, p.VelocityA - p.VelocityB);
         ToScripts(p.B, toB);
     }
 
-    private void ToScripts(Shape self, in Contact collision)
+    private void ToScripts(Outline self, in Impact collision)
     {
         var go = self.SceneObject;
         ToScripts(go, collision);
@@ -189,7 +189,7 @@ internal sealed class ContactTracker
         if (bodyObject is not null && bodyObject != go) ToScripts(bodyObject, collision);
     }
 
-    private void ToScripts(SceneObject go, ContactHook hook, Shape other)
+    private void ToScripts(SceneObject go, ContactHook hook, Outline other)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
@@ -200,7 +200,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private void ToScripts(SceneObject go, in Contact collision)
+    private void ToScripts(SceneObject go, in Impact collision)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)

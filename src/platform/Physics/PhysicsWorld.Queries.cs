@@ -13,11 +13,11 @@ public sealed partial class PhysicsWorld
     private bool _warnedFullBuffer;
 
     /// <summary>Every shape touching the circle, in the order they were switched on; returns how many were written.</summary>
-    public int ShapesInCircle(Vector2 center, float radius, Span<Shape> results)
+    public int OutlinesInCircle(Vector2 center, float radius, Span<Outline> results)
     {
         if (!IsFinite(center) || !(radius >= 0f) || float.IsInfinity(radius))
         {
-            _rt.Log.Warning($"Physics: ShapesInCircle ignored, center {center} radius {radius}");
+            _rt.Log.Warning($"Physics: OutlinesInCircle ignored, center {center} radius {radius}");
             return 0;
         }
         var lo = center - new Vector2(radius);
@@ -35,11 +35,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every shape touching the axis-aligned box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
-    public int ShapesInBox(Vector2 center, Vector2 size, Span<Shape> results)
+    public int OutlinesInBox(Vector2 center, Vector2 size, Span<Outline> results)
     {
         if (!IsFinite(center) || !IsFinite(size) || size.X < 0f || size.Y < 0f)
         {
-            _rt.Log.Warning($"Physics: ShapesInBox ignored, center {center} size {size}");
+            _rt.Log.Warning($"Physics: OutlinesInBox ignored, center {center} size {size}");
             return 0;
         }
         var lo = center - size * 0.5f;
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool Append(Span<Shape> results, ref int count, Shape c)
+    private bool Append(Span<Outline> results, ref int count, Outline c)
     {
         if (count < results.Length)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Platform.Engine;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -31,11 +30,11 @@ public sealed partial class PhysicsWorld
     private readonly Runtime _rt;
     private readonly World _solver;
     // Every static shape is a fixture of this one body, placed in world coordinates.
-    private readonly AetherBody _staticBody;
-    private readonly List<Body> _bodies = new();
-    private readonly List<Shape> _colliders = new();
+    private readonly Body _staticBody;
+    private readonly List<MovingBody> _bodies = new();
+    private readonly List<Outline> _colliders = new();
     private readonly ContactTracker _contacts;
-    private readonly List<Shape> _adopted = new();
+    private readonly List<Outline> _adopted = new();
     private Vector2 _gravity = new(0f, -9.81f);
 
     internal PhysicsWorld(Runtime rt)
@@ -76,7 +75,7 @@ public sealed partial class PhysicsWorld
         _contacts.Update(_solver);
     }
 
-    internal void AddBody(Body rb)
+    internal void AddBody(MovingBody rb)
     {
         if (rb.body is not null || rb.removed) return;
         rb.world = this;
@@ -93,7 +92,7 @@ public sealed partial class PhysicsWorld
         _adopted.Clear();
     }
 
-    internal void RemoveBody(Body rb)
+    internal void RemoveBody(MovingBody rb)
     {
         if (rb.body is null) return;
         rb.removed = true;
@@ -110,7 +109,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves the body to where its transform now is, at once (a script set the body's position).</summary>
-    internal void Teleport(Body rb)
+    internal void Teleport(MovingBody rb)
     {
         if (rb.body is null) return;
         var t = rb.Transform;
@@ -118,7 +117,7 @@ public sealed partial class PhysicsWorld
         SetBodyPose(rb, new Vector2(p.X, p.Y), t.Angle);
     }
 
-    private void SetBodyPose(Body rb, Vector2 position, float angle)
+    private void SetBodyPose(MovingBody rb, Vector2 position, float angle)
     {
         rb.syncedPosition = position;
         rb.syncedAngle = angle;
@@ -171,7 +170,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void PlaceShapes(Body rb)
+    private static void PlaceShapes(MovingBody rb)
     {
         var body = rb.body!;
         var p = body.Position;
@@ -180,7 +179,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.shapes) c.shape.Place(position, cos, sin);
     }
 
-    private static void FreeWalls(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref Manifold oldManifold)
+    private static void FreeWalls(Contact contact, ref Manifold oldManifold)
     {
         contact.GetWorldManifold(out var normal, out _);
         if (MathF.Abs(normal.Y) < WallNormalY) contact.Friction = 0f;

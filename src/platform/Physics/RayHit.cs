@@ -3,20 +3,20 @@ using System.Numerics;
 namespace Platform.Physics;
 
 /// <summary>
-/// Where a ray or circle cast met a shape. <see cref="Shape"/> is null when nothing was met.
+/// Where a ray or circle cast met a shape. <see cref="Outline"/> is null when nothing was met.
 /// A cast that starts touching a shape meets it at the origin, at distance 0.
 /// </summary>
 public readonly struct RayHit
 {
-    public RayHit(Shape shape, Vector2 point, Vector2 normal, float distance)
+    public RayHit(Outline shape, Vector2 point, Vector2 normal, float distance)
     {
-        this.Shape = shape;
+        this.Outline = shape;
         this.Point = point;
         this.Normal = normal;
         this.Distance = distance;
     }
 
-    public readonly Shape? Shape;
+    public readonly Outline? Outline;
 
     /// <summary>The point of the shape's surface that was met (the origin for a ray that starts inside).</summary>
     public readonly Vector2 Point;

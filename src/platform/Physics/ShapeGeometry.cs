@@ -12,7 +12,7 @@ internal static class ShapeGeometry
     private const float Parallel = 1e-9f;
 
     /// <summary>Distance from <paramref name="q"/> to the shape (0 inside it) and the nearest point of the shape.</summary>
-    public static float Distance(ShapeOutline s, Vector2 q, out Vector2 nearest)
+    public static float Distance(OutlineGeometry s, Vector2 q, out Vector2 nearest)
     {
         var p = s.Points;
         switch (s.Kind)
@@ -26,7 +26,7 @@ internal static class ShapeGeometry
         }
     }
 
-    public static bool OverlapsBox(ShapeOutline s, Vector2 min, Vector2 max)
+    public static bool OverlapsBox(OutlineGeometry s, Vector2 min, Vector2 max)
     {
         var p = s.Points;
         switch (s.Kind)
@@ -49,7 +49,7 @@ internal static class ShapeGeometry
     /// unit direction <paramref name="d"/>. A sweep that starts touching the shape hits at distance 0
     /// with the normal facing back along the sweep.
     /// </summary>
-    public static bool Cast(ShapeOutline s, Vector2 o, Vector2 d, float maxDistance, float castRadius,
+    public static bool Cast(OutlineGeometry s, Vector2 o, Vector2 d, float maxDistance, float castRadius,
         out float distance, out Vector2 point, out Vector2 normal)
     {
         if (Distance(s, o, out var nearest) <= castRadius)

@@ -14,11 +14,11 @@ public static class WorldQueries
         set => World.Gravity = value;
     }
 
-    public static int ShapesInCircle(Vector2 center, float radius, Span<Shape> results) =>
-        World.ShapesInCircle(center, radius, results);
+    public static int OutlinesInCircle(Vector2 center, float radius, Span<Outline> results) =>
+        World.OutlinesInCircle(center, radius, results);
 
-    public static int ShapesInBox(Vector2 center, Vector2 size, Span<Shape> results) =>
-        World.ShapesInBox(center, size, results);
+    public static int OutlinesInBox(Vector2 center, Vector2 size, Span<Outline> results) =>
+        World.OutlinesInBox(center, size, results);
 
     public static RayHit CastRay(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
         World.CastRay(origin, direction, distance);

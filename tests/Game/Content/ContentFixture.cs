@@ -35,7 +35,7 @@ internal sealed class ContentFixture : IDisposable
     public static List<Block> Blocks(SceneObject template)
     {
         var list = new List<Block>();
-        foreach (var shape in template.FindAllInChildren<BoxShape>(includeInactive: true))
+        foreach (var shape in template.FindAllInChildren<BoxOutline>(includeInactive: true))
         {
             var c = shape.Offset + new Vector2(shape.Transform.Position.X, shape.Transform.Position.Y);
             var h = shape.Size / 2f;

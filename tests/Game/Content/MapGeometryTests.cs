@@ -130,9 +130,9 @@ public sealed class MapGeometryTests : IDisposable
     {
         var template = Template(m);
         // The jump pads' triggers are level objects of their own, not geometry.
-        var carriers = template.FindAllInChildren<Shape>(includeInactive: true).Where(s => !s.IsTrigger).Select(s => s.SceneObject).Distinct().ToList();
+        var carriers = template.FindAllInChildren<Outline>(includeInactive: true).Where(s => !s.IsTrigger).Select(s => s.SceneObject).Distinct().ToList();
         var geometry = Assert.Single(carriers);
-        Assert.Null(geometry.FindInParents<Body>(includeInactive: true));
+        Assert.Null(geometry.FindInParents<MovingBody>(includeInactive: true));
         var blocks = ContentFixture.Blocks(template);
         Assert.Equal(blocks.Count, Block.Merge(blocks).Count);
     }

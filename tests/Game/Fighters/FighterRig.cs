@@ -73,7 +73,7 @@ public sealed class FighterRig : IDisposable
         WorldQueries.Gravity = new Vector2(0f, -25f);
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Add<BoxShape>().Size = new Vector2(40f, 1f);
+        floor.Add<BoxOutline>().Size = new Vector2(40f, 1f);
 
         var mapObject = new SceneObject("Map");
         var map = mapObject.Add<GameMap>();

@@ -113,7 +113,7 @@ public class FighterRoadTests
     {
         var trigger = new SceneObject(tag) { Tag = tag };
         trigger.Transform.Position = at;
-        var box = trigger.Add<Platform.Physics.BoxShape>();
+        var box = trigger.Add<Platform.Physics.BoxOutline>();
         box.Size = size;
         box.IsTrigger = true;
     });

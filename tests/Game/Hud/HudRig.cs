@@ -69,7 +69,7 @@ internal sealed class HudRig : IDisposable
         WorldQueries.Gravity = new Vector2(0f, -25f);
         var floor = new SceneObject("Ground");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Add<BoxShape>().Size = new Vector2(40f, 1f);
+        floor.Add<BoxOutline>().Size = new Vector2(40f, 1f);
         var mapObject = new SceneObject("Floor");
         var map = mapObject.Add<GameMap>();
         map.bounds = new Vector2(20f, 10f);

@@ -138,7 +138,7 @@ public sealed class WeaponRig : IDisposable
             {
                 var wall = new SceneObject("Wall");
                 wall.Transform.Position = new Vector3(at, 0f);
-                wall.Add<BoxShape>().Size = size;
+                wall.Add<BoxOutline>().Size = size;
             });
     }
 
@@ -200,7 +200,7 @@ public sealed class WeaponRig : IDisposable
     private static SceneObject Fighter(Runtime runtime, CharacterData[] catalogue)
     {
         var root = Orlenta.FighterTemplate.Build(runtime, catalogue, [], Knife.Build(runtime));
-        root.Get<Body>()!.GravityScale = 0f;
+        root.Get<MovingBody>()!.GravityScale = 0f;
         root.Add<CallLog>();
         return root;
     }

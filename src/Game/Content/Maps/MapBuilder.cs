@@ -91,7 +91,7 @@ public static class MapBuilder
         for (int i = 0; i < blocks.Count; i++)
         {
             var b = blocks[i];
-            var shape = geometry.Add<BoxShape>();
+            var shape = geometry.Add<BoxOutline>();
             shape.Size = b.Size;
             shape.Offset = b.Centre;
             var picture = new SceneObject($"Block{i}", geometry.Transform);

@@ -34,10 +34,10 @@ public static class FighterTemplate
         var root = Template.Create(Name);
         root.Tag = Tags.Player;
         var link = root.Add<NetworkLink>();
-        var body = root.Add<Body>();
+        var body = root.Add<MovingBody>();
         body.FixedRotation = true;
         body.Mass = 1f;
-        var capsule = root.Add<CapsuleShape>();
+        var capsule = root.Add<CapsuleOutline>();
         capsule.Size = BodySize;
         capsule.Offset = new Vector2(0f, BodySize.Y / 2f);
         capsule.Friction = 0f;

@@ -59,7 +59,7 @@ public static class MatchObjects
         var root = Template.Create(name);
         root.Tag = Tags.Pickup;
         root.Add<NetworkLink>();
-        var trigger = root.Add<BoxShape>();
+        var trigger = root.Add<BoxOutline>();
         trigger.Size = PickupTrigger;
         trigger.IsTrigger = true;
 
@@ -83,9 +83,9 @@ public static class MatchObjects
         var sounds = GameSounds.For(runtime);
         var root = Template.Create(GrenadeName);
         var link = root.Add<NetworkLink>();
-        var body = root.Add<Body>();
+        var body = root.Add<MovingBody>();
         body.Mass = 0.3f;
-        var ball = root.Add<CircleShape>();
+        var ball = root.Add<CircleOutline>();
         ball.Radius = 0.16f;
         ball.Bounciness = 0.45f;
         ball.Friction = 0.6f;
@@ -145,7 +145,7 @@ public static class MatchObjects
         root.Transform.LocalPosition = new Vector3(spot.position, 0f);
         root.Tag = Tags.JumpPad;
         root.Add<NetworkLink>().SceneId = sceneId;
-        var trigger = root.Add<BoxShape>();
+        var trigger = root.Add<BoxOutline>();
         trigger.Size = JumpPadTrigger;
         trigger.Offset = new Vector2(0f, JumpPadTrigger.Y / 2f);
         trigger.IsTrigger = true;

@@ -146,7 +146,7 @@ public sealed partial class AIController
             else if (wall is null)
             {
                 for (int i = 0; i < count; i++)
-                    if (hitBuffer[i].Shape!.HasTag(worldTag))
+                    if (hitBuffer[i].Outline!.HasTag(worldTag))
                     {
                         wall = hitBuffer[i].Point;
                         break;
@@ -177,7 +177,7 @@ public sealed partial class AIController
     {
         int count = CastOthers(Feet, Down, float.PositiveInfinity);
         for (int i = 0; i < count; i++)
-            if (hitBuffer[i].Shape!.HasTag(worldTag) && IsFloor(hitBuffer[i].Normal)) return true;
+            if (hitBuffer[i].Outline!.HasTag(worldTag) && IsFloor(hitBuffer[i].Normal)) return true;
         return false;
     }
 
@@ -197,7 +197,7 @@ public sealed partial class AIController
     {
         int count = CastOthers(from, direction, length);
         for (int i = 0; i < count; i++)
-            if (hitBuffer[i].Shape!.HasTag(worldTag))
+            if (hitBuffer[i].Outline!.HasTag(worldTag))
             {
                 hit = hitBuffer[i];
                 return true;
@@ -214,7 +214,7 @@ public sealed partial class AIController
         for (int i = 0; i < count; i++)
         {
             var hit = hitBuffer[i];
-            if (hit.Shape!.SceneObject == SceneObject) continue;
+            if (hit.Outline!.SceneObject == SceneObject) continue;
             hitBuffer[kept++] = hit;
         }
         for (int i = kept; i < count; i++) hitBuffer[i] = default;

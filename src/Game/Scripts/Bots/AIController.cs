@@ -74,7 +74,7 @@ public sealed partial class AIController : Script
     public float worldBoundXPos, worldBoundXNeg, worldBoundYPos, worldBoundYNeg;
 
     private GameManager? gm;
-    private readonly Shape[] shapeBuffer = new Shape[64];
+    private readonly Outline[] shapeBuffer = new Outline[64];
 
     /// <summary>The designer value clamped to its range 1 to 10 (0 would divide by zero and never aim).</summary>
     public int Aggression => Math.Clamp(aggressiveness, 1, 10);
@@ -200,7 +200,7 @@ public sealed partial class AIController : Script
     {
         T? nearest = null;
         float best = 0f;
-        var count = WorldQueries.ShapesInCircle(HolderPoint(player), curSightRange, shapeBuffer);
+        var count = WorldQueries.OutlinesInCircle(HolderPoint(player), curSightRange, shapeBuffer);
         var self = Transform.Position;
         for (int i = 0; i < count; i++)
         {
@@ -227,7 +227,7 @@ public sealed partial class AIController : Script
         var count = WorldQueries.CastRayAll(from, HolderPoint(nearestPlayer!) - from, hitBuffer, curSightRange);
         for (int i = 0; i < count; i++)
         {
-            var on = hitBuffer[i].Shape!.SceneObject;
+            var on = hitBuffer[i].Outline!.SceneObject;
             if (on == SceneObject) continue;
             return on == nearestPlayer!.SceneObject;
         }

@@ -19,7 +19,7 @@ public sealed class JumpPad : NetworkScript
     public float launchEffectTime = 0.35f;
 
     /// <summary>Launches the controlling copy of a fighter on the pad that is not launched yet.</summary>
-    protected override void OnOverlapStay(Shape other)
+    protected override void OnOverlapStay(Outline other)
     {
         if (ControlledFighter(other) is not { isOnJumpPad: false } fighter) return;
         fighter.isOnJumpPad = true;
@@ -28,7 +28,7 @@ public sealed class JumpPad : NetworkScript
         Link?.Call(nameof(Jumped), CallTarget.All);
     }
 
-    protected override void OnOverlapEnd(Shape other)
+    protected override void OnOverlapEnd(Outline other)
     {
         if (ControlledFighter(other) is { } fighter) fighter.isOnJumpPad = false;
     }
@@ -50,7 +50,7 @@ public sealed class JumpPad : NetworkScript
     }
 
     /// <summary>The fighter of a shape tagged "Player", when this client controls it.</summary>
-    private static PlayerController? ControlledFighter(Shape other)
+    private static PlayerController? ControlledFighter(Outline other)
     {
         var o = other.SceneObject;
         return o.HasTag(Tags.Player) && o.Get<PlayerController>() is { IsControllingCopy: true } fighter ? fighter : null;

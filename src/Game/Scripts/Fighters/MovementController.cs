@@ -13,7 +13,7 @@ public sealed class MovementController : Script
     /// <summary>The probe's centre relative to the fighter (at its feet), world units.</summary>
     public Vector2 groundCheckerOffset;
 
-    public Body rg = null!;
+    public MovingBody rg = null!;
 
     /// <summary>Copied from the character when the fighter starts.</summary>
     public float moveSpeed;
@@ -30,7 +30,7 @@ public sealed class MovementController : Script
     public bool isGrounded;
 
     private float inputX;
-    private readonly Shape[] probeHits = new Shape[16];
+    private readonly Outline[] probeHits = new Outline[16];
 
     /// <summary>Takes the fighter's horizontal input for this frame.</summary>
     public void InputMovement(float x) => inputX = x;
@@ -65,7 +65,7 @@ public sealed class MovementController : Script
         isGrounded = false;
         var p = Transform.Position;
         var centre = new Vector2(p.X + groundCheckerOffset.X, p.Y + groundCheckerOffset.Y);
-        var count = WorldQueries.ShapesInCircle(centre, groundCheckerRadius, probeHits);
+        var count = WorldQueries.OutlinesInCircle(centre, groundCheckerRadius, probeHits);
         for (var i = 0; i < count; i++)
         {
             var shape = probeHits[i];

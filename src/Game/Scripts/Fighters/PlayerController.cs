@@ -93,7 +93,7 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>Calls that came before the start, in order; taken when the start is done.</summary>
     private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
-    private readonly List<Shape> shapeBuffer = new();
+    private readonly List<Outline> shapeBuffer = new();
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;

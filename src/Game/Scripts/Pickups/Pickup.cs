@@ -88,7 +88,7 @@ public abstract class Pickup<TItem> : NetworkScript where TItem : class
     }
 
     /// <summary>A live fighter's copy touches the pickup: hide it here, show the effect; the master hands it over.</summary>
-    protected override void OnOverlapBegin(Shape other)
+    protected override void OnOverlapBegin(Outline other)
     {
         if (!allowPickup || itemHandled is null) return;
         var o = other.SceneObject;

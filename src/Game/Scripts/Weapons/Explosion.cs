@@ -7,7 +7,7 @@ namespace Orlenta;
 /// </summary>
 public sealed class Explosion
 {
-    private readonly Shape[] overlapping = new Shape[32];
+    private readonly Outline[] overlapping = new Outline[32];
     private readonly RayHit[] rayHits = new RayHit[16];
 
     /// <summary>
@@ -20,7 +20,7 @@ public sealed class Explosion
     {
         var centre2 = new Vector2(centre.X, centre.Y);
         var allowSelf = GameManager.instance is { allowHurtingSelf: true };
-        var count = WorldQueries.ShapesInCircle(centre2, radius, overlapping);
+        var count = WorldQueries.OutlinesInCircle(centre2, radius, overlapping);
         for (var i = 0; i < count; i++)
         {
             var victimObject = overlapping[i].SceneObject;
@@ -43,7 +43,7 @@ public sealed class Explosion
         Vector2? reached = null;
         for (var h = 0; h < hits; h++)
         {
-            if (reached is null && rayHits[h].Shape is { } met && met.SceneObject == victimObject) reached = rayHits[h].Point;
+            if (reached is null && rayHits[h].Outline is { } met && met.SceneObject == victimObject) reached = rayHits[h].Point;
             rayHits[h] = default;
         }
         return reached;

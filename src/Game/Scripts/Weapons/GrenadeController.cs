@@ -25,7 +25,7 @@ public sealed class GrenadeController : NetworkScript
 
     /// <summary>The visible grenade, hidden at the explosion.</summary>
     public SceneObject graphic = null!;
-    public Body rg = null!;
+    public MovingBody rg = null!;
 
     /// <summary>The thrower's name from the creation data: the fighter owner's player or bot name.</summary>
     private string thrower = "";
@@ -82,11 +82,11 @@ public sealed class GrenadeController : NetworkScript
     }
 
     /// <summary>A bounce sounds on every client, except one off the owning client's own fighter.</summary>
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Impact collision)
     {
         if (exploded || Link is not { IsMine: true }) return;
         var own = GameManager.instance?.ourPlayer;
-        if (EngineObject.Exists(own) && collision.Shape.SceneObject.Transform.Root == own!.Transform) return;
+        if (EngineObject.Exists(own) && collision.Outline.SceneObject.Transform.Root == own!.Transform) return;
         Link.Call(nameof(CollisionSound), CallTarget.All);
     }
 
@@ -111,7 +111,7 @@ public sealed class GrenadeController : NetworkScript
         exploded = true;
         var at = Transform.Position;
         if (explosionEffect is not null) EngineObject.Copy(explosionEffect, at, 0f);
-        if (TryGet<Shape>(out var shape)) shape.Enabled = false;
+        if (TryGet<Outline>(out var shape)) shape.Enabled = false;
         if (graphic is not null) graphic.SetOn(false);
         if (Link is not { IsMine: true }) return;
 

@@ -28,7 +28,7 @@ public sealed class MeleeWeaponController : Script
     public PlayerController? ourPlayer;
 
     // Scratch for the strike box's query, reused by every strike.
-    private readonly Shape[] struck = new Shape[16];
+    private readonly Outline[] struck = new Outline[16];
 
     /// <summary>One strike; <paramref name="mine"/> says whether this client controls the striker.</summary>
     public void Attack(bool mine, PlayerController player)
@@ -51,7 +51,7 @@ public sealed class MeleeWeaponController : Script
         var centre = new Vector2(at.X + attackRange.X * 0.5f * s, at.Y + attackRangeYOffset);
         var strikerOwner = striker?.GetOwner();
         var strikerName = strikerOwner?.Name ?? "";
-        var count = WorldQueries.ShapesInBox(centre, attackRange, struck);
+        var count = WorldQueries.OutlinesInBox(centre, attackRange, struck);
         for (var i = 0; i < count; i++)
         {
             var victimObject = struck[i].SceneObject;

@@ -85,7 +85,7 @@ public sealed class Projectile : Script
         var way = to - lastPos;
         var distance = way.Length();
         var hit = hitRadius > 0f ? WorldQueries.CastCircle(lastPos, hitRadius, way, distance) : WorldQueries.CastRay(lastPos, way, distance);
-        if (hit.Shape is not { } shape) return;
+        if (hit.Outline is not { } shape) return;
 
         var hitObject = shape.SceneObject;
         var fighter = hitObject.HasTag(Tags.Player) ? hitObject.FindInParents<PlayerController>() : null;

@@ -1,19 +1,18 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Platform.Engine;
 
 namespace Platform.Physics;
 
 /// <summary>
-/// A collision shape. It joins the nearest <see cref="Physics.Body"/> on its object or a parent;
+/// A collision shape. It joins the nearest <see cref="Physics.MovingBody"/> on its object or a parent;
 /// without one it is static level geometry. While switched off, or while its object is inactive,
 /// no query sees it and it raises no contact; switching it off while it touches something raises
 /// the trigger exit at once. Size and offset are in the object's local units, so the object's
 /// scale (also a mirroring x-scale of −1) applies to them. A scale that leaves no shape (0, as a
 /// pop-in animation starts) acts as switching it off until a physics step finds it a shape again.
 /// </summary>
-public abstract class Shape : SwitchableComponent
+public abstract class Outline : SwitchableComponent
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -21,8 +20,8 @@ public abstract class Shape : SwitchableComponent
     private float _bounciness;
 
     [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal Body? body;
-    [NonSerialized] internal ShapeOutline shape = new();
+    [NonSerialized] internal MovingBody? body;
+    [NonSerialized] internal OutlineGeometry shape = new();
     /// <summary>Non-zero while registered; a new one each time, so a contact of an earlier registration is told apart.</summary>
     [NonSerialized] internal int id;
     [NonSerialized] internal readonly Fixture?[] fixtures = new Fixture?[3];
@@ -82,7 +81,7 @@ public abstract class Shape : SwitchableComponent
     }
 
     /// <summary>The body this shape moves with, or null for static geometry and while switched off.</summary>
-    public Body? Body => body;
+    public MovingBody? Body => body;
 
     /// <summary>The world box around the shape after the last physics step; empty while switched off.</summary>
     public BoundsBox Bounds => id != 0 ? new BoundsBox(shape.Min, shape.Max) : default;
@@ -91,7 +90,7 @@ public abstract class Shape : SwitchableComponent
     /// Writes the shape, in the object's local units and before its transform, into
     /// <paramref name="s"/>. Returns why the current values make no shape, or null.
     /// </summary>
-    internal abstract string? Describe(ShapeOutline s);
+    internal abstract string? Describe(OutlineGeometry s);
 
     /// <summary>Call after a change of the values <see cref="Describe"/> reads.</summary>
     internal void Reshape()

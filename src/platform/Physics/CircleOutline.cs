@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform.Physics;
 
 /// <summary>A circle; under a non-uniform scale its radius follows the larger axis.</summary>
-public sealed class CircleShape : Shape
+public sealed class CircleOutline : Outline
 {
     private float _radius = 0.5f;
 
@@ -18,7 +18,7 @@ public sealed class CircleShape : Shape
         }
     }
 
-    internal override string? Describe(ShapeOutline s)
+    internal override string? Describe(OutlineGeometry s)
     {
         if (!(_radius > 0f) || float.IsInfinity(_radius)) return $"radius must be positive, not {_radius}";
         s.Reset(ShapeKind.Circle, _radius);

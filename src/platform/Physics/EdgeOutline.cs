@@ -6,11 +6,11 @@ namespace Platform.Physics;
 /// An open line of segments with no inside, for floors and slopes: one line across several pieces
 /// of ground has no seams for a body to catch on.
 /// </summary>
-public sealed class EdgeShape : Shape
+public sealed class EdgeOutline : Outline
 {
     private Vector2[] _points = [new(-0.5f, 0f), new(0.5f, 0f)];
 
-    /// <summary>The line's points in local units, before <see cref="Shape.Offset"/>. Reading returns a copy.</summary>
+    /// <summary>The line's points in local units, before <see cref="Outline.Offset"/>. Reading returns a copy.</summary>
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
@@ -21,7 +21,7 @@ public sealed class EdgeShape : Shape
         }
     }
 
-    internal override string? Describe(ShapeOutline s)
+    internal override string? Describe(OutlineGeometry s)
     {
         if (_points.Length < 2) return $"needs at least 2 points, not {_points.Length}";
         s.Reset(ShapeKind.Chain, 0f);

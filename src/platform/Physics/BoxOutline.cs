@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Physics;
 
-public sealed class BoxShape : Shape
+public sealed class BoxOutline : Outline
 {
     private Vector2 _size = Vector2.One;
 
@@ -18,7 +18,7 @@ public sealed class BoxShape : Shape
         }
     }
 
-    internal override string? Describe(ShapeOutline s)
+    internal override string? Describe(OutlineGeometry s)
     {
         if (!(_size.X > 0f && _size.Y > 0f)) return $"size must be positive, not {_size}";
         var h = _size * 0.5f;

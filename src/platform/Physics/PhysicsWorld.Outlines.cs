@@ -2,7 +2,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -16,11 +15,11 @@ public sealed partial class PhysicsWorld
 
     private int _nextColliderId;
     // Where a moved shape's shape is rebuilt; swapped with the shape's own when it changed.
-    private ShapeOutline _scratch = new();
+    private OutlineGeometry _scratch = new();
     // Switched-on shapes that the current scale of their object leaves without a shape.
-    private readonly List<Shape> _dormant = new();
+    private readonly List<Outline> _dormant = new();
 
-    internal void Register(Shape c)
+    internal void Register(Outline c)
     {
         if (c.id != 0) return;
         c.world = this;
@@ -43,7 +42,7 @@ public sealed partial class PhysicsWorld
         rb.ApplyMass();
     }
 
-    internal void Unregister(Shape c)
+    internal void Unregister(Outline c)
     {
         Wake(c);
         if (c.id == 0) return;
@@ -59,7 +58,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Builds the shape again after its values changed; contacts it already has go on.</summary>
-    internal void Rebuild(Shape c)
+    internal void Rebuild(Outline c)
     {
         if (c.id == 0) { Register(c); return; }
         if (!Bake(c, _scratch, out bool byScale)) { Unregister(c); if (byScale) GoDormant(c); return; }
@@ -70,7 +69,7 @@ public sealed partial class PhysicsWorld
     /// Keeps a shape that only its object's scale leaves without a shape out of the solver,
     /// queries and contacts, as if switched off, until <see cref="RetryDormantColliders"/> finds it a shape.
     /// </summary>
-    private void GoDormant(Shape c)
+    private void GoDormant(Outline c)
     {
         if (!c.dormant) _dormant.Add(c);
         c.dormant = true;
@@ -78,7 +77,7 @@ public sealed partial class PhysicsWorld
         c.bakedScale = LossyScale(c);
     }
 
-    private void Wake(Shape c)
+    private void Wake(Outline c)
     {
         if (!c.dormant) return;
         c.dormant = false;
@@ -100,7 +99,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void ApplyMaterial(Shape c)
+    internal void ApplyMaterial(Outline c)
     {
         for (int i = 0; i < c.fixtureCount; i++)
         {
@@ -135,7 +134,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether the shape's pose differs from the one its shape was built for.</summary>
-    private static bool Moved(Shape c)
+    private static bool Moved(Outline c)
     {
         RelativePose(c, out var position, out float angle, out var scale);
         return Vector2.DistanceSquared(position, c.bakedPosition) > PoseTolerance * PoseTolerance
@@ -143,7 +142,7 @@ public sealed partial class PhysicsWorld
             || Vector2.DistanceSquared(scale, c.bakedScale) > PoseTolerance * PoseTolerance;
     }
 
-    private void SwapInScratch(Shape c)
+    private void SwapInScratch(Outline c)
     {
         RemoveFixtures(c);
         (c.shape, _scratch) = (_scratch, c.shape);
@@ -151,24 +150,24 @@ public sealed partial class PhysicsWorld
         c.body?.ApplyMass();
     }
 
-    private static Body? FindBody(Shape c)
+    private static MovingBody? FindBody(Outline c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            var rb = t.SceneObject.Get<Body>();
+            var rb = t.SceneObject.Get<MovingBody>();
             if (rb is not null && !rb.removed) return rb;
         }
         return null;
     }
 
-    private static Vector2 LossyScale(Shape c)
+    private static Vector2 LossyScale(Outline c)
     {
         var s = c.Transform.WorldScale;
         return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The shape's pose in its body's frame (the world for static shapes).</summary>
-    private static void RelativePose(Shape c, out Vector2 position, out float angle, out Vector2 scale)
+    private static void RelativePose(Outline c, out Vector2 position, out float angle, out Vector2 scale)
     {
         var t = c.Transform;
         var p = t.Position;
@@ -192,7 +191,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="byScale"/> set, when they would make one at a scale of 1 and only the
     /// object's current (finite) scale, such as a pop-in animation at 0, leaves none.
     /// </summary>
-    private bool Bake(Shape c, ShapeOutline s, out bool byScale)
+    private bool Bake(Outline c, OutlineGeometry s, out bool byScale)
     {
         byScale = false;
         var problem = c.Describe(s);
@@ -231,14 +230,14 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static void Transform(ShapeOutline s, Vector2 position, float angle, Vector2 scale)
+    private static void Transform(OutlineGeometry s, Vector2 position, float angle, Vector2 scale)
     {
         for (int i = 0; i < s.Count; i++) s.Local[i] = position + Rotate(s.Local[i] * scale, angle);
         s.Radius *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     /// <summary>Turns polygons counter-clockwise and finds outlines the solver cannot take.</summary>
-    private static string? CheckOutline(ShapeOutline s)
+    private static string? CheckOutline(OutlineGeometry s)
     {
         // One number that is not finite would put every body it touches out of the world.
         if (!float.IsFinite(s.Radius)) return $"its radius {s.Radius} is not a finite number";
@@ -265,7 +264,7 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    private void CreateFixtures(Shape c)
+    private void CreateFixtures(Outline c)
     {
         var target = c.body?.body ?? _staticBody;
         var s = c.shape;
@@ -273,19 +272,19 @@ public sealed partial class PhysicsWorld
         switch (s.Kind)
         {
             case ShapeKind.Circle:
-                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(s.Local[0]) });
+                AddFixture(c, target, new CircleShape(s.Radius, 1f) { Position = ToAether(s.Local[0]) });
                 break;
             case ShapeKind.Capsule:
                 var a = s.Local[0];
                 var b = s.Local[1];
-                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(a) });
+                AddFixture(c, target, new CircleShape(s.Radius, 1f) { Position = ToAether(a) });
                 if (Vector2.Distance(a, b) < MinEdge) break;
-                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(s.Radius, 1f) { Position = ToAether(b) });
+                AddFixture(c, target, new CircleShape(s.Radius, 1f) { Position = ToAether(b) });
                 var side = Vector2.Normalize(new Vector2(a.Y - b.Y, b.X - a.X)) * s.Radius;
-                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(new Vertices { ToAether(a - side), ToAether(b - side), ToAether(b + side), ToAether(a + side) }, 1f));
+                AddFixture(c, target, new PolygonShape(new Vertices { ToAether(a - side), ToAether(b - side), ToAether(b + side), ToAether(a + side) }, 1f));
                 break;
             case ShapeKind.Polygon:
-                AddFixture(c, target, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(Outline(s), 1f));
+                AddFixture(c, target, new PolygonShape(Outline(s), 1f));
                 break;
             default:
                 AddFixture(c, target, new ChainShape(Outline(s), false));
@@ -294,14 +293,14 @@ public sealed partial class PhysicsWorld
         ApplyMaterial(c);
     }
 
-    private static void AddFixture(Shape c, AetherBody target, nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    private static void AddFixture(Outline c, Body target, Shape shape)
     {
         var f = target.CreateFixture(shape);
         f.Tag = c;
         c.fixtures[c.fixtureCount++] = f;
     }
 
-    private static void RemoveFixtures(Shape c)
+    private static void RemoveFixtures(Outline c)
     {
         for (int i = 0; i < c.fixtureCount; i++)
         {
@@ -312,7 +311,7 @@ public sealed partial class PhysicsWorld
         c.fixtureCount = 0;
     }
 
-    private static Vertices Outline(ShapeOutline s)
+    private static Vertices Outline(OutlineGeometry s)
     {
         var v = new Vertices(s.Count);
         for (int i = 0; i < s.Count; i++) v.Add(ToAether(s.Local[i]));

@@ -6,7 +6,7 @@ namespace Platform.Physics;
 /// A box with fully rounded ends along its longer side: the usual fighter shape, since its round
 /// underside slides over the seams between level pieces and up small steps.
 /// </summary>
-public sealed class CapsuleShape : Shape
+public sealed class CapsuleOutline : Outline
 {
     private Vector2 _size = new(0.5f, 1f);
 
@@ -22,7 +22,7 @@ public sealed class CapsuleShape : Shape
         }
     }
 
-    internal override string? Describe(ShapeOutline s)
+    internal override string? Describe(OutlineGeometry s)
     {
         if (!(_size.X > 0f && _size.Y > 0f)) return $"size must be positive, not {_size}";
         float r = MathF.Min(_size.X, _size.Y) * 0.5f;

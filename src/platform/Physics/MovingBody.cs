@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Platform.Engine;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -12,7 +11,7 @@ namespace Platform.Physics;
 /// there (velocity kept); after the step the transform takes the body's pose. While the object is
 /// inactive the body is left out of the world.
 /// </summary>
-public sealed class Body : Component
+public sealed class MovingBody : Component
 {
     private float _mass = 1f;
     private float _gravityScale = 1f;
@@ -21,8 +20,8 @@ public sealed class Body : Component
     private Vector2 _velocity;
 
     [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal AetherBody? body;
-    [NonSerialized] internal readonly List<Shape> shapes = new(2);
+    [NonSerialized] internal Body? body;
+    [NonSerialized] internal readonly List<Outline> shapes = new(2);
     /// <summary>The transform pose as last written or seen by physics; a difference before a step is a teleport.</summary>
     [NonSerialized] internal Vector2 syncedPosition;
     [NonSerialized] internal float syncedAngle;
@@ -164,8 +163,8 @@ public sealed class Body : Component
     private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
 
     private void Warn(string member, object value) =>
-        Runtime.Current.Log.Warning($"Body on '{Name}': ignored {member} = {value}");
+        Runtime.Current.Log.Warning($"MovingBody on '{Name}': ignored {member} = {value}");
 
     private void NotSimulated(string member) =>
-        Runtime.Current.Log.Warning($"Body on '{Name}': {member} ignored, the body is not in a scene yet");
+        Runtime.Current.Log.Warning($"MovingBody on '{Name}': {member} ignored, the body is not in a scene yet");
 }

@@ -7,7 +7,7 @@ namespace Platform.Physics;
 /// body) and the same points placed in the world, with their bounding box. Queries read only the
 /// placed points, which follow the body after every physics step.
 /// </summary>
-internal sealed class ShapeOutline
+internal sealed class OutlineGeometry
 {
     public ShapeKind Kind;
     public float Radius;
@@ -57,7 +57,7 @@ internal sealed class ShapeOutline
     /// Whether another shape has the same body-frame outline, allowing a polygon's outline to start
     /// at another corner (a mirrored box comes back as the same box from another corner).
     /// </summary>
-    public bool SameOutline(ShapeOutline other)
+    public bool SameOutline(OutlineGeometry other)
     {
         const float tolerance = 1e-5f;
         if (Kind != other.Kind || Count != other.Count || MathF.Abs(Radius - other.Radius) > tolerance) return false;
