@@ -17,6 +17,15 @@ internal sealed class DesktopArguments
 
     public static readonly string[] Stages = { "characters", "lobby", "custom-room" };
 
+    /// <summary>Development: a folder where the scripted newcomer's road saves a screenshot of every screen; null on the normal road.</summary>
+    public string? road;
+
+    /// <summary>The window's size when it opens, in pixels.</summary>
+    public int width = 1280, height = 720;
+
+    /// <summary>The smallest and largest window sides <c>--window-size</c> takes.</summary>
+    public const int MinSide = 320, MaxSide = 8192;
+
     /// <summary>Seats of the room that the development quick match finds or makes; null on the normal road.</summary>
     public int? quickMatch;
 
@@ -66,6 +75,14 @@ internal sealed class DesktopArguments
                     result.stage = value; i++; break;
                 case "--stage":
                     result.error = Needs(arg, $"one of {string.Join(", ", Stages)}", value); break;
+                case "--road" when !string.IsNullOrWhiteSpace(value):
+                    result.road = value; i++; break;
+                case "--road":
+                    result.error = Needs(arg, "a folder for the screenshots", value); break;
+                case "--window-size" when TryParseSize(value, out result.width, out result.height):
+                    i++; break;
+                case "--window-size":
+                    result.error = Needs(arg, $"a size WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (such as 1920x1080)", value); break;
                 case "--autoplay":
                     result.autoplay = true; break;
                 case "--bots":
@@ -80,7 +97,18 @@ internal sealed class DesktopArguments
         }
         if (result.error is null && result.autoplay && result.quickMatch is null) result.error = "--autoplay needs --quick-match.";
         if (result.error is null && result.bots && result.quickMatch is null) result.error = "--bots needs --quick-match.";
+        if (result.error is null && result.road is not null && (result.demo is not null || result.stage is not null || result.quickMatch is not null))
+            result.error = "--road takes the normal road: it goes with no --demo, --stage or --quick-match.";
         return result;
+    }
+
+    private static bool TryParseSize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
     }
 
     private static string Needs(string option, string what, string? value) =>
@@ -89,7 +117,7 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--window-size <WxH>]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
@@ -97,6 +125,10 @@ internal sealed class DesktopArguments
         "  --autoplay           development, with --quick-match: the own fighter runs, jumps, aims at the nearest fighter and fires by itself,\n" +
         "                       throws a grenade now and then and every so often walks to the nearest jump pad\n" +
         "  --stage <screen>     development: open the menu on one screen with other players around: characters, lobby, custom-room\n" +
+        "  --road <folder>      development: a scripted newcomer plays the whole road in the window with a fresh settings file\n" +
+        "                       (splash, menu, characters, Find match, a 3-minute match with bots played by --autoplay, game over,\n" +
+        "                       loading, menu, Find match again), saves a screenshot of every screen in the folder and exits (~3.5 minutes)\n" +
+        "  --window-size <WxH>  open the window at that size in pixels (default 1280x720); it stays resizable, F11 or Alt+Enter for full screen\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +

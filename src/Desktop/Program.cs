@@ -25,7 +25,8 @@ if (!DisplayCheck.HasDisplay(out var reason))
     return 2;
 }
 
-var settingsPath = SettingsPaths.DefaultFile();
+// The scripted road starts as a newcomer: settings of its own, made fresh, so the menu makes up a name.
+var settingsPath = arguments.road is null ? SettingsPaths.DefaultFile() : FreshSettingsFile();
 var dataFolder = Path.GetDirectoryName(settingsPath)!;
 var log = new EngineLog();
 log.AddSink(new ConsoleLogSink());
@@ -65,15 +66,28 @@ else
 }
 runtime.Scenes.Load(firstScene);
 
-var host = new WindowHost(new WindowOptions
+var options = new WindowOptions
 {
     Title = "Arena",
+    Width = arguments.width,
+    Height = arguments.height,
     MaxFrames = arguments.frames,
     ScreenshotPath = arguments.screenshot,
     FrameStats = arguments.frameStats,
     EditInput = arguments.autoplay ? new AutoPlay(runtime).Edit : null,
-});
+};
+var host = new WindowHost(options);
+var road = arguments.road is null ? null : new RoadPlay(runtime, host, arguments.road);
+if (road is not null) options.EditInput = road.Edit;
 int exitCode = host.Run(runtime);
+if (exitCode == 0 && road is { Failed: true }) exitCode = 1;
 // Say goodbye, so the others in the room see the player leave now rather than after a timeout.
 using (runtime.Enter()) rooms.Client.Dispose();
 return exitCode;
+
+static string FreshSettingsFile()
+{
+    var folder = Path.Combine(Path.GetTempPath(), $"arena-road-{Environment.ProcessId}");
+    if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    return Path.Combine(folder, "settings.json");
+}

@@ -7,13 +7,17 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Runs one client in a resizable desktop window: reads input, steps the client, draws its frame,
-/// and paces frames at the client's target frame rate.
+/// and paces frames at the client's target frame rate. F11 or Alt+Enter switches between the
+/// window and full screen (a borderless window the size of the monitor).
 /// </summary>
 public sealed class WindowHost
 {
     private readonly WindowOptions _options;
     private readonly RaylibInput _input = new();
     private readonly DrawList _drawList = new();
+    private readonly List<string> _framesToSave = new();
+    private bool _closeRequested;
+    private int _failedSaves;
 
     public WindowHost(WindowOptions options, RaylibDrawer? drawer = null)
     {
@@ -28,6 +32,16 @@ public sealed class WindowHost
 
     /// <summary>Raised once before the window closes, while it still exists.</summary>
     public event Action? WindowClosing;
+
+    /// <summary>
+    /// Saves the frame being made as a PNG at <paramref name="path"/> once it is drawn (this frame
+    /// when asked from <see cref="WindowOptions.EditInput"/>). A frame that cannot be written or is
+    /// blank is logged, and <see cref="Run"/> then returns 3.
+    /// </summary>
+    public void SaveFrame(string path) => _framesToSave.Add(path);
+
+    /// <summary>Closes the window once the frame being made is drawn (and saved, when asked).</summary>
+    public void Close() => _closeRequested = true;
 
     /// <summary>Opens the window and runs until it is closed. Returns the process exit code.</summary>
     public int Run(Runtime runtime)
@@ -46,6 +60,7 @@ public sealed class WindowHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(Math.Min(_options.MinWidth, _options.Width), Math.Min(_options.MinHeight, _options.Height));
         Drawer.AttachTextures(runtime.Textures);
         Drawer.Fonts.Attach(runtime);
         int appliedRate = int.MinValue;
@@ -53,8 +68,9 @@ public sealed class WindowHost
         try
         {
             WindowOpened?.Invoke();
-            for (long frame = 0; !RL.WindowShouldClose(); frame++)
+            for (long frame = 0; !RL.WindowShouldClose() && !_closeRequested; frame++)
             {
+                if (FullScreenPressed()) RL.ToggleBorderlessWindowed();
                 int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.DefaultFrameRate;
                 if (rate != appliedRate) { RL.SetTargetFPS(rate); appliedRate = rate; }
                 runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -70,12 +86,13 @@ public sealed class WindowHost
                 Drawer.Replay(_drawList);
                 Rlgl.DrawRenderBatchActive();
                 stats?.EndWork();
+                SaveRequestedFrames(runtime);
                 RL.EndDrawing();
                 if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
             if (stats is not null) runtime.Log.Info(stats.Summary());
-            if (_options.ScreenshotPath is { } path) return SaveScreenshot(runtime, path) ? 0 : 3;
-            return 0;
+            if (_options.ScreenshotPath is { } path && !SaveScreenshot(runtime, path)) _failedSaves++;
+            return _failedSaves == 0 ? 0 : 3;
         }
         finally
         {
@@ -83,6 +100,19 @@ public sealed class WindowHost
             Drawer.ReleaseTextures();
             RL.CloseWindow();
         }
+    }
+
+    private static bool FullScreenPressed() =>
+        RL.IsKeyPressed(KeyboardKey.F11)
+        || RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
+
+    /// <summary>Saves the frames asked for by <see cref="SaveFrame"/>: the frame just drawn, before it is shown.</summary>
+    private void SaveRequestedFrames(Runtime runtime)
+    {
+        if (_framesToSave.Count == 0) return;
+        foreach (var path in _framesToSave)
+            if (!SaveScreenshot(runtime, path)) _failedSaves++;
+        _framesToSave.Clear();
     }
 
     /// <summary>Writes the last frame to a PNG; false (and logged) when it is blank, so a smoke test can fail on it.</summary>

@@ -5,8 +5,12 @@ namespace Platform.Raylib;
 public sealed class WindowOptions
 {
     public string Title = "Game";
+    /// <summary>The window's size when it opens, in pixels; the player may resize it down to <see cref="MinWidth"/> × <see cref="MinHeight"/>.</summary>
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The smallest size the player can drag the window to: the smallest every screen is laid out for.</summary>
+    public int MinWidth = 800;
+    public int MinHeight = 600;
     /// <summary>Used when the client's target frame rate is unset (-1).</summary>
     public int DefaultFrameRate = 60;
     /// <summary>When set, the window closes after this many frames.</summary>

@@ -45,6 +45,23 @@ public class LayoutTests
         AssertRect(new Platform.UI.Rect(20f * scale, 30f * scale, 200f * scale, 40f * scale), rect.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(1280, 1024, 1f)]
+    public void CanvasKeepingTheReferenceWholeFitsItInAWindowOfAnyShape(int width, int height, float scale)
+    {
+        using var ui = new InterfaceFixture(width, height);
+        ui.Canvas.KeepsReferenceWhole = true;
+        var whole = ui.Box("Reference", Vector2.Zero, ui.Canvas.ReferenceSize);
+        ui.Step();
+        Assert.Equal(scale, ui.Canvas.Scale, 4);
+        var r = whole.ScreenRect;
+        Assert.True(r.X >= -0.01f && r.Y >= -0.01f && r.X + r.Width <= width + 0.01f && r.Y + r.Height <= height + 0.01f, $"{r} outside {width}x{height}");
+    }
+
     [Fact]
     public void ParentScaleScalesChildrenAboutThePivot()
     {

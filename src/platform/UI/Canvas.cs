@@ -6,7 +6,8 @@ namespace Platform.UI;
 /// <summary>
 /// The root of an interface drawn over the screen. Its rectangle is the whole window, measured in
 /// canvas units: the window scaled so that the reference resolution fits, blending width and height
-/// by <see cref="WidthHeightBlend"/>. Its objects are laid out after the after-frame hooks and drawn
+/// by <see cref="WidthHeightBlend"/>, or (<see cref="KeepsReferenceWhole"/>) so that all of the
+/// reference rectangle shows in a window of any shape. Its objects are laid out after the after-frame hooks and drawn
 /// after the world, canvases of a higher <see cref="DrawOrder"/> over lower ones.
 /// </summary>
 public sealed class Canvas : SwitchableComponent
@@ -14,6 +15,12 @@ public sealed class Canvas : SwitchableComponent
     public Vector2 ReferenceSize = new(1280f, 720f);
     /// <summary>0 scales with the width, 1 with the height, values between blend the two.</summary>
     public float WidthHeightBlend = 0.5f;
+    /// <summary>
+    /// Scales by the smaller of the width and height ratios instead of the blend, so the canvas is
+    /// at least the reference size in both directions: a layout made for the reference around the
+    /// centre stays whole in a narrower or wider window, with the spare room on the longer side.
+    /// </summary>
+    public bool KeepsReferenceWhole;
     public int DrawOrder;
 
     [NonSerialized] internal int registration;
@@ -36,6 +43,7 @@ public sealed class Canvas : SwitchableComponent
     internal float ComputeScale(float screenWidth, float screenHeight)
     {
         if (ReferenceSize.X <= 0f || ReferenceSize.Y <= 0f) return 1f;
+        if (KeepsReferenceWhole) return MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);
         float logW = MathF.Log2(screenWidth / ReferenceSize.X);
         float logH = MathF.Log2(screenHeight / ReferenceSize.Y);
         float match = Math.Clamp(WidthHeightBlend, 0f, 1f);

@@ -57,6 +57,16 @@ public sealed class RealContentTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_offers_each_character_of_the_loaded_data_with_its_picture_and_name()
+    {
+        var data = _content.Data;
+        var catalogue = MenuCatalogue.For(_content.Runtime);
+        Assert.Same(data.characters, catalogue);
+        Assert.All(catalogue, c => Assert.NotNull(c.icon));
+        Assert.Equal(data.characterNames, catalogue.Select(MenuCatalogue.NameOf));
+    }
+
+    [Fact]
     public void The_power_ups_and_the_multikill_table_are_the_designers()
     {
         var data = _content.Data;

@@ -60,6 +60,8 @@ public static class MatchHud
 
         var canvas = Canvas.Create("MatchHud");
         canvas.DrawOrder = 20;
+        // The game-over screen stacks its title, board and button down the middle: laid out for the whole 1280 × 720.
+        canvas.KeepsReferenceWhole = true;
         var screen = canvas.Get<ScreenBox>()!;
 
         var bars = ScreenBox.Create("FloatingBars", screen);

@@ -8,7 +8,8 @@ namespace Orlenta;
 /// "MainMenu" (the road back from a match). It holds the connector, the main menu with its player
 /// card, play card and cross-promotion card, the character selection, the lobby browser and the
 /// custom room panel, the finding-match, loading and message layers, and the ad controller. Laid
-/// out for 1280 × 720 around the screen's centre, so a resized window keeps it whole.
+/// out for 1280 × 720 around the screen's centre, on a canvas that keeps those 1280 × 720 whole in a
+/// window of any shape.
 /// </summary>
 public static partial class MenuScene
 {
@@ -77,6 +78,7 @@ public static partial class MenuScene
         configure?.Invoke(connector);
 
         var canvas = Canvas.Create("Menu Canvas");
+        canvas.KeepsReferenceWhole = true;
         var root = canvas.Get<ScreenBox>()!;
         var ui = canvas.SceneObject;
         var parts = new Parts
