@@ -21,7 +21,11 @@ namespace Desktop;
 /// </summary>
 internal sealed class RoadPlay
 {
-    /// <summary>One moment of the road: once <see cref="Ready"/> has held for <see cref="Settle"/> seconds, <see cref="Act"/> runs (true: on to the next step).</summary>
+    /// <summary>
+    /// One moment of the road: once <see cref="Ready"/> has held for <see cref="Settle"/> seconds,
+    /// <see cref="Act"/> runs (true: on to the next step); the road is stuck when that has not come
+    /// about <see cref="Timeout"/> seconds after the settling could first have ended.
+    /// </summary>
     private sealed record Step(string What, Func<bool> Ready, float Settle, Func<bool> Act, float Timeout = 40f);
 
     /// <summary>Seconds a step of the match may wait: the whole 3-minute match and its countdown.</summary>
@@ -61,13 +65,13 @@ internal sealed class RoadPlay
         new("Find match pressed", InMenuLobby, 0f, () => Click(Menu()?.findMatchBTN)),
         new("the finding-match panel", () => Seated() >= 1, 0.4f, () => Shot("finding-match")),
         new("the waiting room filling with bots", () => Seated() >= 5, 0.3f, () => Shot("room-filling")),
-        new("the match scene", () => Match() is not null, 0.3f, () => Shot("match-loaded"), MatchTimeout),
+        new("the match scene", () => Match() is not null, 0.3f, () => Shot("match-loaded")),
         new("the countdown", () => Match()?.countdownStarted == true, 1.2f, () => Shot("countdown")),
         new("the match started", () => Match()?.gameStarted == true, 0f, () => Play(true)),
         new("the match running", () => Match()?.gameStarted == true, 25f, () => Shot("match")),
         new("the scoreboard held open", () => Match()?.isGameOver == false, 40f, () => HoldScores(true)),
         new("the scoreboard shown", () => Hud()?.scoreboardObj?.IsActive == true, 0.5f, () => Shot("scoreboard") && HoldScores(false)),
-        new("the match later on", () => Match()?.isGameOver == false, 50f, () => Shot("match-later"), MatchTimeout),
+        new("the match later on", () => Match()?.isGameOver == false, 50f, () => Shot("match-later")),
         new("the game over", () => Match()?.isGameOver == true, 0f, () => Play(false), MatchTimeout),
         new("the winner shown", () => Hud()?.gameOverPanel?.IsActive == true, 1f, () => Shot("game-over")),
         new("the final scoreboard with its return button", () => Hud() is { } ui && ui.returnToMenuButton?.SceneObject.IsActive == true && ui.scoreboardObj?.IsActive == true,
@@ -110,9 +114,9 @@ internal sealed class RoadPlay
             stepStarted = now;
             readySince = -1f;
         }
-        else if (now - stepStarted > step.Timeout)
+        else if (now - stepStarted > step.Settle + step.Timeout)
         {
-            runtime.Log.Error($"[Road] stuck waiting for {step.What} after {step.Timeout:0} s; the window at that moment is saved as stuck.png");
+            runtime.Log.Error($"[Road] stuck waiting for {step.What} after {step.Settle + step.Timeout:0} s; the window at that moment is saved as stuck.png");
             host.SaveFrame(Path.Combine(folder, "stuck.png"));
             Failed = true;
             Finish();
