@@ -182,16 +182,20 @@ internal sealed class RoadPlay
         (SceneIs(MenuScene.StartName) || SceneIs(MenuScene.Name)) && RoomService.Current?.Client is { InLobby: true }
         && Menu()?.playerNameInput?.Text is { Length: > 0 };
 
-    private static SampleMainMenu? Menu() => EngineObject.FindFirst<SampleMainMenu>();
+    /// <summary>The menu's scripts, found once per menu scene rather than searched for every frame.</summary>
+    private SampleMainMenu? menu;
+    private selectTImeScript? length;
 
-    private static selectTImeScript? Length() => EngineObject.FindFirst<selectTImeScript>();
+    private SampleMainMenu? Menu() => menu is not null && EngineObject.Exists(menu) ? menu : menu = EngineObject.FindFirst<SampleMainMenu>();
+
+    private selectTImeScript? Length() => length is not null && EngineObject.Exists(length) ? length : length = EngineObject.FindFirst<selectTImeScript>();
 
     private GameManager? Match() => SceneIs(Orlenta.MatchScene.Name) ? GameManager.instance : null;
 
     private UIManager? Hud() => Match()?.ui;
 
     /// <summary>The players the finding-match panel counts ("3/8"), or 0 while it is hidden.</summary>
-    private static int Seated()
+    private int Seated()
     {
         if (Menu() is not { findingMatchPanel.IsActive: true } menu || menu.matchmakingPlayerCountText?.Content is not { } count) return 0;
         int slash = count.IndexOf('/');
