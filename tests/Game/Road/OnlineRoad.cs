@@ -75,6 +75,10 @@ public abstract class OnlineRoad : IDisposable
             }
     }
 
+    /// <summary>Every player's and bot's kills, deaths and other score as the client has them.</summary>
+    private static string Scores(OnlinePlayer p) => p.Run(() => string.Join(", ", p.Manager!.GetPlayerList().Select(r =>
+        $"{r.Name} {PlayerSorter.IntOf(r.Properties, "kills")}/{PlayerSorter.IntOf(r.Properties, "deaths")}/{PlayerSorter.IntOf(r.Properties, "otherScore")}")));
+
     [Fact]
     public void Five_clients_play_a_custom_game_and_a_random_match_with_a_bot_through_the_server_process_and_one_cut_off_lands_in_the_menu()
     {
@@ -144,7 +148,7 @@ public abstract class OnlineRoad : IDisposable
         // The players walk; every client of a room shows each one where it walked to.
         Walk((ann, Key.D, [bob]), (bob, Key.A, [ann]), (cat, Key.D, [eve]), (eve, Key.A, [cat]));
 
-        // Both matches run to the end; each room's clients show one ranking.
+        // Both matches run to the end; each room's clients show one ranking and the same scores.
         var custom = new[] { ann, bob };
         var random = new[] { cat, eve };
         rig.StepUntil(() => custom.Concat(random).All(p => p.Manager!.isGameOver), "both matches over", 120);
@@ -154,6 +158,7 @@ public abstract class OnlineRoad : IDisposable
         Assert.Equal(cat.Manager!.playerRankings, eve.Manager!.playerRankings);
         Assert.True(cat.InMatch && eve.InMatch);
 
+        rig.StepUntil(() => Scores(ann) == Scores(bob) && Scores(cat) == Scores(eve), "each room's clients showing the same scores");
         // One fighter for each player and bot on every client of its room, never two, and every one of them moved.
         Assert.Empty(watch.Doubled);
         foreach (var p in custom) Assert.Equal(["Ann", "Bob"], watch.SeenOn(p));
