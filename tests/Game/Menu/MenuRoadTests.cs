@@ -127,6 +127,11 @@ public sealed class MenuRoadTests : IDisposable
             Assert.Equal("Players (2/2)", c.Label("Players In Room"));
         }
         Assert.Equal("\nBob joined the game.", ann.Label("Chat Log"));
+        // The room panel opens after the join: its chat connects then, and a typed line reaches both.
+        bob.Run(() => EngineObject.FindFirst<ChatSystem>()!.inputField!.Text = "gl hf");
+        bob.Press("Chat Send");
+        Host.StepUntil(() => ann.Label("Chat Log").EndsWith("[Bob]:gl hf", StringComparison.Ordinal), "Bob's line in Ann's chat");
+        Assert.Equal("\n[Bob]:gl hf", bob.Label("Chat Log"));
         // Only the host kicks and starts; the host's own row carries the mark on both panels.
         Assert.Equal(new[] { false, true }, ann.Run(() => EngineObject.FindAll<CustomGamePlayerItem>().Select(r => r.kickBTN!.SceneObject.IsOn).ToArray()));
         Assert.Equal(new[] { false, false }, bob.Run(() => EngineObject.FindAll<CustomGamePlayerItem>().Select(r => r.kickBTN!.SceneObject.IsOn).ToArray()));

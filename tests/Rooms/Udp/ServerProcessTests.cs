@@ -9,7 +9,7 @@ public class ServerProcessTests
     private static Process Start(params string[] args) => ProgramRun.Start("Server", args);
 
     /// <summary>Starts a server and waits until it says where it listens; its output lines also go to <paramref name="output"/>.</summary>
-    private static Process StartListening(string[] args, out int port, List<string>? output = null)
+    internal static Process StartListening(string[] args, out int port, List<string>? output = null)
     {
         var server = Start(args);
         var listening = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -5,11 +5,13 @@ using Platform.Input;
 namespace Orlenta;
 
 /// <summary>
-/// The text chat of the room this client is in: at every room join a new chat client connects
+/// The text chat of the room this client is in: for every room joined a new chat client connects
 /// under the player's name on the room service and subscribes to the one channel named as the
 /// room, with the last 5 messages of its history. Arriving lines, and the system lines the lobby
 /// hands over, are appended to <see cref="messageDisplay"/>; what the player types is published
-/// and shown when the service echoes it. Names and text show exactly as typed.
+/// and shown when the service echoes it. Names and text show exactly as typed. The chat may sit on
+/// a panel that is shown only after the join (and so misses the join's notification): it takes up
+/// the room when it is switched on, or when a system line about the room comes first.
 /// </summary>
 public sealed class ChatSystem : NetworkScript, IChatListener
 {
@@ -27,12 +29,17 @@ public sealed class ChatSystem : NetworkScript, IChatListener
     /// <summary>The column the log sits in, laid out anew when the log grows.</summary>
     public ColumnLayout? vlg;
 
+    /// <summary>The room the log and the chat client are for; a room joined anew is a new one.</summary>
+    private Room? chatRoom;
+
     private static Platform.Engine.Logging.EngineLog Log => Runtime.Current.Log;
 
     private static RoomClient? Rooms => RoomService.Current?.Client;
 
     /// <summary>The room service's settings hold a chat application id.</summary>
     public bool HasChatAppID => !string.IsNullOrEmpty(Rooms?.Settings.ChatAppId);
+
+    protected override void OnEnabled() => FollowRoom();
 
     protected override void OnStarted() => vlg = messageDisplay?.Transform.Parent?.SceneObject.Get<ColumnLayout>();
 
@@ -56,8 +63,12 @@ public sealed class ChatSystem : NetworkScript, IChatListener
         inputField.Text = "";
     }
 
-    /// <summary>Appends a system line (a player joined or left).</summary>
-    public void SendSystemChatMessage(string message) => DisplayChat(message, "", false, true);
+    /// <summary>Appends a system line (a player joined or left) to the log of the current room.</summary>
+    public void SendSystemChatMessage(string message)
+    {
+        FollowRoom();
+        DisplayChat(message, "", false, true);
+    }
 
     /// <summary>Appends one line: "[sender]:text", or the bare text of a system line.</summary>
     public void DisplayChat(string message, string from, bool ours, bool systemMessage)
@@ -85,8 +96,14 @@ public sealed class ChatSystem : NetworkScript, IChatListener
         chatClient.Connect(rooms.Settings.ChatAppId, version, rooms.LocalPlayerName);
     }
 
-    public override void OnRoomJoined()
+    public override void OnRoomJoined() => FollowRoom();
+
+    /// <summary>In a room the chat is not yet for: clears the log and connects anew.</summary>
+    private void FollowRoom()
     {
+        var room = Rooms?.CurrentRoom;
+        if (room is null || ReferenceEquals(room, chatRoom)) return;
+        chatRoom = room;
         if (messageDisplay is not null) messageDisplay.Content = "";
         ConnectToChat();
     }
