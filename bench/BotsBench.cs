@@ -47,6 +47,7 @@ public static class BotsBench
 
         var watch = new Watch(map);
         long frames = 0, matchFrames = 0, allocated = 0;
+        using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is null ? null : new AllocTicks();
         var clock = Stopwatch.StartNew();
         human.Run(() =>
         {
@@ -73,7 +74,11 @@ public static class BotsBench
         }
         clock.Stop();
         var name = GameContent.MapNames[map];
+        human.Run(watch.CountKills);
         Console.WriteLine($"bots {name}: {frames} frames, {matchFrames} in play, ranking {string.Join(", ", human.Run(() => GameManager.instance!.playerRankings))}");
+        Console.WriteLine($"bots {name}: longest still while travelling {watch.LongestStuck:F1} s: {watch.StuckAt}");
+        if (ticks is not null)
+            foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample {n,5} {type}");
         var missed = human.Run(() => watch.Missed(GameManager.instance!.maps[GameManager.instance.chosenMap].Get<MapLayout>()!));
         if (missed.Length > 0) Console.WriteLine($"bots {name}: no bot stood on {missed}");
         Console.WriteLine($"RESULT bots map={name} sim_s={clock.Elapsed.TotalSeconds:F2} kills={watch.Kills} stuck_s={watch.LongestStuck:F1} reach={watch.Reach:F2} alloc_bytes={(matchFrames == 0 ? 0 : allocated / matchFrames)}");
@@ -98,7 +103,15 @@ public static class BotsBench
         private readonly HashSet<int> reached = new();
         private int surfaces = 1;
         public float LongestStuck;
+
+        private Stillness longest;
+
+        /// <summary>Who stayed still the longest, where, when and in what state of travel.</summary>
+        public string StuckAt => longest.Name is null ? "-"
+            : $"{longest.Name} at ({longest.At.X:F2}, {longest.At.Y:F2}) from {longest.From:F1} s, grounded {longest.Grounded}, velocity {longest.Velocity}, "
+              + $"direction {longest.Direction}, wander point {longest.WanderPos} for {longest.WanderDelay:F1} s, left platform {longest.LeftPlatform}, ready to land {longest.ReadyToLand}";
         public int Kills;
+        private float time;
         private readonly Dictionary<string, int> deaths = new();
 
         public Watch(int map) => this.map = map;
@@ -119,8 +132,7 @@ public static class BotsBench
             var gm = GameManager.instance!;
             var layout = gm.maps[gm.chosenMap].Get<MapLayout>()!;
             surfaces = layout.walkableSurfaces.Length;
-            Kills = 0;
-            foreach (var p in gm.GetPlayerList()) Kills += PlayerSorter.IntOf(p.Properties, "kills");
+            time += dt;
             foreach (var f in gm.playerControllers)
             {
                 if (!EngineObject.Exists(f) || !f.isBot || f.isDead) continue;
@@ -136,8 +148,21 @@ public static class BotsBench
                 if (!travelling || System.Numerics.Vector3.Distance(st.anchor, at) > 1f) st = (at, 0f);
                 else st.still += dt;
                 still[f] = st;
-                if (st.still > LongestStuck) LongestStuck = st.still;
+                if (st.still <= LongestStuck) continue;
+                LongestStuck = st.still;
+                longest = new Stillness(f.OwnerName, at, time - st.still, f.movementController.isGrounded, f.movementController.rg.Velocity,
+                    ai.doMoveDir, ai.wanderPos, ai.wanderDelay, ai.leftPlatform, ai.readyToLand);
             }
+        }
+
+        private readonly record struct Stillness(string? Name, System.Numerics.Vector3 At, float From, bool Grounded, System.Numerics.Vector2 Velocity,
+            int Direction, System.Numerics.Vector3 WanderPos, float WanderDelay, bool LeftPlatform, bool ReadyToLand);
+
+        /// <summary>The kills every fighter has scored, as the room holds them.</summary>
+        public void CountKills()
+        {
+            Kills = 0;
+            foreach (var p in GameManager.instance!.GetPlayerList()) Kills += PlayerSorter.IntOf(p.Properties, "kills");
         }
     }
 }

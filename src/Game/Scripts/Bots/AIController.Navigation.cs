@@ -17,8 +17,17 @@ public sealed partial class AIController
     private static readonly Vector2 Up = new(0f, 1f);
     private readonly RayHit[] hitBuffer = new RayHit[32];
 
+    /// <summary>Seconds a fighter in the air may stay still before it counts as hooked on a corner.</summary>
+    private const float HookSeconds = 0.25f;
+
+    /// <summary>The hook probes run this far above the feet: below the top of a corner the rounded feet rest on.</summary>
+    private const float HookProbeLift = 0.25f;
+
     /// <summary>The last ledge scan met level geometry with no free height above it within jump height.</summary>
     private bool wallTooHigh;
+
+    /// <summary>Seconds this bot has been off the ground without moving.</summary>
+    private float stillInAir;
 
     private Vector2 Feet
     {
@@ -36,7 +45,14 @@ public sealed partial class AIController
         float dx = destination.X, dy = destination.Y;
         int toward = dx > x ? 1 : -1;
         var movement = player.movementController;
-        if (movement.isGrounded)
+        stillInAir = movement.isGrounded || movement.rg.Velocity.LengthSquared() > 1e-4f ? 0f : stillInAir + Time.Delta;
+        if (stillInAir >= HookSeconds)
+        {
+            // Off the ground and not falling: the rounded feet rest on the corner of a block, which
+            // holds a fighter without input. Step off to the side away from it.
+            doMoveDir = FreeSide(toward);
+        }
+        else if (movement.isGrounded)
         {
             readyToLand = false;
             leftPlatform = false;
@@ -95,6 +111,15 @@ public sealed partial class AIController
     public void Jump()
     {
         if (player.movementController.isGrounded) player.Jump();
+    }
+
+    /// <summary><paramref name="preferred"/> unless level geometry touches the bot's feet on that side and not on the other.</summary>
+    private int FreeSide(int preferred)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X, feet.Y + HookProbeLift);
+        if (!FirstWorldHit(from, new Vector2(preferred, 0f), wallCheckerDistance, out _)) return preferred;
+        return FirstWorldHit(from, new Vector2(-preferred, 0f), wallCheckerDistance, out _) ? preferred : -preferred;
     }
 
     /// <summary>Level geometry within jump height below a point just ahead on that side.</summary>
