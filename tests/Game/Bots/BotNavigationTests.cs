@@ -50,4 +50,42 @@ public sealed class BotNavigationTests : IDisposable
         }
         Assert.True(landed, $"the bot still hangs at {ann.Run(() => bot.Transform.Position)}");
     }
+
+    /// <summary>
+    /// Foundry's ground floor lies 3.5 under the first floor, and its way up is a corner's jump
+    /// pad: a bot under a destination far above it walks to a pad, climbs the steps to it and is
+    /// thrown up, with no path search.
+    /// </summary>
+    [Fact]
+    public void A_bot_on_the_ground_floor_under_a_destination_far_above_takes_a_jump_pad_up()
+    {
+        var ann = rig.Add("Ann");
+        rig.StartMatch(ann);
+        var bot = ann.Run(() =>
+        {
+            Manager(ann)!.invulnerabilityDuration = float.MaxValue;
+            var b = LiveBots(ann)[0];
+            var at = new Vector3(-15f, -6f, 0f);
+            b.Transform.Position = at;
+            b.movementController.rg.Position = new Vector2(at.X, at.Y);
+            b.movementController.rg.Velocity = Vector2.Zero;
+            // Re-planning off: the bot keeps heading for the top floor over its head.
+            b.ai.CancelCalls(nameof(AIController.DoStep));
+            b.ai.doneStep = false;
+            b.ai.doIdle = false;
+            b.ai.wanderPos = new Vector3(-15f, 5f, 0f);
+            b.ai.wanderDelay = float.MaxValue;
+            return b;
+        });
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < 15 * 60 && highest < -2.5f; i++)
+        {
+            rig.Host.Step();
+            ann.Run(() =>
+            {
+                if (bot.movementController.isGrounded) highest = MathF.Max(highest, bot.Transform.Position.Y);
+            });
+        }
+        Assert.True(highest >= -2.5f, $"the bot stood no higher than {highest}; it is at {ann.Run(() => bot.Transform.Position)}");
+    }
 }

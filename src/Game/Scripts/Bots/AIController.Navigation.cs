@@ -29,6 +29,13 @@ public sealed partial class AIController
     /// <summary>Seconds this bot has been off the ground without moving.</summary>
     private float stillInAir;
 
+    /// <summary>A jump pad's spot is reachable on foot from feet at most this far below it (two steps).</summary>
+    private const float PadClimb = 2.5f;
+
+    /// <summary>While above 0 the bot heads for <see cref="padSpot"/> to be thrown up; counts down every thinking frame.</summary>
+    private float padDelay;
+    private Vector2 padSpot;
+
     private Vector2 Feet
     {
         get
@@ -41,6 +48,11 @@ public sealed partial class AIController
     /// <summary>Walks, turns, jumps and steers in the air toward <paramref name="destination"/>; aims at it.</summary>
     public void DoMove(Vector3 destination)
     {
+        if (padDelay > 0f)
+        {
+            if (player.isOnJumpPad) padDelay = 0f;
+            else destination = new Vector3(padSpot, 0f);
+        }
         var (x, y) = (Feet.X, Feet.Y);
         float dx = destination.X, dy = destination.Y;
         int toward = dx > x ? 1 : -1;
@@ -67,15 +79,20 @@ public sealed partial class AIController
                     doMoveDir = toward;
                     Jump();
                 }
+                else if (dy > y && toward == doMoveDir && CanJumpAcrossUp(doMoveDir)) Jump();
+                // A drop deeper than a jump, toward a destination below: step off onto the floor there.
+                else if (dy < y - maxJumpHeight && toward == doMoveDir && SideHasFloorFarBelow(doMoveDir)) { }
                 else doMoveDir = -doMoveDir;
             }
-            else if (MathF.Abs(dx - x) < 1f && dy != y) wanderDelay = Chance.Range(1f, 2f);
+            else if (MathF.Abs(dx - x) < 1f && dy != y) GiveUpOn(dy, y);
             else if (dy > y && CanJumpUpOntoAPlatform(doMoveDir)) Jump();
+            // At the top of a step down, a higher floor across the gap toward the destination: jump over.
+            else if (dy > y + 0.5f && toward == doMoveDir && GroundAheadDrops(doMoveDir) && CanJumpAcrossUp(doMoveDir)) Jump();
             else
             {
-                // A wall too high to jump ahead, with the destination beyond it: head for the
-                // wander point for a while instead of pressing against the wall.
-                if (dy > y && wallTooHigh && toward == doMoveDir) wanderDelay = Chance.Range(1f, 2f);
+                // A wall too high to jump ahead, with the destination beyond it: head elsewhere for a
+                // while instead of pressing against the wall.
+                if (dy > y && wallTooHigh && toward == doMoveDir) GiveUpOn(dy, y);
                 doMoveDir = toward;
             }
         }
@@ -107,6 +124,36 @@ public sealed partial class AIController
         xMovement = doMoveDir;
     }
 
+    /// <summary>
+    /// The way to a destination at height <paramref name="dy"/> is not found from feet at <paramref name="y"/>:
+    /// far above, head for a jump pad that throws the bot that high; otherwise for the wander point.
+    /// </summary>
+    private void GiveUpOn(float dy, float y)
+    {
+        if (padDelay <= 0f && dy > y + maxJumpHeight && FindPadUp(dy, y, out padSpot)) padDelay = Chance.Range(4f, 8f);
+        else wanderDelay = Chance.Range(1f, 2f);
+    }
+
+    /// <summary>The nearest jump pad a short climb away whose launch rises to about <paramref name="dy"/>.</summary>
+    private bool FindPadUp(float dy, float y, out Vector2 spot)
+    {
+        spot = default;
+        if (layout is null) return false;
+        float gravity = MathF.Abs(WorldQueries.Gravity.Y), best = float.PositiveInfinity, x = Feet.X;
+        if (gravity <= 0f) return false;
+        foreach (var pad in layout.jumpPads)
+        {
+            var p = pad.position;
+            if (p.Y < y - 0.1f || p.Y > y + PadClimb) continue;
+            if (p.Y + pad.force * pad.force / (2f * gravity) < dy - maxJumpHeight) continue;
+            float d = MathF.Abs(p.X - x);
+            if (d >= best) continue;
+            best = d;
+            spot = p;
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>Jumps when grounded.</summary>
     public void Jump()
     {
@@ -128,6 +175,35 @@ public sealed partial class AIController
         var feet = Feet;
         var from = new Vector2(feet.X + sideGroundCheckerOffset * whichSide, feet.Y + 0.01f);
         return FirstWorldHit(from, Down, maxJumpHeight, out _);
+    }
+
+    /// <summary>The ground just ahead on that side lies clearly below the feet: the bot is at the top of a step down.</summary>
+    private bool GroundAheadDrops(int whichSide)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X + sideGroundCheckerOffset * whichSide, feet.Y + 0.01f);
+        return FirstWorldHit(from, Down, maxJumpHeight, out var hit) && hit.Point.Y < feet.Y - 0.3f;
+    }
+
+    /// <summary>Floor higher than the feet, within jump height, across a gap up to jumping distance ahead on that side.</summary>
+    private bool CanJumpAcrossUp(int whichSide)
+    {
+        var feet = Feet;
+        float top = feet.Y + maxJumpHeight;
+        for (float f = wallCheckerDistance; f <= maxJumpDistance; f += 0.25f)
+        {
+            var from = new Vector2(feet.X + (sideGroundCheckerOffset + f) * whichSide, top);
+            if (FirstWorldHit(from, Down, maxJumpHeight - 0.2f, out var hit) && IsFloor(hit.Normal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Floor anywhere below a point just ahead on that side, inside the map's area (a gap over the void has none).</summary>
+    private bool SideHasFloorFarBelow(int whichSide)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X + sideGroundCheckerOffset * whichSide, feet.Y + 0.01f);
+        return FirstWorldHit(from, Down, from.Y - worldBoundYNeg, out var hit) && IsFloor(hit.Normal);
     }
 
     /// <summary>Landing ground within jumping distance beyond the edge on that side.</summary>
