@@ -210,6 +210,8 @@ public sealed partial class AIController
     public bool SideHasGap(int whichSide)
     {
         var feet = Feet;
+        float near = feet.X + sideGroundCheckerOffset * whichSide;
+        if (!WorldShapeIn(new Vector2(near, feet.Y), new Vector2(near + maxJumpDistance * whichSide, feet.Y - maxJumpHeight))) return false;
         for (float f = 0f; f < maxJumpDistance; f += ScanStep)
         {
             var from = new Vector2(feet.X + (sideGroundCheckerOffset + f) * whichSide, feet.Y);
@@ -228,41 +230,59 @@ public sealed partial class AIController
     public bool CanJumpUpOntoAPlatform(int whichSide)
     {
         var feet = Feet;
-        var ceiling = CheckCeiling(MathF.Round(maxJumpHeight, MidpointRounding.ToEven));
-        float c = ceiling is { } roof ? roof.Point.Y : feet.Y + maxJumpHeight;
         wallTooHigh = false;
         if (maxJumpHeight < 0f) return false;
-
-        Vector2? wall = null;
-        float t = 0f;
+        // Sideways rays every scan step from the feet to jump height: the lowest one to meet level
+        // geometry finds the wall, the highest free one above it the height to look down from.
+        if (!WorldShapeIn(new Vector2(feet.X, feet.Y + LedgeScanLift), new Vector2(feet.X + wallCheckerDistance * whichSide, feet.Y + LedgeScanLift + maxJumpHeight)))
+            return false;
+        int steps = (int)(maxJumpHeight / ScanStep + 1e-3f);
         var side = new Vector2(whichSide, 0f);
-        for (float f = 0f; f <= maxJumpHeight; f += ScanStep)
+        int wallAt = -1;
+        Vector2 w = default;
+        for (int i = 0; i <= steps && wallAt < 0; i++)
         {
-            var from = new Vector2(feet.X, feet.Y + f + LedgeScanLift);
-            int count = CastOthers(from, side, wallCheckerDistance);
-            if (count == 0)
-            {
-                if (wall is not null) t = f;
-            }
-            else if (wall is null)
-            {
-                for (int i = 0; i < count; i++)
-                    if (hitBuffer[i].Outline!.HasTag(worldTag))
-                    {
-                        wall = hitBuffer[i].Point;
-                        break;
-                    }
-            }
+            int count = CastOthers(new Vector2(feet.X, feet.Y + i * ScanStep + LedgeScanLift), side, wallCheckerDistance);
+            for (int k = 0; k < count; k++)
+                if (hitBuffer[k].Outline!.HasTag(worldTag))
+                {
+                    w = hitBuffer[k].Point;
+                    wallAt = i;
+                    break;
+                }
         }
-        wallTooHigh = wall is not null && t == 0f;
-        if (t == 0f || wall is not { } w) return false;
+        if (wallAt < 0) return false;
+        int freeAt = -1;
+        for (int i = steps; i > wallAt && freeAt < 0; i--)
+            if (CastOthers(new Vector2(feet.X, feet.Y + i * ScanStep + LedgeScanLift), side, wallCheckerDistance) == 0) freeAt = i;
+        wallTooHigh = freeAt < 0;
+        if (freeAt < 0) return false;
+        float t = freeAt * ScanStep;
 
         int below = CastOthers(new Vector2(w.X + 0.01f * whichSide, feet.Y + t), Down, float.PositiveInfinity);
         if (below == 0) return false;
         float p = hitBuffer[0].Point.Y;
         if (p > feet.Y + maxJumpHeight) return false;
         lastFoundPlatformHeight = p;
+        var ceiling = CheckCeiling(MathF.Round(maxJumpHeight, MidpointRounding.ToEven));
+        float c = ceiling is { } roof ? roof.Point.Y : feet.Y + maxJumpHeight;
         return p < c;
+    }
+
+    /// <summary>Whether a shape of level geometry, not the bot's own, overlaps the box between the two corners.</summary>
+    private bool WorldShapeIn(Vector2 a, Vector2 b)
+    {
+        var min = Vector2.Min(a, b) - new Vector2(0.01f);
+        var max = Vector2.Max(a, b) + new Vector2(0.01f);
+        int count = WorldQueries.OutlinesInBox((min + max) * 0.5f, max - min, shapeBuffer);
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            var shape = shapeBuffer[i];
+            shapeBuffer[i] = null!;
+            found |= shape.SceneObject != SceneObject && shape.HasTag(worldTag);
+        }
+        return found;
     }
 
     /// <summary>Floor to land on diagonally down on that side; notes where the probe met level geometry.</summary>
