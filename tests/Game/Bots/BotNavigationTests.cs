@@ -52,12 +52,17 @@ public sealed class BotNavigationTests : IDisposable
     }
 
     /// <summary>
-    /// Foundry's ground floor lies 3.5 under the first floor, and its way up is a corner's jump
-    /// pad: a bot under a destination far above it walks to a pad, climbs the steps to it and is
-    /// thrown up, with no path search.
+    /// Foundry with nobody to fight: a bot set down at a spot keeps heading for one destination and
+    /// stands on the surface it lies on (no path search). The ground floor lies 3.5 under the first
+    /// floor and leaves only by a corner's jump pad; the Launcher's platform and the ledges are jumps
+    /// across a gap and up; the first floor lies 7 under the top floor's end, a drop deeper than a jump.
     /// </summary>
-    [Fact]
-    public void A_bot_on_the_ground_floor_under_a_destination_far_above_takes_a_jump_pad_up()
+    [Theory]
+    [InlineData(-15f, -6f, -15f, 5f, -19f, -7f, 4.5f)]    // the ground under the top floor: a pad, then up
+    [InlineData(-6f, 3.4f, 0f, 5f, -2.5f, 2.5f, 4.5f)]    // the top step to the Launcher's platform
+    [InlineData(11f, -1.3f, 8f, -0.1f, 7f, 9f, -0.1f)]    // a ledge across a gap and up from the next
+    [InlineData(17f, 4.5f, 20f, -2.5f, 12f, 22f, -2.5f)]  // the top floor's end down to the first floor
+    public void A_bot_heading_for_a_destination_stands_on_its_surface(float x, float y, float toX, float toY, float xMin, float xMax, float surfaceY)
     {
         var ann = rig.Add("Ann");
         rig.StartMatch(ann);
@@ -65,27 +70,31 @@ public sealed class BotNavigationTests : IDisposable
         {
             Manager(ann)!.invulnerabilityDuration = float.MaxValue;
             var b = LiveBots(ann)[0];
-            var at = new Vector3(-15f, -6f, 0f);
+            var at = new Vector3(x, y, 0f);
             b.Transform.Position = at;
             b.movementController.rg.Position = new Vector2(at.X, at.Y);
             b.movementController.rg.Velocity = Vector2.Zero;
-            // Re-planning off: the bot keeps heading for the top floor over its head.
+            // Re-planning off: the bot keeps heading for the destination.
             b.ai.CancelCalls(nameof(AIController.DoStep));
             b.ai.doneStep = false;
             b.ai.doIdle = false;
-            b.ai.wanderPos = new Vector3(-15f, 5f, 0f);
+            b.ai.wanderPos = new Vector3(toX, toY, 0f);
             b.ai.wanderDelay = float.MaxValue;
             return b;
         });
-        float highest = float.NegativeInfinity;
-        for (int i = 0; i < 15 * 60 && highest < -2.5f; i++)
+        var surface = new WalkableSurface(xMin, xMax, surfaceY);
+        bool there = false;
+        var path = new List<Vector3>();
+        for (int i = 0; i < 15 * 60 && !there; i++)
         {
             rig.Host.Step();
             ann.Run(() =>
             {
-                if (bot.movementController.isGrounded) highest = MathF.Max(highest, bot.Transform.Position.Y);
+                var at = bot.Transform.Position;
+                there = bot.movementController.isGrounded && surface.Holds(new Vector2(at.X, at.Y), 0.1f);
+                if (i % 60 == 0) path.Add(at);
             });
         }
-        Assert.True(highest >= -2.5f, $"the bot stood no higher than {highest}; it is at {ann.Run(() => bot.Transform.Position)}");
+        Assert.True(there, $"the bot never stood on {surface}; each second it was at {string.Join(" ", path)}");
     }
 }

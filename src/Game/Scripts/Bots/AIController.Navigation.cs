@@ -2,8 +2,9 @@ namespace Orlenta;
 
 /// <summary>
 /// The travel step: a destination becomes a walking direction and jumps, from what a handful of
-/// ray probes around the bot find. No path search and no map of the level; the probes count only
-/// shapes tagged <see cref="worldTag"/> unless a step says otherwise, and never the bot's own.
+/// ray probes around the bot find. No path search; of the map's layout only the jump-pad spots are
+/// read, to head for one when a destination is out of reach above. The probes count only shapes
+/// tagged <see cref="worldTag"/> unless a step says otherwise, and never the bot's own.
 /// </summary>
 public sealed partial class AIController
 {
@@ -80,9 +81,9 @@ public sealed partial class AIController
                     Jump();
                 }
                 else if (dy > y && toward == doMoveDir && CanJumpAcrossUp(doMoveDir)) Jump();
-                // A drop deeper than a jump, toward a destination below: step off onto the floor there.
-                else if (dy < y - maxJumpHeight && toward == doMoveDir && SideHasFloorFarBelow(doMoveDir)) { }
-                else doMoveDir = -doMoveDir;
+                // Turn back, unless the destination lies ahead deeper than a jump and there is floor
+                // down there: then step off the edge.
+                else if (dy >= y - maxJumpHeight || toward != doMoveDir || !SideHasFloorFarBelow(doMoveDir)) doMoveDir = -doMoveDir;
             }
             else if (MathF.Abs(dx - x) < 1f && dy != y) GiveUpOn(dy, y);
             else if (dy > y && CanJumpUpOntoAPlatform(doMoveDir)) Jump();
