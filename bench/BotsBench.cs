@@ -54,7 +54,7 @@ public static class BotsBench
         using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is null ? null : new AllocTicks();
         var elapsed = PlayMatch(map, Minutes, watch, out var frames, out var matchFrames, out var allocated);
         var name = GameContent.MapNames[map];
-        Console.WriteLine($"bots {name}: {frames} frames, {matchFrames} in play, ranking {string.Join(", ", watch.Ranking)}");
+        Console.WriteLine($"bots {name}: {frames} frames, {matchFrames} in play, {watch.PadLaunches} jump-pad launches, {watch.GunsTaken} guns taken up, ranking {watch.Ranking}");
         Console.WriteLine($"bots {name}: longest still while travelling {watch.LongestStuck:F1} s: {watch.StuckAt}");
         if (ticks is not null)
             foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample {n,5} {type}");
@@ -117,6 +117,10 @@ public static class BotsBench
     private sealed class Watch
     {
         private readonly Dictionary<PlayerController, (System.Numerics.Vector3 anchor, float still)> still = new();
+        private readonly Dictionary<PlayerController, (bool onPad, Weapon? gun)> seen = new();
+
+        /// <summary>Times a bot was thrown by a jump pad, and guns bots took up after their first.</summary>
+        public int PadLaunches, GunsTaken;
         private readonly HashSet<int> reached = new();
         private int surfaces = 1;
         private float time;
@@ -162,6 +166,12 @@ public static class BotsBench
                     int s = layout.SurfaceUnder(new System.Numerics.Vector2(at.X, at.Y), 0.1f);
                     if (s >= 0) reached.Add(s);
                 }
+                if (seen.TryGetValue(f, out var before))
+                {
+                    if (f.isOnJumpPad && !before.onPad) PadLaunches++;
+                    if (f.curWeapon is not null && before.gun is not null && !ReferenceEquals(f.curWeapon, before.gun)) GunsTaken++;
+                }
+                seen[f] = (f.isOnJumpPad, f.curWeapon);
                 var ai = f.ai;
                 bool travelling = !ai.doShoot && !ai.doMeleeAttack && !(ai.doIdle && f.curWeapon is not null && f.movementController.isGrounded);
                 still.TryGetValue(f, out var st);
