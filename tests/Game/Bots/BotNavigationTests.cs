@@ -1,14 +1,53 @@
 using Orlenta;
+using Platform.Rooms.Hosting;
 using static Tests.Game.Bots.BotMatchRig;
 
 namespace Tests.Game.Bots;
 
-/// <summary>Bots travelling over the maps' geometry get out of the spots that hold a fighter without input.</summary>
+/// <summary>Bots travelling over the maps' geometry reach their destinations' surfaces and get out of the spots that hold a fighter without input.</summary>
 public sealed class BotNavigationTests : IDisposable
 {
     private readonly BotMatchRig rig = new();
 
     public void Dispose() => rig.Dispose();
+
+    /// <summary>
+    /// A match on <paramref name="map"/> with everyone protected, so the first bot has nobody to fight
+    /// and only travels; it is set down at rest at <paramref name="at"/> with no input and no
+    /// direction. With a destination its re-planning is off and it keeps heading there.
+    /// </summary>
+    private (LocalClient ann, PlayerController bot) SetDown(int map, Vector3 at, Vector3? destination = null)
+    {
+        rig.Map = map;
+        var ann = rig.Add("Ann");
+        rig.StartMatch(ann);
+        var bot = ann.Run(() =>
+        {
+            Manager(ann)!.invulnerabilityDuration = float.MaxValue;
+            var b = LiveBots(ann)[0];
+            b.Transform.Position = at;
+            var movement = b.movementController;
+            movement.rg.Position = new Vector2(at.X, at.Y);
+            movement.rg.Velocity = Vector2.Zero;
+            movement.movement = Vector2.Zero;
+            movement.InputMovement(0f);
+            b.xInput = 0f;
+            b.ai.xMovement = 0f;
+            b.ai.doMoveDir = 0;
+            b.ai.leftPlatform = false;
+            b.ai.readyToLand = false;
+            if (destination is { } to)
+            {
+                b.ai.CancelCalls(nameof(AIController.DoStep));
+                b.ai.doneStep = false;
+                b.ai.doIdle = false;
+                b.ai.wanderPos = to;
+                b.ai.wanderDelay = float.MaxValue;
+            }
+            return b;
+        });
+        return (ann, bot);
+    }
 
     /// <summary>
     /// A fighter whose rounded feet come down on the top corner of a block, beside it, rests there
@@ -21,27 +60,8 @@ public sealed class BotNavigationTests : IDisposable
     [InlineData(2, 23f, 5.2f, -1)]    // Canyon: the right rock's left side
     public void A_bot_resting_on_the_corner_of_a_block_steps_off_it(int map, float cornerX, float cornerY, int side)
     {
-        rig.Map = map;
-        var ann = rig.Add("Ann");
-        rig.StartMatch(ann);
         var at = new Vector3(cornerX + side * 0.455f, cornerY - 0.44f, 0f);
-        var bot = ann.Run(() =>
-        {
-            // Everyone protected: the bot has nobody to fight and only travels.
-            Manager(ann)!.invulnerabilityDuration = float.MaxValue;
-            var b = LiveBots(ann)[0];
-            b.Transform.Position = at;
-            b.movementController.rg.Position = new Vector2(at.X, at.Y);
-            b.movementController.rg.Velocity = Vector2.Zero;
-            b.movementController.movement = Vector2.Zero;
-            b.movementController.InputMovement(0f);
-            b.xInput = 0f;
-            b.ai.xMovement = 0f;
-            b.ai.doMoveDir = 0;
-            b.ai.leftPlatform = false;
-            b.ai.readyToLand = false;
-            return b;
-        });
+        var (ann, bot) = SetDown(map, at);
         bool landed = false;
         for (int i = 0; i < 90 && !landed; i++)
         {
@@ -52,10 +72,25 @@ public sealed class BotNavigationTests : IDisposable
     }
 
     /// <summary>
-    /// Foundry with nobody to fight: a bot set down at a spot keeps heading for one destination and
-    /// stands on the surface it lies on (no path search). The ground floor lies 3.5 under the first
-    /// floor and leaves only by a corner's jump pad; the Launcher's platform and the ledges are jumps
-    /// across a gap and up; the first floor lies 7 under the top floor's end, a drop deeper than a jump.
+    /// A bot that lands with no direction with its feet a hair beyond the corner of a floor (held by
+    /// the rounded feet) finds no ground under its straight-down probe; turning back from no
+    /// direction kept it standing there. The spot is where a bot stood so in a match on Canyon.
+    /// </summary>
+    [Fact]
+    public void A_bot_landed_without_a_direction_on_the_edge_of_a_floor_walks_on()
+    {
+        var at = new Vector3(11.99998f, 4.005f, 0f);
+        var (ann, bot) = SetDown(2, at, new Vector3(-23f, -6.8f, 0f));
+        rig.Host.StepSeconds(2f);
+        var now = ann.Run(() => bot.Transform.Position);
+        Assert.True(Vector3.Distance(now, at) > 1f, $"the bot still stands at {now}");
+    }
+
+    /// <summary>
+    /// Foundry: a bot heading for one destination stands on the surface it lies on (no path
+    /// search). The ground floor lies 3.5 under the first floor and leaves only by a corner's jump
+    /// pad; the Launcher's platform and the ledges are jumps across a gap and up; the first floor
+    /// lies 7 under the top floor's end, a drop deeper than a jump.
     /// </summary>
     [Theory]
     [InlineData(-15f, -6f, -15f, 5f, -19f, -7f, 4.5f)]    // the ground under the top floor: a pad, then up
@@ -64,24 +99,7 @@ public sealed class BotNavigationTests : IDisposable
     [InlineData(17f, 4.5f, 20f, -2.5f, 12f, 22f, -2.5f)]  // the top floor's end down to the first floor
     public void A_bot_heading_for_a_destination_stands_on_its_surface(float x, float y, float toX, float toY, float xMin, float xMax, float surfaceY)
     {
-        var ann = rig.Add("Ann");
-        rig.StartMatch(ann);
-        var bot = ann.Run(() =>
-        {
-            Manager(ann)!.invulnerabilityDuration = float.MaxValue;
-            var b = LiveBots(ann)[0];
-            var at = new Vector3(x, y, 0f);
-            b.Transform.Position = at;
-            b.movementController.rg.Position = new Vector2(at.X, at.Y);
-            b.movementController.rg.Velocity = Vector2.Zero;
-            // Re-planning off: the bot keeps heading for the destination.
-            b.ai.CancelCalls(nameof(AIController.DoStep));
-            b.ai.doneStep = false;
-            b.ai.doIdle = false;
-            b.ai.wanderPos = new Vector3(toX, toY, 0f);
-            b.ai.wanderDelay = float.MaxValue;
-            return b;
-        });
+        var (ann, bot) = SetDown(0, new Vector3(x, y, 0f), new Vector3(toX, toY, 0f));
         var surface = new WalkableSurface(xMin, xMax, surfaceY);
         bool there = false;
         var path = new List<Vector3>();

@@ -71,7 +71,11 @@ public sealed partial class AIController
             leftPlatform = false;
             lastFoundPlatformHeight = null;
             lastLandHitPos = null;
-            if (doIdle && EngineObject.Exists(player.curWeapon)) doMoveDir = 0;
+            bool idling = doIdle && EngineObject.Exists(player.curWeapon);
+            // Landed with no direction: take the destination's, since the side probes need a side
+            // (at the very edge of a floor, turning back from none would keep it standing there).
+            if (!idling && doMoveDir == 0) doMoveDir = toward;
+            if (idling) doMoveDir = 0;
             else if (!SideHasGround(doMoveDir))
             {
                 if (SideHasGap(doMoveDir)) Jump();
