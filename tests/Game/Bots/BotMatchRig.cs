@@ -8,12 +8,16 @@ namespace Tests.Game.Bots;
 
 /// <summary>
 /// Clients on the local room host with the game's own content (guns, effects, knife, fighter,
-/// match scene) and the menu's bot seats, in matchmaking rooms of <see cref="Seats"/> on Foundry:
+/// match scene) and the menu's bot seats, in matchmaking rooms of <see cref="Seats"/> on <see cref="Map"/> (Foundry unless set):
 /// the humans find a match one after another and the master fills the rest with bots.
 /// </summary>
 internal sealed class BotMatchRig : IDisposable
 {
     public const int Seats = 4;
+
+    /// <summary>The map the first human's room plays: an index into <see cref="GameContent.MapNames"/>.</summary>
+    public int Map;
+
     public readonly LocalRoomHost Host = new(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
 
     public LocalClient Add(string name)
@@ -32,7 +36,7 @@ internal sealed class BotMatchRig : IDisposable
         return client;
     }
 
-    /// <summary>The humans find a match in turn; the first one's room plays Foundry; steps until the match has started everywhere.</summary>
+    /// <summary>The humans find a match in turn; the first one's room plays <see cref="Map"/>; steps until the match has started everywhere.</summary>
     public void StartMatch(params LocalClient[] humans)
     {
         Host.StepUntil(() => humans.All(c => c.Rooms.InLobby), "everyone in the lobby");
@@ -40,7 +44,7 @@ internal sealed class BotMatchRig : IDisposable
         {
             c.Run(() => Connector.instance!.FindMatch());
             Host.StepUntil(() => c.Rooms.InRoom, $"{c.Name} in a room");
-            if (c == humans[0]) c.Run(() => c.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", 0 } }));
+            if (c == humans[0]) c.Run(() => c.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", Map } }));
         }
         Host.StepUntil(() => humans.All(c => Manager(c) is { gameStarted: true }), "the match started everywhere", 40);
     }

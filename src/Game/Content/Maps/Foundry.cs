@@ -2,9 +2,9 @@ namespace Orlenta;
 
 /// <summary>
 /// A walled hall on four floors (the ground at −6, then −2.5, 1 and 4.5), mirror-symmetric:
-/// staircases of 1.2-unit steps link each floor to the next, and a jump pad in each corner
-/// throws a fighter from the bottom of its staircase to the top floor. The Launcher is the fixed
-/// gun of the top floor's middle.
+/// 1.2-unit steps and ledges link the floors, and in each corner two steps climb from the ground
+/// to a jump pad against the wall that throws a fighter to the top floor (the ground's only way
+/// up). The Launcher is the fixed gun of the top floor's middle.
 /// </summary>
 public static class Foundry
 {
@@ -15,8 +15,8 @@ public static class Foundry
         var left = new List<Block>
         {
             new(-27f, -26f, -10f, 16f),    // wall
-            new(-26f, -24f, -6f, -4.8f),   // staircase to the first floor
-            new(-24f, -22f, -6f, -3.6f),
+            new(-26f, -24f, -6f, -3.6f),   // steps up from the ground to the corner's jump pad
+            new(-24f, -22f, -6f, -4.8f),
             new(-22f, -12f, -3f, -2.5f),   // first floor
             new(-12f, -10f, -1.8f, -1.3f), // ledges up to the middle floor
             new(-9f, -7f, -0.6f, -0.1f),
@@ -54,7 +54,7 @@ public static class Foundry
                 (new(-17f, 4.5f), "Medkit"),
             },
             spawnableWeapons = GameContent.SpawnableWeapons,
-            jumpPads = new JumpPadSpot[] { new(new(-25f, -4.8f), 22f), new(new(25f, -4.8f), 22f) },
+            jumpPads = new JumpPadSpot[] { new(new(-25f, -3.6f), 22f), new(new(25f, -3.6f), 22f) },
         };
     }
 

@@ -2,8 +2,9 @@ namespace Orlenta;
 
 /// <summary>
 /// The travel step: a destination becomes a walking direction and jumps, from what a handful of
-/// ray probes around the bot find. No path search and no map of the level; the probes count only
-/// shapes tagged <see cref="worldTag"/> unless a step says otherwise, and never the bot's own.
+/// ray probes around the bot find. No path search; of the map's layout only the jump-pad spots are
+/// read, to head for one when a destination is out of reach above. The probes count only shapes
+/// tagged <see cref="worldTag"/> unless a step says otherwise, and never the bot's own.
 /// </summary>
 public sealed partial class AIController
 {
@@ -17,8 +18,24 @@ public sealed partial class AIController
     private static readonly Vector2 Up = new(0f, 1f);
     private readonly RayHit[] hitBuffer = new RayHit[32];
 
+    /// <summary>Seconds a fighter in the air may stay still before it counts as hooked on a corner.</summary>
+    private const float HookSeconds = 0.25f;
+
+    /// <summary>The hook probes run this far above the feet: below the top of a corner the rounded feet rest on.</summary>
+    private const float HookProbeLift = 0.25f;
+
     /// <summary>The last ledge scan met level geometry with no free height above it within jump height.</summary>
     private bool wallTooHigh;
+
+    /// <summary>Seconds this bot has been off the ground without moving.</summary>
+    private float stillInAir;
+
+    /// <summary>A jump pad's spot is reachable on foot from feet at most this far below it (two steps).</summary>
+    private const float PadClimb = 2.5f;
+
+    /// <summary>While above 0 the bot heads for <see cref="padSpot"/> to be thrown up; counts down every thinking frame.</summary>
+    private float padDelay;
+    private Vector2 padSpot;
 
     private Vector2 Feet
     {
@@ -32,17 +49,33 @@ public sealed partial class AIController
     /// <summary>Walks, turns, jumps and steers in the air toward <paramref name="destination"/>; aims at it.</summary>
     public void DoMove(Vector3 destination)
     {
+        if (padDelay > 0f)
+        {
+            if (player.isOnJumpPad) padDelay = 0f;
+            else destination = new Vector3(padSpot, 0f);
+        }
         var (x, y) = (Feet.X, Feet.Y);
         float dx = destination.X, dy = destination.Y;
         int toward = dx > x ? 1 : -1;
         var movement = player.movementController;
-        if (movement.isGrounded)
+        stillInAir = movement.isGrounded || movement.rg.Velocity.LengthSquared() > 1e-4f ? 0f : stillInAir + Time.Delta;
+        if (stillInAir >= HookSeconds)
+        {
+            // Off the ground and not falling: the rounded feet rest on the corner of a block, which
+            // holds a fighter without input. Step off to the side away from it.
+            doMoveDir = FreeSide(toward);
+        }
+        else if (movement.isGrounded)
         {
             readyToLand = false;
             leftPlatform = false;
             lastFoundPlatformHeight = null;
             lastLandHitPos = null;
-            if (doIdle && EngineObject.Exists(player.curWeapon)) doMoveDir = 0;
+            bool idling = doIdle && EngineObject.Exists(player.curWeapon);
+            // Landed with no direction: take the destination's, since the side probes need a side
+            // (at the very edge of a floor, turning back from none would keep it standing there).
+            if (!idling && doMoveDir == 0) doMoveDir = toward;
+            if (idling) doMoveDir = 0;
             else if (!SideHasGround(doMoveDir))
             {
                 if (SideHasGap(doMoveDir)) Jump();
@@ -51,15 +84,20 @@ public sealed partial class AIController
                     doMoveDir = toward;
                     Jump();
                 }
-                else doMoveDir = -doMoveDir;
+                else if (dy > y && toward == doMoveDir && CanJumpAcrossUp(doMoveDir)) Jump();
+                // Turn back, unless the destination lies ahead deeper than a jump and there is floor
+                // down there: then step off the edge.
+                else if (dy >= y - maxJumpHeight || toward != doMoveDir || !SideHasFloorFarBelow(doMoveDir)) doMoveDir = -doMoveDir;
             }
-            else if (MathF.Abs(dx - x) < 1f && dy != y) wanderDelay = Chance.Range(1f, 2f);
+            else if (MathF.Abs(dx - x) < 1f && dy != y) GiveUpOn(dy, y);
             else if (dy > y && CanJumpUpOntoAPlatform(doMoveDir)) Jump();
+            // At the top of a step down, a higher floor across the gap toward the destination: jump over.
+            else if (dy > y + 0.5f && toward == doMoveDir && GroundAheadDrops(doMoveDir) && CanJumpAcrossUp(doMoveDir)) Jump();
             else
             {
-                // A wall too high to jump ahead, with the destination beyond it: head for the
-                // wander point for a while instead of pressing against the wall.
-                if (dy > y && wallTooHigh && toward == doMoveDir) wanderDelay = Chance.Range(1f, 2f);
+                // A wall too high to jump ahead, with the destination beyond it: head elsewhere for a
+                // while instead of pressing against the wall.
+                if (dy > y && wallTooHigh && toward == doMoveDir) GiveUpOn(dy, y);
                 doMoveDir = toward;
             }
         }
@@ -91,10 +129,49 @@ public sealed partial class AIController
         xMovement = doMoveDir;
     }
 
+    /// <summary>
+    /// The way to a destination at height <paramref name="dy"/> is not found from feet at <paramref name="y"/>:
+    /// far above, head for a jump pad that throws the bot that high; otherwise for the wander point.
+    /// </summary>
+    private void GiveUpOn(float dy, float y)
+    {
+        if (padDelay <= 0f && dy > y + maxJumpHeight && FindPadUp(dy, y, out padSpot)) padDelay = Chance.Range(4f, 8f);
+        else wanderDelay = Chance.Range(1f, 2f);
+    }
+
+    /// <summary>The nearest jump pad a short climb away whose launch rises to about <paramref name="dy"/>.</summary>
+    private bool FindPadUp(float dy, float y, out Vector2 spot)
+    {
+        spot = default;
+        if (layout is null) return false;
+        float gravity = MathF.Abs(WorldQueries.Gravity.Y), best = float.PositiveInfinity, x = Feet.X;
+        if (gravity <= 0f) return false;
+        foreach (var pad in layout.jumpPads)
+        {
+            var p = pad.position;
+            if (p.Y < y - 0.1f || p.Y > y + PadClimb) continue;
+            if (p.Y + pad.force * pad.force / (2f * gravity) < dy - maxJumpHeight) continue;
+            float d = MathF.Abs(p.X - x);
+            if (d >= best) continue;
+            best = d;
+            spot = p;
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>Jumps when grounded.</summary>
     public void Jump()
     {
         if (player.movementController.isGrounded) player.Jump();
+    }
+
+    /// <summary><paramref name="preferred"/> unless level geometry touches the bot's feet on that side and not on the other.</summary>
+    private int FreeSide(int preferred)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X, feet.Y + HookProbeLift);
+        if (!FirstWorldHit(from, new Vector2(preferred, 0f), wallCheckerDistance, out _)) return preferred;
+        return FirstWorldHit(from, new Vector2(-preferred, 0f), wallCheckerDistance, out _) ? preferred : -preferred;
     }
 
     /// <summary>Level geometry within jump height below a point just ahead on that side.</summary>
@@ -105,10 +182,41 @@ public sealed partial class AIController
         return FirstWorldHit(from, Down, maxJumpHeight, out _);
     }
 
+    /// <summary>The ground just ahead on that side lies clearly below the feet: the bot is at the top of a step down.</summary>
+    private bool GroundAheadDrops(int whichSide)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X + sideGroundCheckerOffset * whichSide, feet.Y + 0.01f);
+        return FirstWorldHit(from, Down, maxJumpHeight, out var hit) && hit.Point.Y < feet.Y - 0.3f;
+    }
+
+    /// <summary>Floor higher than the feet, within jump height, across a gap up to jumping distance ahead on that side.</summary>
+    private bool CanJumpAcrossUp(int whichSide)
+    {
+        var feet = Feet;
+        float top = feet.Y + maxJumpHeight;
+        for (float f = wallCheckerDistance; f <= maxJumpDistance; f += 0.25f)
+        {
+            var from = new Vector2(feet.X + (sideGroundCheckerOffset + f) * whichSide, top);
+            if (FirstWorldHit(from, Down, maxJumpHeight - 0.2f, out var hit) && IsFloor(hit.Normal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Floor anywhere below a point just ahead on that side, inside the map's area (a gap over the void has none).</summary>
+    private bool SideHasFloorFarBelow(int whichSide)
+    {
+        var feet = Feet;
+        var from = new Vector2(feet.X + sideGroundCheckerOffset * whichSide, feet.Y + 0.01f);
+        return FirstWorldHit(from, Down, from.Y - worldBoundYNeg, out var hit) && IsFloor(hit.Normal);
+    }
+
     /// <summary>Landing ground within jumping distance beyond the edge on that side.</summary>
     public bool SideHasGap(int whichSide)
     {
         var feet = Feet;
+        float near = feet.X + sideGroundCheckerOffset * whichSide;
+        if (!WorldShapeIn(new Vector2(near, feet.Y), new Vector2(near + maxJumpDistance * whichSide, feet.Y - maxJumpHeight))) return false;
         for (float f = 0f; f < maxJumpDistance; f += ScanStep)
         {
             var from = new Vector2(feet.X + (sideGroundCheckerOffset + f) * whichSide, feet.Y);
@@ -127,41 +235,59 @@ public sealed partial class AIController
     public bool CanJumpUpOntoAPlatform(int whichSide)
     {
         var feet = Feet;
-        var ceiling = CheckCeiling(MathF.Round(maxJumpHeight, MidpointRounding.ToEven));
-        float c = ceiling is { } roof ? roof.Point.Y : feet.Y + maxJumpHeight;
         wallTooHigh = false;
         if (maxJumpHeight < 0f) return false;
-
-        Vector2? wall = null;
-        float t = 0f;
+        // Sideways rays every scan step from the feet to jump height: the lowest one to meet level
+        // geometry finds the wall, the highest free one above it the height to look down from.
+        if (!WorldShapeIn(new Vector2(feet.X, feet.Y + LedgeScanLift), new Vector2(feet.X + wallCheckerDistance * whichSide, feet.Y + LedgeScanLift + maxJumpHeight)))
+            return false;
+        int steps = (int)(maxJumpHeight / ScanStep + 1e-3f);
         var side = new Vector2(whichSide, 0f);
-        for (float f = 0f; f <= maxJumpHeight; f += ScanStep)
+        int wallAt = -1;
+        Vector2 w = default;
+        for (int i = 0; i <= steps && wallAt < 0; i++)
         {
-            var from = new Vector2(feet.X, feet.Y + f + LedgeScanLift);
-            int count = CastOthers(from, side, wallCheckerDistance);
-            if (count == 0)
-            {
-                if (wall is not null) t = f;
-            }
-            else if (wall is null)
-            {
-                for (int i = 0; i < count; i++)
-                    if (hitBuffer[i].Outline!.HasTag(worldTag))
-                    {
-                        wall = hitBuffer[i].Point;
-                        break;
-                    }
-            }
+            int count = CastOthers(new Vector2(feet.X, feet.Y + i * ScanStep + LedgeScanLift), side, wallCheckerDistance);
+            for (int k = 0; k < count; k++)
+                if (hitBuffer[k].Outline!.HasTag(worldTag))
+                {
+                    w = hitBuffer[k].Point;
+                    wallAt = i;
+                    break;
+                }
         }
-        wallTooHigh = wall is not null && t == 0f;
-        if (t == 0f || wall is not { } w) return false;
+        if (wallAt < 0) return false;
+        int freeAt = -1;
+        for (int i = steps; i > wallAt && freeAt < 0; i--)
+            if (CastOthers(new Vector2(feet.X, feet.Y + i * ScanStep + LedgeScanLift), side, wallCheckerDistance) == 0) freeAt = i;
+        wallTooHigh = freeAt < 0;
+        if (freeAt < 0) return false;
+        float t = freeAt * ScanStep;
 
         int below = CastOthers(new Vector2(w.X + 0.01f * whichSide, feet.Y + t), Down, float.PositiveInfinity);
         if (below == 0) return false;
         float p = hitBuffer[0].Point.Y;
         if (p > feet.Y + maxJumpHeight) return false;
         lastFoundPlatformHeight = p;
+        var ceiling = CheckCeiling(MathF.Round(maxJumpHeight, MidpointRounding.ToEven));
+        float c = ceiling is { } roof ? roof.Point.Y : feet.Y + maxJumpHeight;
         return p < c;
+    }
+
+    /// <summary>Whether a shape of level geometry, not the bot's own, overlaps the box between the two corners.</summary>
+    private bool WorldShapeIn(Vector2 a, Vector2 b)
+    {
+        var min = Vector2.Min(a, b) - new Vector2(0.01f);
+        var max = Vector2.Max(a, b) + new Vector2(0.01f);
+        int count = WorldQueries.OutlinesInBox((min + max) * 0.5f, max - min, shapeBuffer);
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            var shape = shapeBuffer[i];
+            shapeBuffer[i] = null!;
+            found |= shape.SceneObject != SceneObject && shape.HasTag(worldTag);
+        }
+        return found;
     }
 
     /// <summary>Floor to land on diagonally down on that side; notes where the probe met level geometry.</summary>

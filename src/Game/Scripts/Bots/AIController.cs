@@ -74,6 +74,9 @@ public sealed partial class AIController : Script
     public float worldBoundXPos, worldBoundXNeg, worldBoundYPos, worldBoundYNeg;
 
     private GameManager? gm;
+
+    /// <summary>The played map's surfaces and jump pads.</summary>
+    private MapLayout? layout;
     private readonly Outline[] shapeBuffer = new Outline[64];
 
     /// <summary>The designer value clamped to its range 1 to 10 (0 would divide by zero and never aim).</summary>
@@ -110,6 +113,7 @@ public sealed partial class AIController : Script
             worldBoundXPos = map.boundOffset.X + map.bounds.X;
             worldBoundYNeg = map.boundOffset.Y - map.bounds.Y;
             worldBoundYPos = map.boundOffset.Y + map.bounds.Y;
+            layout = map.SceneObject.Get<MapLayout>();
         }
         StartRoutine(DoEmote());
     }
@@ -167,6 +171,7 @@ public sealed partial class AIController : Script
             doMeleeAttack = false;
         }
         wanderDelay -= dt;
+        padDelay -= dt;
     }
 
     /// <summary>Re-planning, run as a delayed call: target, weapon, wander point, idle aim, idling.</summary>
