@@ -7,7 +7,7 @@ public sealed class MapGeometryTests : IDisposable
 {
     /// <summary>How high a step the weakest jumper climbs, and how wide a gap a jump crosses.</summary>
     private const float StepUp = 1.2f, JumpGap = 3f;
-    private const float Gravity = 25f, SlowestRun = 5f;
+    private const float Gravity = 25f, SlowestRun = 5f, WeakestJump = 9.5f;
     private const float HalfWidth = 0.45f, Height = MapBuilder.FighterHeight;
 
     private readonly ContentFixture _content = new();
@@ -84,12 +84,19 @@ public sealed class MapGeometryTests : IDisposable
     /// <summary>
     /// Surface b is reachable from a: a step of at most <see cref="StepUp"/> across a gap a jump
     /// crosses, a drop across such a gap, or a jump pad on a whose launch rises high enough and
-    /// carries far enough.
+    /// carries far enough. A jump down to a lower surface stays longer in the air, so it crosses a
+    /// wider gap: the slowest run times the weakest jump's flight down to b, less the body's width
+    /// (its edge catches the far side before its middle does).
     /// </summary>
     private static bool Reaches(WalkableSurface a, WalkableSurface b, JumpPadSpot[] pads)
     {
         float rise = b.y - a.y, gap = a.GapTo(b);
         if (rise <= StepUp + 1e-3f && gap <= JumpGap + 1e-3f) return true;
+        if (rise < 0f)
+        {
+            float flight = (WeakestJump + MathF.Sqrt(WeakestJump * WeakestJump - 2f * Gravity * rise)) / Gravity;
+            if (gap - 2f * HalfWidth <= SlowestRun * flight) return true;
+        }
         foreach (var pad in pads)
         {
             if (!a.Holds(pad.position)) continue;
@@ -102,26 +109,28 @@ public sealed class MapGeometryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_walkable_surface_is_reachable_from_a_spawn(int m)
+    public void Every_walkable_surface_is_reachable_from_every_spawn(int m)
     {
+        // From every spawn, not just from some: a spawn in a pit whose walls no jump clears keeps
+        // its fighter there for the whole life.
         var template = Template(m);
         var layout = ContentFixture.Layout(template);
         var surfaces = layout.walkableSurfaces;
-        var seen = new bool[surfaces.Length];
-        var queue = new Queue<int>();
         foreach (var spawn in ContentFixture.Map(template).playerSpawnPoints)
         {
+            var seen = new bool[surfaces.Length];
+            var queue = new Queue<int>();
             int s = layout.SurfaceUnder(new Vector2(spawn.Position.X, spawn.Position.Y));
-            if (s >= 0 && !seen[s]) { seen[s] = true; queue.Enqueue(s); }
+            if (s >= 0) { seen[s] = true; queue.Enqueue(s); }
+            while (queue.Count > 0)
+            {
+                int a = queue.Dequeue();
+                for (int b = 0; b < surfaces.Length; b++)
+                    if (!seen[b] && Reaches(surfaces[a], surfaces[b], layout.jumpPads)) { seen[b] = true; queue.Enqueue(b); }
+            }
+            var missed = surfaces.Where((_, i) => !seen[i]).ToList();
+            Assert.True(missed.Count == 0, $"{template.Name}: from the spawn at {spawn.Position} unreachable {string.Join(", ", missed)}");
         }
-        while (queue.Count > 0)
-        {
-            int a = queue.Dequeue();
-            for (int b = 0; b < surfaces.Length; b++)
-                if (!seen[b] && Reaches(surfaces[a], surfaces[b], layout.jumpPads)) { seen[b] = true; queue.Enqueue(b); }
-        }
-        var missed = surfaces.Where((_, i) => !seen[i]).ToList();
-        Assert.True(missed.Count == 0, $"{template.Name}: unreachable {string.Join(", ", missed)}");
     }
 
     [Theory]
