@@ -19,6 +19,10 @@ namespace Bench;
 /// numbers are made before; the numbers play slowly so they stay), while the clock's text changes
 /// once a second. frame_us is what the HUD adds to one such client frame (the same
 /// frames measured again with the HUD switched off are taken away); alloc_bytes likewise.
+/// Each phase is warmed up for three seconds of wall time first: the runtime's tiered compiler
+/// swaps the hot methods' first, unoptimised and then instrumented code for the optimised code
+/// only after they have run a while (longer on a loaded machine), so a few hundred frames right
+/// after the start time that first code, not what a player's client runs after its first seconds.
 /// </summary>
 public static class HudBench
 {
@@ -62,7 +66,7 @@ public static class HudBench
             {
                 var popup = pooler.Spawn(HudTemplates.DamagePopupName, new Vector3(-12f + i * 1.2f, 2f, 0f), 0f)!;
                 popup.Get<DamagePopup>()!.Set(10 + i);
-                popup.Get<Animator>()!.Speed = 0.02f;
+                popup.Get<Animator>()!.Speed = 0.005f;
             }
         });
         client.Input[Key.Tab] = true;
@@ -76,7 +80,7 @@ public static class HudBench
             client.Runtime.Frame(dt, client.Input, list);
             client.Input.EndFrame();
         }
-        for (int i = 0; i < 60; i++) Frame(); // warm up: the scoreboard opens, the rows name themselves, the code is compiled
+        int warmWith = WarmUp(Frame); // the scoreboard opens, the rows name themselves, the code is compiled
         var (withHud, hudAlloc) = Measure(Frame, frames);
         int bars = client.Run(() => EngineObject.FindAll<FloatingBar>().Count);
         int lines = client.Run(() => GameManager.instance!.ui.killFeed.Count);
@@ -90,13 +94,25 @@ public static class HudBench
             foreach (var bar in EngineObject.FindAll<FloatingBar>()) bar.Enabled = false;
             GameManager.instance!.ui.Enabled = false;
         });
-        for (int i = 0; i < 60; i++) Frame();
+        int warmWithout = WarmUp(Frame);
         var (without, baseAlloc) = Measure(Frame, frames);
 
-        Console.WriteLine($"hud: {bars} bars, {lines} kill lines, {live} damage numbers, {rows} scoreboard rows, {frames} frames");
+        Console.WriteLine($"hud: {bars} bars, {lines} kill lines, {live} damage numbers, {rows} scoreboard rows, {frames} frames (after {warmWith} and {warmWithout} frames of warm-up)");
         Console.WriteLine($"client frame with the HUD {withHud:F1} us ({hudAlloc} bytes), without it {without:F1} us ({baseAlloc} bytes)");
         Console.WriteLine($"RESULT hud frame_us={Math.Max(0, withHud - without):F1} alloc_bytes={Math.Max(0, hudAlloc - baseAlloc)}");
         return 0;
+    }
+
+    /// <summary>
+    /// Runs frames for three seconds of wall time (at least 60, at most 4000 frames, 67 s of match
+    /// time: the damage numbers live longer) and returns how many it ran.
+    /// </summary>
+    private static int WarmUp(Action frame)
+    {
+        var wall = Stopwatch.StartNew();
+        int i = 0;
+        for (; i < 4000 && (i < 60 || wall.ElapsedMilliseconds < 3000); i++) frame();
+        return i;
     }
 
     /// <summary>Microseconds and bytes allocated per frame over <paramref name="frames"/> frames.</summary>
