@@ -154,6 +154,32 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Spent_kill_lines_are_written_again_below_the_ones_still_showing()
+    {
+        var (ann, bob) = rig.StartMatch();
+        rig.UntilStarted(ann, bob);
+        var ui = Ui(ann);
+        List<string> Shown() => Labels(ann, ui.messagePanel!).Select(t => ann.Run(() => t.Content)).ToList();
+        ann.Run(() => { ui.DisplayMessage("one", UIManager.MessageType.Normal); ui.DisplayMessage("two", UIManager.MessageType.Normal); });
+        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2);
+        ann.Run(() => ui.DisplayMessage("three", UIManager.MessageType.Kill));
+        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2 + 0.2f);
+        Assert.Equal(new[] { "three" }, Shown());
+
+        var before = ann.Run(() => ui.messagePanel!.ChildCount);
+        ann.Run(() => { ui.DisplayMessage("four", UIManager.MessageType.Death); ui.DisplayMessage("five", UIManager.MessageType.Normal); });
+        rig.Host.Step();
+        Assert.Equal(new[] { "three", "four", "five" }, Shown());
+        Assert.Equal(before, ann.Run(() => ui.messagePanel!.ChildCount));
+        var four = Labels(ann, ui.messagePanel!)[1];
+        Assert.Equal(ui.deathColor, ann.Run(() => four.Color));
+
+        // A written-again line lives its full time again.
+        rig.Host.StepSeconds(MatchHud.FeedLineLife - 1f);
+        Assert.Equal(new[] { "four", "five" }, Shown());
+    }
+
+    [Fact]
     public void A_name_with_markup_shows_literally_in_plain_labels_and_escaped_in_the_coloured_kill_line()
     {
         const string name = "<b>Zed</b>&co";
@@ -222,16 +248,22 @@ public sealed class HudTests : IDisposable
         ann.Input[Key.Tab] = true;
         rig.Host.Step(2);
 
-        var rows = ann.Run(() => EngineObject.FindAll<ScoreboardItem>(true).Where(r => r.Transform.Parent == ui.scoreboardContent && !r.SceneObject.IsRemoved)
+        List<(string, string, string, string, Color)> Rows() => ann.Run(() => EngineObject.FindAll<ScoreboardItem>(true)
+            .Where(r => r.Transform.Parent == ui.scoreboardContent && !r.SceneObject.IsRemoved)
             .Select(r => (r.nameText!.Content, r.killsText!.Content, r.deathsText!.Content, r.scoreText!.Content, r.nameText.Color)).ToList());
         var you = ui.scoreboardItem!.you;
         var others = ui.scoreboardItem.others;
-        Assert.Equal(new[] { ("Bob", "5", "2", "6", others), ("Ann", "0", "0", "0", you) }, rows);
+        Assert.Equal(new[] { ("Bob", "5", "2", "6", others), ("Ann", "0", "0", "0", you) }, Rows());
 
         var leaders = ann.Run(() => ui.leaderboardItems.Select(i => (i.playerName!.Content, i.score!.Content, i.playerName.Color)).ToList());
         Assert.Equal(("Bob", "6", Color.White), leaders[0]);
         Assert.Equal(("Ann", "0", new Color(0f, 1f, 1f, 1f)), leaders[1]);
         Assert.All(leaders.Skip(2), l => Assert.Equal(new Color(0.1f, 0.1f, 0.1f, 1f), l.Item3));
+
+        // The rows are written again when the order turns, each row with its own numbers and colour.
+        ann.Run(() => Room(ann).Players.First(p => p.Name == "Ann").SetProperties(new PropertyTable { { "kills", 9 } }));
+        rig.Host.Step(3);
+        Assert.Equal(new[] { ("Ann", "9", "0", "9", you), ("Bob", "5", "2", "6", others) }, Rows());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Orlenta;
 /// </summary>
 public static class MatchHud
 {
-    /// <summary>Seconds a kill-feed line stays before it removes itself.</summary>
+    /// <summary>Seconds a kill-feed line shows before it switches itself off.</summary>
     public const float FeedLineLife = 7f;
 
     /// <summary>Rows of the corner leaderboard.</summary>
@@ -175,7 +175,9 @@ public static class MatchHud
         text.CatchesPointer = false;
         var hints = line.Add<SizeHints>();
         hints.PreferredHeight = hints.MinHeight = 26f;
-        line.Add<AutoDestroy>().delay = FeedLineLife;
+        var end = line.Add<AutoDestroy>();
+        end.disableOnly = true; // the HUD writes a spent line again
+        end.delay = FeedLineLife;
         ui.messageTextPrefab = text;
     }
 
