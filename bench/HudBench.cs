@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orlenta;
+using Tests.Game.Hud;
 using Platform.Animation;
 using Platform.Engine;
 using Platform.Input;
@@ -125,53 +126,11 @@ public static class HudBench
         return (sw.Elapsed.TotalMilliseconds * 1000.0 / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / frames);
     }
 
-    /// <summary>The menu in rooms of one, and a match scene of a floor, the fighters' pools, the camera, the manager and the game's HUD.</summary>
+    /// <summary>The menu in rooms of one with matches of three minutes, and the arena of the HUD's tests, a little wider, with its one spawn point and the numbers' pool.</summary>
     private static void Register(Runtime rt)
     {
         rt.Settings.SetInt("TimeSel", 3);
-        var gun = Template.Create("BenchPistol").Add<Weapon>();
-        gun.ammo = 15;
-        CharacterData[] catalogue = [new CharacterData { maxHealth = 100, moveSpeed = 60, jumpForce = 9.5f, grenades = 2, startingWeapon = gun }];
-        DataCarrier.characters = catalogue;
-        rt.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(rt, catalogue, new[] { "Soldier" }, bubble: HudTemplates.EmoteBubble(rt)));
-        MenuScene.Register(rt, MatchScene, new[] { "Floor" }, c => { c.requiredPlayers = 1; c.createBots = false; });
-        rt.Scenes.Register(MatchScene, _ =>
-        {
-            WorldQueries.Gravity = new Vector2(0f, -25f);
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.Add<BoxOutline>().Size = new Vector2(60f, 1f);
-            var mapObject = new SceneObject("Floor");
-            var map = mapObject.Add<GameMap>();
-            map.bounds = new Vector2(30f, 12f);
-            var spawn = new SceneObject("Spawn", mapObject.Transform);
-            map.playerSpawnPoints.Add(spawn.Transform);
-
-            var pools = new SceneObject("Pools");
-            pools.Add<ObjectPooler>().pools =
-            [
-                new ObjectPooler.Pool { poolName = "LandDust", prefab = Template.Create("LandDust"), startingQuantity = 2, startingParent = pools.Transform },
-                new ObjectPooler.Pool { poolName = HudTemplates.DamagePopupName, prefab = HudTemplates.DamagePopup(), startingQuantity = Numbers, startingParent = pools.Transform },
-            ];
-            var rig = new SceneObject("CameraRig");
-            rig.Transform.Position = new Vector3(0f, 0f, -10f);
-            var camera = new SceneObject("Camera", rig.Transform).Add<Camera>();
-            camera.Size = 8f;
-            var follow = rig.Add<CameraController>();
-            follow.theCamera = camera;
-
-            var managerObject = new SceneObject("GameManager");
-            managerObject.Add<NetworkLink>().SceneId = 1;
-            var gm = managerObject.Add<GameManager>();
-            gm.playerPrefab = FighterTemplate.Name;
-            gm.maps = [map];
-            gm.showEnemyHealth = true;
-            gm.multiKillMessages = MultiKills.Table();
-            gm.controlsManager = new SceneObject("Controls").Add<ControlsManager>();
-            gm.gameCam = follow;
-            gm.ui = new SceneObject("HUD").Add<UIManager>();
-            MatchHud.Build(rt, gm);
-        });
-        rt.Scenes.Load(MenuScene.StartName);
+        var layout = new MatchArena.Layout(60f, new Vector2(30f, 12f), [0f], Numbers, Hud: true);
+        MatchArena.RegisterRoad(rt, MatchScene, seats: 1, damage: 18, r => MatchArena.Build(r, layout));
     }
 }
