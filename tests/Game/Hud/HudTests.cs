@@ -103,6 +103,9 @@ public sealed class HudTests : IDisposable
     [InlineData(9, "0:09")]
     [InlineData(60, "1:00")]
     [InlineData(0, "0:00")]
+    [InlineData(600, "10:00")]
+    [InlineData(5999, "99:59")]
+    [InlineData(6000, "100:00")]
     public void The_clock_reads_minutes_and_two_digit_seconds(int seconds, string shown) => Assert.Equal(shown, UIManager.ClockText(seconds));
 
     [Fact]

@@ -196,9 +196,22 @@ public sealed class UIManager : Script
         gameTimerText.Content = clockText;
     }
 
-    /// <summary>Whole seconds as minutes and two-digit seconds, e.g. 2:05.</summary>
-    public static string ClockText(int seconds) =>
-        ((float)(seconds / 60)).ToString("0", CultureInfo.InvariantCulture) + ":" + ((float)(seconds % 60)).ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>Whole seconds as minutes and two-digit seconds, e.g. 2:05; one string made, once a second.</summary>
+    public static string ClockText(int seconds)
+    {
+        if (seconds < 0)
+            return ((float)(seconds / 60)).ToString("0", CultureInfo.InvariantCulture) + ":" + ((float)(seconds % 60)).ToString("00", CultureInfo.InvariantCulture);
+        int minutes = seconds / 60, rest = seconds % 60;
+        int digits = 1;
+        for (int m = minutes; m >= 10; m /= 10) digits++;
+        return string.Create(digits + 3, (minutes, rest), static (span, v) =>
+        {
+            v.minutes.TryFormat(span, out int written, default, CultureInfo.InvariantCulture);
+            span[written] = ':';
+            span[written + 1] = (char)('0' + v.rest / 10);
+            span[written + 2] = (char)('0' + v.rest % 10);
+        });
+    }
 
     private void CountdownStep(GameManager manager)
     {
