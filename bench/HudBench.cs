@@ -17,9 +17,10 @@ namespace Bench;
 /// One client's match HUD in a running match: eight fighters with their floating bars, a full
 /// kill feed, twenty live damage numbers and the scoreboard held open, stepped, laid out and drawn
 /// into a draw list every frame. Nothing new is made during the measured frames (the lines and the
-/// numbers are made before; the numbers play slowly so they stay), while the clock's text changes
-/// once a second. frame_us is what the HUD adds to one such client frame (the same
-/// frames measured again with the HUD switched off are taken away); alloc_bytes likewise.
+/// numbers are made before; the numbers play slowly and the lines are held, so they stay), while
+/// the clock's text changes once a second. frame_us is what the HUD adds to one such client frame:
+/// the median over rounds of frames with the HUD less as many frames with it switched off;
+/// alloc_bytes likewise.
 /// Each phase is warmed up for three seconds of wall time first: the runtime's tiered compiler
 /// swaps the hot methods' first, unoptimised and then instrumented code for the optimised code
 /// only after they have run a while (longer on a loaded machine), so a few hundred frames right
@@ -81,26 +82,49 @@ public static class HudBench
             client.Runtime.Frame(dt, client.Input, list);
             client.Input.EndFrame();
         }
+        // The HUD's canvases, switched off and on again to time the match without it; the kill
+        // lines stay for the whole run (they switch themselves off after some seconds).
+        var canvases = client.Run(() => EngineObject.FindAll<Platform.UI.Canvas>());
+        void Hud(bool on) => client.Run(() =>
+        {
+            foreach (var canvas in canvases) canvas.SceneObject.SetOn(on);
+            foreach (var bar in EngineObject.FindAll<FloatingBar>(true)) bar.Enabled = on;
+            var ui = GameManager.instance!.ui;
+            ui.Enabled = on;
+            foreach (var end in ui.messagePanel!.SceneObject.FindAllInChildren<AutoDestroy>(true)) end.CancelCalls();
+        });
+        Hud(true);
         int warmWith = WarmUp(Frame); // the scoreboard opens, the rows name themselves, the code is compiled
-        var (withHud, hudAlloc) = Measure(Frame, frames);
         int bars = client.Run(() => EngineObject.FindAll<FloatingBar>().Count);
-        int lines = client.Run(() => GameManager.instance!.ui.killFeed.Count);
+        int lines = client.Run(() => GameManager.instance!.ui.messagePanel!.SceneObject.FindAllInChildren<Platform.UI.Text>().Length);
         int live = client.Run(() => EngineObject.FindAll<DamagePopup>().Count);
         int rows = client.Run(() => EngineObject.FindAll<ScoreboardItem>().Count);
-
-        // The same frames with the HUD switched off: what the match itself costs (fighters, network, world).
-        client.Run(() =>
-        {
-            foreach (var canvas in EngineObject.FindAll<Platform.UI.Canvas>()) canvas.SceneObject.SetOn(false);
-            foreach (var bar in EngineObject.FindAll<FloatingBar>()) bar.Enabled = false;
-            GameManager.instance!.ui.Enabled = false;
-        });
+        Hud(false);
         int warmWithout = WarmUp(Frame);
-        var (without, baseAlloc) = Measure(Frame, frames);
 
-        Console.WriteLine($"hud: {bars} bars, {lines} kill lines, {live} damage numbers, {rows} scoreboard rows, {frames} frames (after {warmWith} and {warmWithout} frames of warm-up)");
-        Console.WriteLine($"client frame with the HUD {withHud:F1} us ({hudAlloc} bytes), without it {without:F1} us ({baseAlloc} bytes)");
-        Console.WriteLine($"RESULT hud frame_us={Math.Max(0, withHud - without):F1} alloc_bytes={Math.Max(0, hudAlloc - baseAlloc)}");
+        // With and without in turns, so a change in the machine's load falls on both alike; the
+        // figure is the median of the rounds' differences.
+        const int Rounds = 5, Settle = 30;
+        int per = Math.Max(1, frames / Rounds);
+        var differences = new double[Rounds];
+        double withSum = 0, withoutSum = 0;
+        long hudAlloc = 0, baseAlloc = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            Hud(true);
+            for (int i = 0; i < Settle; i++) Frame();
+            var (with, withBytes) = Measure(Frame, per);
+            Hud(false);
+            for (int i = 0; i < Settle; i++) Frame();
+            var (without, withoutBytes) = Measure(Frame, per);
+            differences[r] = with - without;
+            (withSum, withoutSum, hudAlloc, baseAlloc) = (withSum + with, withoutSum + without, hudAlloc + withBytes, baseAlloc + withoutBytes);
+        }
+        Array.Sort(differences);
+
+        Console.WriteLine($"hud: {bars} bars, {lines} kill lines shown, {live} damage numbers, {rows} scoreboard rows, {Rounds} rounds of {per} frames each way (after {warmWith} and {warmWithout} frames of warm-up)");
+        Console.WriteLine($"client frame with the HUD {withSum / Rounds:F1} us ({hudAlloc / Rounds} bytes), without it {withoutSum / Rounds:F1} us ({baseAlloc / Rounds} bytes)");
+        Console.WriteLine($"RESULT hud frame_us={Math.Max(0, differences[Rounds / 2]):F1} alloc_bytes={Math.Max(0, (hudAlloc - baseAlloc) / Rounds)}");
         return 0;
     }
 
