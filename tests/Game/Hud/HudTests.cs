@@ -337,7 +337,15 @@ public sealed class HudTests : IDisposable
 
         ann.Run(() => bob2.isDead = true);
         rig.Host.Step(2);
-        Assert.True(ann.Run(() => !EngineObject.Exists(bars["Bob"])));
+        Assert.False(ann.Run(() => bars["Bob"].SceneObject.IsActive));
+
+        // The next fighter's bar is the spent one, written for it: its name, its colour, its health.
+        var again = ann.Run(() => { ui.SpawnFloatingBar(bars["Ann"].owner!); return EngineObject.FindAll<FloatingBar>().Where(b => b.owner == bars["Ann"].owner).ToList(); });
+        rig.Host.Step();
+        Assert.Equal(2, again.Count);
+        Assert.Contains(bars["Bob"], again);
+        var spent = bars["Bob"];
+        Assert.Equal(("Ann", ui.floatingHPBarPrefab!.nameTextColorOwner, true), ann.Run(() => (spent.playerNameText!.Content, spent.playerNameText!.Color, spent.hpBarObj!.IsActive)));
     }
 
     [Fact]
@@ -348,7 +356,7 @@ public sealed class HudTests : IDisposable
         rig.Own(ann);
         rig.Own(bob);
         rig.Host.Step(3);
-        var bars = ann.Run(() => EngineObject.FindAll<FloatingBar>().ToDictionary(b => b.owner!.OwnerName, b => b.hpBarObj is not null && EngineObject.Exists(b.hpBarObj)));
+        var bars = ann.Run(() => EngineObject.FindAll<FloatingBar>().ToDictionary(b => b.owner!.OwnerName, b => b.hpBarObj is { IsActive: true }));
         Assert.True(bars["Ann"]);
         Assert.False(bars["Bob"]);
     }

@@ -121,6 +121,9 @@ public sealed class UIManager : Script
 
     /// <summary>The kill-feed line labels made so far; one whose time is up (switched off) is written again.</summary>
     private readonly List<Text> lines = new();
+
+    /// <summary>The floating bars made so far; one whose fighter is gone (switched off) shows over the next.</summary>
+    private readonly List<FloatingBar> bars = new();
     private readonly CachedNumber ammoText = new(), grenadeText = new();
     private int clockSeconds = int.MinValue;
     private string clockText = "";
@@ -529,13 +532,22 @@ public sealed class UIManager : Script
         }
     }
 
-    /// <summary>Creates the floating name and health bar of a fighter.</summary>
+    /// <summary>Shows a floating name and health bar over a fighter: one whose fighter is gone (switched off) again, else a new one.</summary>
     public void SpawnFloatingBar(PlayerController forPlayer)
     {
         if (floatingHPBarPrefab is null || floatingUIPanel is null) return;
+        for (int i = bars.Count - 1; i >= 0; i--)
+            if (!EngineObject.Exists(bars[i]) || bars[i].Transform.Parent != floatingUIPanel) bars.RemoveAt(i);
+        for (int i = 0; i < bars.Count; i++)
+        {
+            if (bars[i].SceneObject.IsOn) continue;
+            bars[i].ShowFor(forPlayer, gm);
+            return;
+        }
         var bar = EngineObject.Copy(floatingHPBarPrefab, floatingUIPanel);
         bar.owner = forPlayer;
         bar.gm = gm;
+        bars.Add(bar);
     }
 
     /// <summary>Opens or closes the in-match menu; the open state reaches the fighter next frame.</summary>
