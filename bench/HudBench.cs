@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orlenta;
+using Tests.Game.Hud;
 using Platform.Animation;
 using Platform.Engine;
 using Platform.Input;
@@ -16,9 +17,14 @@ namespace Bench;
 /// One client's match HUD in a running match: eight fighters with their floating bars, a full
 /// kill feed, twenty live damage numbers and the scoreboard held open, stepped, laid out and drawn
 /// into a draw list every frame. Nothing new is made during the measured frames (the lines and the
-/// numbers are made before; the numbers play slowly so they stay), while the clock's text changes
-/// once a second. frame_us is what the HUD adds to one such client frame (the same
-/// frames measured again with the HUD switched off are taken away); alloc_bytes likewise.
+/// numbers are made before; the numbers play slowly and the lines are held, so they stay), while
+/// the clock's text changes once a second. frame_us is what the HUD adds to one such client frame:
+/// the median over rounds of frames with the HUD less as many frames with it switched off;
+/// alloc_bytes likewise.
+/// Each phase is warmed up for three seconds of wall time first: the runtime's tiered compiler
+/// swaps the hot methods' first, unoptimised and then instrumented code for the optimised code
+/// only after they have run a while (longer on a loaded machine), so a few hundred frames right
+/// after the start time that first code, not what a player's client runs after its first seconds.
 /// </summary>
 public static class HudBench
 {
@@ -62,7 +68,7 @@ public static class HudBench
             {
                 var popup = pooler.Spawn(HudTemplates.DamagePopupName, new Vector3(-12f + i * 1.2f, 2f, 0f), 0f)!;
                 popup.Get<DamagePopup>()!.Set(10 + i);
-                popup.Get<Animator>()!.Speed = 0.02f;
+                popup.Get<Animator>()!.Speed = 0.005f;
             }
         });
         client.Input[Key.Tab] = true;
@@ -76,27 +82,62 @@ public static class HudBench
             client.Runtime.Frame(dt, client.Input, list);
             client.Input.EndFrame();
         }
-        for (int i = 0; i < 60; i++) Frame(); // warm up: the scoreboard opens, the rows name themselves, the code is compiled
-        var (withHud, hudAlloc) = Measure(Frame, frames);
+        // The HUD's canvases, switched off and on again to time the match without it; the kill
+        // lines stay for the whole run (they switch themselves off after some seconds).
+        var canvases = client.Run(() => EngineObject.FindAll<Platform.UI.Canvas>());
+        void Hud(bool on) => client.Run(() =>
+        {
+            foreach (var canvas in canvases) canvas.SceneObject.SetOn(on);
+            foreach (var bar in EngineObject.FindAll<FloatingBar>(true)) bar.Enabled = on;
+            var ui = GameManager.instance!.ui;
+            ui.Enabled = on;
+            foreach (var end in ui.messagePanel!.SceneObject.FindAllInChildren<AutoDestroy>(true)) end.CancelCalls();
+        });
+        Hud(true);
+        int warmWith = WarmUp(Frame); // the scoreboard opens, the rows name themselves, the code is compiled
         int bars = client.Run(() => EngineObject.FindAll<FloatingBar>().Count);
-        int lines = client.Run(() => GameManager.instance!.ui.killFeed.Count);
+        int lines = client.Run(() => GameManager.instance!.ui.messagePanel!.SceneObject.FindAllInChildren<Platform.UI.Text>().Length);
         int live = client.Run(() => EngineObject.FindAll<DamagePopup>().Count);
         int rows = client.Run(() => EngineObject.FindAll<ScoreboardItem>().Count);
+        Hud(false);
+        int warmWithout = WarmUp(Frame);
 
-        // The same frames with the HUD switched off: what the match itself costs (fighters, network, world).
-        client.Run(() =>
+        // With and without in turns, so a change in the machine's load falls on both alike; the
+        // figure is the median of the rounds' differences.
+        const int Rounds = 5, Settle = 30;
+        int per = Math.Max(1, frames / Rounds);
+        var differences = new double[Rounds];
+        double withSum = 0, withoutSum = 0;
+        long hudAlloc = 0, baseAlloc = 0;
+        for (int r = 0; r < Rounds; r++)
         {
-            foreach (var canvas in EngineObject.FindAll<Platform.UI.Canvas>()) canvas.SceneObject.SetOn(false);
-            foreach (var bar in EngineObject.FindAll<FloatingBar>()) bar.Enabled = false;
-            GameManager.instance!.ui.Enabled = false;
-        });
-        for (int i = 0; i < 60; i++) Frame();
-        var (without, baseAlloc) = Measure(Frame, frames);
+            Hud(true);
+            for (int i = 0; i < Settle; i++) Frame();
+            var (with, withBytes) = Measure(Frame, per);
+            Hud(false);
+            for (int i = 0; i < Settle; i++) Frame();
+            var (without, withoutBytes) = Measure(Frame, per);
+            differences[r] = with - without;
+            (withSum, withoutSum, hudAlloc, baseAlloc) = (withSum + with, withoutSum + without, hudAlloc + withBytes, baseAlloc + withoutBytes);
+        }
+        Array.Sort(differences);
 
-        Console.WriteLine($"hud: {bars} bars, {lines} kill lines, {live} damage numbers, {rows} scoreboard rows, {frames} frames");
-        Console.WriteLine($"client frame with the HUD {withHud:F1} us ({hudAlloc} bytes), without it {without:F1} us ({baseAlloc} bytes)");
-        Console.WriteLine($"RESULT hud frame_us={Math.Max(0, withHud - without):F1} alloc_bytes={Math.Max(0, hudAlloc - baseAlloc)}");
+        Console.WriteLine($"hud: {bars} bars, {lines} kill lines shown, {live} damage numbers, {rows} scoreboard rows, {Rounds} rounds of {per} frames each way (after {warmWith} and {warmWithout} frames of warm-up)");
+        Console.WriteLine($"client frame with the HUD {withSum / Rounds:F1} us ({hudAlloc / Rounds} bytes), without it {withoutSum / Rounds:F1} us ({baseAlloc / Rounds} bytes)");
+        Console.WriteLine($"RESULT hud frame_us={Math.Max(0, differences[Rounds / 2]):F1} alloc_bytes={Math.Max(0, (hudAlloc - baseAlloc) / Rounds)}");
         return 0;
+    }
+
+    /// <summary>
+    /// Runs frames for three seconds of wall time (at least 60, at most 4000 frames, 67 s of match
+    /// time: the damage numbers live longer) and returns how many it ran.
+    /// </summary>
+    private static int WarmUp(Action frame)
+    {
+        var wall = Stopwatch.StartNew();
+        int i = 0;
+        for (; i < 4000 && (i < 60 || wall.ElapsedMilliseconds < 3000); i++) frame();
+        return i;
     }
 
     /// <summary>Microseconds and bytes allocated per frame over <paramref name="frames"/> frames.</summary>
@@ -109,53 +150,11 @@ public static class HudBench
         return (sw.Elapsed.TotalMilliseconds * 1000.0 / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / frames);
     }
 
-    /// <summary>The menu in rooms of one, and a match scene of a floor, the fighters' pools, the camera, the manager and the game's HUD.</summary>
+    /// <summary>The menu in rooms of one with matches of three minutes, and the arena of the HUD's tests, a little wider, with its one spawn point and the numbers' pool.</summary>
     private static void Register(Runtime rt)
     {
         rt.Settings.SetInt("TimeSel", 3);
-        var gun = Template.Create("BenchPistol").Add<Weapon>();
-        gun.ammo = 15;
-        CharacterData[] catalogue = [new CharacterData { maxHealth = 100, moveSpeed = 60, jumpForce = 9.5f, grenades = 2, startingWeapon = gun }];
-        DataCarrier.characters = catalogue;
-        rt.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(rt, catalogue, new[] { "Soldier" }, bubble: HudTemplates.EmoteBubble(rt)));
-        MenuScene.Register(rt, MatchScene, new[] { "Floor" }, c => { c.requiredPlayers = 1; c.createBots = false; });
-        rt.Scenes.Register(MatchScene, _ =>
-        {
-            WorldQueries.Gravity = new Vector2(0f, -25f);
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.Add<BoxOutline>().Size = new Vector2(60f, 1f);
-            var mapObject = new SceneObject("Floor");
-            var map = mapObject.Add<GameMap>();
-            map.bounds = new Vector2(30f, 12f);
-            var spawn = new SceneObject("Spawn", mapObject.Transform);
-            map.playerSpawnPoints.Add(spawn.Transform);
-
-            var pools = new SceneObject("Pools");
-            pools.Add<ObjectPooler>().pools =
-            [
-                new ObjectPooler.Pool { poolName = "LandDust", prefab = Template.Create("LandDust"), startingQuantity = 2, startingParent = pools.Transform },
-                new ObjectPooler.Pool { poolName = HudTemplates.DamagePopupName, prefab = HudTemplates.DamagePopup(), startingQuantity = Numbers, startingParent = pools.Transform },
-            ];
-            var rig = new SceneObject("CameraRig");
-            rig.Transform.Position = new Vector3(0f, 0f, -10f);
-            var camera = new SceneObject("Camera", rig.Transform).Add<Camera>();
-            camera.Size = 8f;
-            var follow = rig.Add<CameraController>();
-            follow.theCamera = camera;
-
-            var managerObject = new SceneObject("GameManager");
-            managerObject.Add<NetworkLink>().SceneId = 1;
-            var gm = managerObject.Add<GameManager>();
-            gm.playerPrefab = FighterTemplate.Name;
-            gm.maps = [map];
-            gm.showEnemyHealth = true;
-            gm.multiKillMessages = MultiKills.Table();
-            gm.controlsManager = new SceneObject("Controls").Add<ControlsManager>();
-            gm.gameCam = follow;
-            gm.ui = new SceneObject("HUD").Add<UIManager>();
-            MatchHud.Build(rt, gm);
-        });
-        rt.Scenes.Load(MenuScene.StartName);
+        var layout = new MatchArena.Layout(60f, new Vector2(30f, 12f), [0f], Numbers, Hud: true);
+        MatchArena.RegisterRoad(rt, MatchScene, seats: 1, damage: 18, r => MatchArena.Build(r, layout));
     }
 }

@@ -13,7 +13,8 @@ namespace Bench;
 /// of three minutes at 60 frames a second with scripted keyboard and mouse (run back and forth,
 /// jump, aim around, hold fire), until every client shows the game-over state. The figure is the
 /// wall time of the whole run divided by clients × frames, so the host's and the network's share
-/// is in it; alloc_bytes is every byte allocated over the run per client frame.
+/// is in it; alloc_bytes is every byte allocated over the run per client frame, match_alloc_bytes
+/// the same over the match scene's frames only (BENCH_ALLOC=1 lists their types).
 /// </summary>
 public static class MatchBench
 {
@@ -48,6 +49,8 @@ public static class MatchBench
         }
         frames += host.StepUntil(() => Array.TrueForAll(clients, InMatch), "every client in the match");
         long matchStart = frames;
+        long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        if (ticks is not null) lock (ticks.byType) ticks.byType.Clear();
         int limit = (Minutes * 60 + 30) * 60;
         while (!Array.TrueForAll(clients, Over))
         {
@@ -58,13 +61,15 @@ public static class MatchBench
         }
 
         clock.Stop();
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        long allocatedAtEnd = GC.GetTotalAllocatedBytes(precise: true);
+        long allocated = allocatedAtEnd - allocatedBefore;
+        long inMatch = (allocatedAtEnd - allocatedAtStart) / (Clients * (frames - matchStart));
         double perFrameUs = clock.Elapsed.TotalMilliseconds * 1000.0 / (Clients * (double)frames);
         var ranking = clients[0].Run(() => GameManager.instance!.playerRankings);
         Console.WriteLine($"match: {frames} frames per client ({frames - matchStart} in the match scene), {clock.Elapsed.TotalSeconds:F2} s wall, ranking {string.Join(", ", ranking)}");
         if (ticks is not null)
-            foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample {n,5} {type}");
-        Console.WriteLine($"RESULT match clients={Clients} frames={frames} client_frame_us={perFrameUs:F1} alloc_bytes={allocated / (Clients * frames)}");
+            foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample in the match scene {n,5} {type}");
+        Console.WriteLine($"RESULT match clients={Clients} frames={frames} client_frame_us={perFrameUs:F1} alloc_bytes={allocated / (Clients * frames)} match_alloc_bytes={inMatch}");
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using Orlenta;
+using Tests.Game.Hud;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Rooms;
@@ -9,10 +10,10 @@ using Platform.Rooms.Network;
 namespace Tests.Game.Fighters;
 
 /// <summary>
-/// Clients on the local room host, each in a small arena: a floor from x −20 to 20 at y 0, a gap
-/// beyond it over the dead zone, the match manager with designer values set here, the controls,
-/// the camera rig and the pools the fighter draws from. The first client makes the room and is
-/// its master; fighters are the game's own template.
+/// Clients on the local room host, each in the <see cref="MatchArena"/> without the HUD: a floor
+/// from x −20 to 20 at y 0, a gap beyond it over the dead zone, the match manager with designer
+/// values set here, the controls, the camera rig and the pools the fighter draws from. The first
+/// client makes the room and is its master; fighters are the game's own template.
 /// </summary>
 public sealed class FighterRig : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class FighterRig : IDisposable
                 var data = MakeContent();
                 content[c.Name] = data;
                 c.Runtime.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(c.Runtime, data.Catalogue, [], Knife.Build(c.Runtime)));
-                c.Runtime.Scenes.Register(Scene, _ => BuildArena(data));
+                c.Runtime.Scenes.Register(Scene, _ => BuildArena(c.Runtime, data));
                 c.Runtime.Scenes.Load(Scene);
             });
         Host.Step();
@@ -68,49 +69,17 @@ public sealed class FighterRig : IDisposable
         { "score", 0 }, { "kills", 0 }, { "deaths", 0 }, { "otherScore", 0 }, { "character", character },
     };
 
-    private static void BuildArena(Content data)
+    /// <summary>The shared arena without the HUD: a floor 40 wide, an area of 80 × 40, no spawn points; the designer values these tests start from.</summary>
+    private static void BuildArena(Runtime rt, Content data)
     {
-        WorldQueries.Gravity = new Vector2(0f, -25f);
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Add<BoxOutline>().Size = new Vector2(40f, 1f);
-
-        var mapObject = new SceneObject("Map");
-        var map = mapObject.Add<GameMap>();
-        map.bounds = new Vector2(40f, 20f);
-        map.spawnableWeapons = [data.MapGun];
-
-        var pools = new SceneObject("Pools").Add<ObjectPooler>();
-        pools.pools = [Pool("LandDust", _ => { }), Pool("DamagePopup", o => o.Add<DamagePopup>())];
-
-        var controls = new SceneObject("Controls").Add<ControlsManager>();
-
-        var rig = new SceneObject("CameraRig");
-        var camera = new SceneObject("Camera", rig.Transform).Add<Camera>();
-        camera.Size = 8f;
-        var follow = rig.Add<CameraController>();
-        follow.theCamera = camera;
-
-        var managerObject = new SceneObject("GameManager");
-        managerObject.Add<NetworkLink>().SceneId = 1;
-        var gm = managerObject.Add<GameManager>();
-        gm.playerPrefab = FighterTemplate.Name;
-        gm.maps = [map];
+        var gm = MatchArena.Build(rt, new MatchArena.Layout(40f, new Vector2(40f, 20f), [], DamageNumbers: 2, Hud: false));
+        gm.maps[0].spawnableWeapons = [data.MapGun];
         gm.chosenMap = 0;
         gm.invulnerabilityDuration = 0f;
         gm.deadZone = true;
         gm.deadZoneOffset = -10f;
         gm.gameStarted = true;
-        gm.controlsManager = controls;
-        gm.gameCam = follow;
-        follow.gm = gm;
-    }
-
-    private static ObjectPooler.Pool Pool(string name, Action<SceneObject> fill)
-    {
-        var prefab = Template.Create(name);
-        fill(prefab);
-        return new ObjectPooler.Pool { poolName = name, prefab = prefab, startingQuantity = 2 };
+        gm.gameCam.gm = gm;
     }
 
     public LocalClient this[string name] => Host[name];

@@ -9,10 +9,10 @@ using Platform.UI;
 namespace Tests.Game.Hud;
 
 /// <summary>
-/// Players on one local room host who take the road from the menu into a match whose scene has
-/// the game's HUD (<see cref="MatchHud"/>), the game's fighter template with the emote bubble, a
-/// floor with spawn points, the pools, the controls and the camera. Everything runs headless;
-/// the interface is laid out every frame as in the window.
+/// Players on one local room host who take the road from the menu into a match in the
+/// <see cref="MatchArena"/> with the game's HUD (<see cref="MatchHud"/>) and the game's fighter
+/// template with the emote bubble. Everything runs headless; the interface is laid out every
+/// frame as in the window.
 /// </summary>
 internal sealed class HudRig : IDisposable
 {
@@ -26,18 +26,8 @@ internal sealed class HudRig : IDisposable
         var client = Host.AddClient(name, new RuntimeOptions { Audio = new RecordingAudio() });
         client.Run(() =>
         {
-            var rt = client.Runtime;
-            rt.Settings.SetString("name", name);
-            var gun = Template.Create("HudPistol").Add<Weapon>();
-            gun.ammo = 15;
-            gun.damage = 18;
-            CharacterData[] catalogue = [new CharacterData { maxHealth = 100, moveSpeed = 60, jumpForce = 9.5f, grenades = 2, startingWeapon = gun }];
-            DataCarrier.characters = catalogue;
-            rt.Templates.Register(FighterTemplate.Name, FighterTemplate.Build(rt, catalogue, new[] { "Soldier" }, bubble: HudTemplates.EmoteBubble(rt)));
-            MenuScene.Register(rt, MatchScene, new[] { "Floor" }, c => { c.requiredPlayers = seats; c.createBots = false; });
-            rt.Scenes.Register(MatchScene, _ => BuildMatch(rt));
-            rt.Scenes.Register("LoadingScreen", _ => new SceneObject("Loading"));
-            rt.Scenes.Load(MenuScene.StartName);
+            client.Runtime.Settings.SetString("name", name);
+            MatchArena.RegisterRoad(client.Runtime, MatchScene, seats, damage: 18, rt => MatchArena.Build(rt, Arena));
         });
         return client;
     }
@@ -64,50 +54,8 @@ internal sealed class HudRig : IDisposable
         return (a, b);
     }
 
-    private static void BuildMatch(Runtime rt)
-    {
-        WorldQueries.Gravity = new Vector2(0f, -25f);
-        var floor = new SceneObject("Ground");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Add<BoxOutline>().Size = new Vector2(40f, 1f);
-        var mapObject = new SceneObject("Floor");
-        var map = mapObject.Add<GameMap>();
-        map.bounds = new Vector2(20f, 10f);
-        for (int i = 0; i < 4; i++)
-        {
-            var point = new SceneObject("Spawn" + i, mapObject.Transform);
-            point.Transform.Position = new Vector3(-9f + i * 6f, 0f, 0f);
-            map.playerSpawnPoints.Add(point.Transform);
-        }
-
-        var pools = new SceneObject("Pools");
-        var pooler = pools.Add<ObjectPooler>();
-        var dust = Template.Create("LandDust");
-        pooler.pools =
-        [
-            new ObjectPooler.Pool { poolName = "LandDust", prefab = dust, startingQuantity = 2, startingParent = pools.Transform },
-            new ObjectPooler.Pool { poolName = HudTemplates.DamagePopupName, prefab = HudTemplates.DamagePopup(), startingQuantity = 4, startingParent = pools.Transform },
-        ];
-
-        var rig = new SceneObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = new SceneObject("Camera", rig.Transform).Add<Camera>();
-        camera.Size = 8f;
-        var follow = rig.Add<CameraController>();
-        follow.theCamera = camera;
-
-        var managerObject = new SceneObject("GameManager");
-        managerObject.Add<NetworkLink>().SceneId = 1;
-        var gm = managerObject.Add<GameManager>();
-        gm.playerPrefab = FighterTemplate.Name;
-        gm.maps = [map];
-        gm.showEnemyHealth = true;
-        gm.multiKillMessages = MultiKills.Table();
-        gm.controlsManager = new SceneObject("Controls").Add<ControlsManager>();
-        gm.gameCam = follow;
-        gm.ui = new SceneObject("HUD").Add<UIManager>();
-        MatchHud.Build(rt, gm);
-    }
+    /// <summary>A floor 40 wide, an area of 40 × 20, four spawn points 6 apart and four pooled damage numbers.</summary>
+    private static readonly MatchArena.Layout Arena = new(40f, new Vector2(20f, 10f), [-9f, -3f, 3f, 9f], DamageNumbers: 4, Hud: true);
 
     public static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene && Manager(c) is not null;
 

@@ -103,6 +103,9 @@ public sealed class HudTests : IDisposable
     [InlineData(9, "0:09")]
     [InlineData(60, "1:00")]
     [InlineData(0, "0:00")]
+    [InlineData(600, "10:00")]
+    [InlineData(5999, "99:59")]
+    [InlineData(6000, "100:00")]
     public void The_clock_reads_minutes_and_two_digit_seconds(int seconds, string shown) => Assert.Equal(shown, UIManager.ClockText(seconds));
 
     [Fact]
@@ -151,6 +154,32 @@ public sealed class HudTests : IDisposable
         var sounds = Sounds(ann);
         Assert.Equal(type == UIManager.MessageType.Death, sounds.Contains("death fall"));
         Assert.Equal(type == UIManager.MessageType.Kill, sounds.Contains("kill chime"));
+    }
+
+    [Fact]
+    public void Spent_kill_lines_are_written_again_below_the_ones_still_showing()
+    {
+        var (ann, bob) = rig.StartMatch();
+        rig.UntilStarted(ann, bob);
+        var ui = Ui(ann);
+        List<string> Shown() => Labels(ann, ui.messagePanel!).Select(t => ann.Run(() => t.Content)).ToList();
+        ann.Run(() => { ui.DisplayMessage("one", UIManager.MessageType.Normal); ui.DisplayMessage("two", UIManager.MessageType.Normal); });
+        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2);
+        ann.Run(() => ui.DisplayMessage("three", UIManager.MessageType.Kill));
+        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2 + 0.2f);
+        Assert.Equal(new[] { "three" }, Shown());
+
+        var before = ann.Run(() => ui.messagePanel!.ChildCount);
+        ann.Run(() => { ui.DisplayMessage("four", UIManager.MessageType.Death); ui.DisplayMessage("five", UIManager.MessageType.Normal); });
+        rig.Host.Step();
+        Assert.Equal(new[] { "three", "four", "five" }, Shown());
+        Assert.Equal(before, ann.Run(() => ui.messagePanel!.ChildCount));
+        var four = Labels(ann, ui.messagePanel!)[1];
+        Assert.Equal(ui.deathColor, ann.Run(() => four.Color));
+
+        // A written-again line lives its full time again.
+        rig.Host.StepSeconds(MatchHud.FeedLineLife - 1f);
+        Assert.Equal(new[] { "four", "five" }, Shown());
     }
 
     [Fact]
@@ -222,16 +251,22 @@ public sealed class HudTests : IDisposable
         ann.Input[Key.Tab] = true;
         rig.Host.Step(2);
 
-        var rows = ann.Run(() => EngineObject.FindAll<ScoreboardItem>(true).Where(r => r.Transform.Parent == ui.scoreboardContent && !r.SceneObject.IsRemoved)
+        List<(string, string, string, string, Color)> Rows() => ann.Run(() => EngineObject.FindAll<ScoreboardItem>(true)
+            .Where(r => r.Transform.Parent == ui.scoreboardContent && !r.SceneObject.IsRemoved)
             .Select(r => (r.nameText!.Content, r.killsText!.Content, r.deathsText!.Content, r.scoreText!.Content, r.nameText.Color)).ToList());
         var you = ui.scoreboardItem!.you;
         var others = ui.scoreboardItem.others;
-        Assert.Equal(new[] { ("Bob", "5", "2", "6", others), ("Ann", "0", "0", "0", you) }, rows);
+        Assert.Equal(new[] { ("Bob", "5", "2", "6", others), ("Ann", "0", "0", "0", you) }, Rows());
 
         var leaders = ann.Run(() => ui.leaderboardItems.Select(i => (i.playerName!.Content, i.score!.Content, i.playerName.Color)).ToList());
         Assert.Equal(("Bob", "6", Color.White), leaders[0]);
         Assert.Equal(("Ann", "0", new Color(0f, 1f, 1f, 1f)), leaders[1]);
         Assert.All(leaders.Skip(2), l => Assert.Equal(new Color(0.1f, 0.1f, 0.1f, 1f), l.Item3));
+
+        // The rows are written again when the order turns, each row with its own numbers and colour.
+        ann.Run(() => Room(ann).Players.First(p => p.Name == "Ann").SetProperties(new PropertyTable { { "kills", 9 } }));
+        rig.Host.Step(3);
+        Assert.Equal(new[] { ("Ann", "9", "0", "9", you), ("Bob", "5", "2", "6", others) }, Rows());
     }
 
     [Fact]
@@ -302,7 +337,15 @@ public sealed class HudTests : IDisposable
 
         ann.Run(() => bob2.isDead = true);
         rig.Host.Step(2);
-        Assert.True(ann.Run(() => !EngineObject.Exists(bars["Bob"])));
+        Assert.False(ann.Run(() => bars["Bob"].SceneObject.IsActive));
+
+        // The next fighter's bar is the spent one, written for it: its name, its colour, its health.
+        var again = ann.Run(() => { ui.SpawnFloatingBar(bars["Ann"].owner!); return EngineObject.FindAll<FloatingBar>().Where(b => b.owner == bars["Ann"].owner).ToList(); });
+        rig.Host.Step();
+        Assert.Equal(2, again.Count);
+        Assert.Contains(bars["Bob"], again);
+        var spent = bars["Bob"];
+        Assert.Equal(("Ann", ui.floatingHPBarPrefab!.nameTextColorOwner, true), ann.Run(() => (spent.playerNameText!.Content, spent.playerNameText!.Color, spent.hpBarObj!.IsActive)));
     }
 
     [Fact]
@@ -313,7 +356,7 @@ public sealed class HudTests : IDisposable
         rig.Own(ann);
         rig.Own(bob);
         rig.Host.Step(3);
-        var bars = ann.Run(() => EngineObject.FindAll<FloatingBar>().ToDictionary(b => b.owner!.OwnerName, b => b.hpBarObj is not null && EngineObject.Exists(b.hpBarObj)));
+        var bars = ann.Run(() => EngineObject.FindAll<FloatingBar>().ToDictionary(b => b.owner!.OwnerName, b => b.hpBarObj is { IsActive: true }));
         Assert.True(bars["Ann"]);
         Assert.False(bars["Bob"]);
     }

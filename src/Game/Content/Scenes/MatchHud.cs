@@ -13,7 +13,7 @@ namespace Orlenta;
 /// </summary>
 public static class MatchHud
 {
-    /// <summary>Seconds a kill-feed line stays before it removes itself.</summary>
+    /// <summary>Seconds a kill-feed line shows before it switches itself off.</summary>
     public const float FeedLineLife = 7f;
 
     /// <summary>Rows of the corner leaderboard.</summary>
@@ -82,14 +82,15 @@ public static class MatchHud
         main.Stretch();
         ui.mainPanel = main.Transform;
 
-        Clock(ui, main);
-        Leaderboard(ui, main);
-        KillFeed(ui, main);
-        WeaponDisplay(ui, main, art);
+        var clock = Clock(ui, main);
+        var leaders = Leaderboard(ui, main);
+        var feed = KillFeed(ui, main);
+        var (weapon, grenades) = WeaponDisplay(ui, main, art);
         Multikill(ui, main);
         var menuOpener = Widgets.Button(main, "MenuButton", "II", Style(18f));
         Place(Box(menuOpener), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(48f, 44f));
         menuOpener.Clicked.Bind(ui, nameof(UIManager.ShowMenu), true);
+        ui.screenPanels = [clock, leaders, feed, weapon, grenades, Box(menuOpener)];
 
         Waiting(ui, root);
         Dead(ui, root);
@@ -120,7 +121,7 @@ public static class MatchHud
         ui.timeTickSFX = GameSounds.For(runtime).ClockTick;
     }
 
-    private static void Clock(UIManager ui, ScreenBox main)
+    private static ScreenBox Clock(UIManager ui, ScreenBox main)
     {
         var pill = Widgets.Panel(main, "ClockPill", Strip, 14f);
         Place(Box(pill), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 58f));
@@ -129,9 +130,10 @@ public static class MatchHud
         clock.Markup = true;
         Box(clock).Stretch();
         ui.gameTimerText = clock;
+        return Box(pill);
     }
 
-    private static void Leaderboard(UIManager ui, ScreenBox main)
+    private static ScreenBox Leaderboard(UIManager ui, ScreenBox main)
     {
         const float rowHeight = 26f;
         var card = Widgets.Panel(main, "Leaderboard", Strip, 10f);
@@ -151,9 +153,10 @@ public static class MatchHud
             Place(Box(score), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, y), new Vector2(56f, rowHeight), pivotX: 1f);
             ui.leaderboardItems[i] = new UIManager.LeaderboardItem { playerName = name, score = score };
         }
+        return Box(card);
     }
 
-    private static void KillFeed(UIManager ui, ScreenBox main)
+    private static ScreenBox KillFeed(UIManager ui, ScreenBox main)
     {
         var feed = Widgets.Panel(main, "KillFeed", Strip, 8f);
         var box = Box(feed);
@@ -177,11 +180,14 @@ public static class MatchHud
         text.CatchesPointer = false;
         var hints = line.Add<SizeHints>();
         hints.PreferredHeight = hints.MinHeight = 26f;
-        line.Add<AutoDestroy>().delay = FeedLineLife;
+        var end = line.Add<AutoDestroy>();
+        end.disableOnly = true; // the HUD writes a spent line again
+        end.delay = FeedLineLife;
         ui.messageTextPrefab = text;
+        return box;
     }
 
-    private static void WeaponDisplay(UIManager ui, ScreenBox main, GameArt art)
+    private static (ScreenBox weapon, ScreenBox grenades) WeaponDisplay(UIManager ui, ScreenBox main, GameArt art)
     {
         // Above the banner's strip, between the touch sticks.
         var panel = Widgets.Panel(main, "WeaponHud", Card, 12f);
@@ -208,6 +214,7 @@ public static class MatchHud
         count.Font = FontHandles.Bold;
         Place(Box(count), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(36f, 40f), pivotX: 1f);
         ui.grenadeCountText = count;
+        return (Box(panel), Box(grenades));
     }
 
     private static void Multikill(UIManager ui, ScreenBox main)

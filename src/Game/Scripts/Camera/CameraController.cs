@@ -26,6 +26,12 @@ public sealed class CameraController : Script
     /// <summary>Rate, per second, at which the zoom approaches its target.</summary>
     public float zoomSpeed;
 
+    /// <summary>
+    /// The box around the followed fighter's position (its feet), world units, that the view keeps
+    /// clear of the HUD's panels: from its lower-left to its upper-right corner.
+    /// </summary>
+    public Vector2 hudClearMin = new(-0.7f, -0.3f), hudClearMax = new(0.7f, 2.2f);
+
     /// <summary>Seconds of shake used up per second.</summary>
     public float shakeDamping = 1f;
     public Camera theCamera = null!;
@@ -126,6 +132,29 @@ public sealed class CameraController : Script
             var y = rig.Y < map.boundOffset.Y - ey ? map.boundOffset.Y - ey : rig.Y > map.boundOffset.Y + ey ? map.boundOffset.Y + ey : rig.Y;
             Transform.Position = new Vector3(x, y, zPos);
         }
+        if (countdown && hasTarget) KeepClearOfHud(p);
+    }
+
+    /// <summary>
+    /// Moves the rig up or down, as little as it takes, so that the box around <paramref name="fighter"/>
+    /// (<see cref="hudClearMin"/> to <see cref="hudClearMax"/>) shows between the HUD's panels above
+    /// and below it: the lead toward the aim and the map's edges give way to it.
+    /// </summary>
+    private void KeepClearOfHud(Vector3 fighter)
+    {
+        if (gm.ui is not { } hud || !EngineObject.Exists(hud)) return;
+        float screen = theCamera.PixelHeight;
+        if (screen <= 0f) return;
+        float left = theCamera.WorldToScreen(fighter + new Vector3(hudClearMin.X, 0f, 0f)).X;
+        float right = theCamera.WorldToScreen(fighter + new Vector3(hudClearMax.X, 0f, 0f)).X;
+        hud.CoveredRows(left, right, screen, out var top, out var bottom);
+        float unitsPerPixel = 2f * theCamera.Size / screen, half = screen / 2f;
+        float lowest = fighter.Y + hudClearMax.Y - (half - top) * unitsPerPixel;
+        float highest = fighter.Y + hudClearMin.Y + (bottom - half) * unitsPerPixel;
+        var rig = Transform.Position;
+        float lens = theCamera.Transform.Position.Y - rig.Y;
+        float y = lowest > highest ? (lowest + highest) / 2f : Math.Clamp(rig.Y + lens, lowest, highest);
+        if (y != rig.Y + lens) Transform.Position = new Vector3(rig.X, y - lens, rig.Z);
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;

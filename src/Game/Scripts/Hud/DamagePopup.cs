@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orlenta;
 
 /// <summary>A pooled damage number that jumps from the hit fighter and goes back to its pool.</summary>
@@ -14,10 +12,13 @@ public sealed class DamagePopup : Script
     /// <summary>The largest random displacement on each axis, world units.</summary>
     public Vector2 randomPos;
 
+    // Each pooled copy makes its own; the text is made again only for another number.
+    [NonSerialized] private readonly CachedNumber number = new();
+
     /// <summary>Shows the number at a random offset.</summary>
     public void Set(int damage)
     {
-        var text = damage.ToString(CultureInfo.InvariantCulture);
+        var text = number.For(damage);
         if (damageText is not null) damageText.Content = text;
         if (shadowText is not null) shadowText.Content = text;
         var random = Runtime.Current.Random;

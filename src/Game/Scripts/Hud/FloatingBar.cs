@@ -2,7 +2,8 @@ namespace Orlenta;
 
 /// <summary>
 /// A fighter's floating name and health bar in the HUD's screen layer: it follows the fighter's
-/// screen point and removes itself in the first frame its fighter is dead or gone.
+/// screen point and switches itself off in the first frame its fighter is dead or gone, for the
+/// HUD to show over the next fighter it makes a bar for.
 /// </summary>
 public sealed class FloatingBar : Script
 {
@@ -20,7 +21,7 @@ public sealed class FloatingBar : Script
     public Image? fill;
     public Slider? rateOfFireIndicator;
 
-    /// <summary>The health part; removed for enemies when their health is hidden.</summary>
+    /// <summary>The health part; switched off for enemies when their health is hidden.</summary>
     public SceneObject? hpBarObj;
 
     /// <summary>The health fill's colour by character index; empty keeps the template's colour.</summary>
@@ -34,6 +35,21 @@ public sealed class FloatingBar : Script
     protected override void OnStarted()
     {
         box = SceneObject.Get<ScreenBox>();
+        Prepare();
+    }
+
+    /// <summary>Shows this bar, made before for another fighter, over <paramref name="fighter"/>.</summary>
+    public void ShowFor(PlayerController fighter, GameManager? manager)
+    {
+        owner = fighter;
+        gm = manager;
+        if (!SceneObject.IsOn) SceneObject.SetOn(true);
+        Prepare();
+    }
+
+    /// <summary>The name as the player wrote it, its colour, and the health part for the own fighter or when enemies' health shows.</summary>
+    private void Prepare()
+    {
         if (!EngineObject.Exists(owner)) return;
         ours = owner!.IsPlayerOurs();
         if (playerNameText is not null)
@@ -43,12 +59,8 @@ public sealed class FloatingBar : Script
             playerNameText.Color = ours ? nameTextColorOwner : Color.White;
         }
         var manager = gm ?? GameManager.instance;
-        if (!ours && manager is { showEnemyHealth: false } && hpBarObj is not null)
-        {
-            EngineObject.Remove(hpBarObj);
-            hpBarObj = null;
-            fill = null;
-        }
+        bool health = ours || manager is not { showEnemyHealth: false };
+        if (hpBarObj is not null && hpBarObj.IsOn != health) hpBarObj.SetOn(health);
         if (fill is not null && (uint)owner.curCharacter < (uint)fillColors.Length) fill.Color = fillColors[owner.curCharacter];
     }
 
@@ -56,7 +68,8 @@ public sealed class FloatingBar : Script
     {
         if (!EngineObject.Exists(owner) || owner!.isDead)
         {
-            EngineObject.Remove(SceneObject);
+            owner = null;
+            SceneObject.SetOn(false);
             return;
         }
         if (EngineObject.Exists(fill) && owner.CurrentData is { } data)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orlenta;
 
 /// <summary>One scoreboard row: a player's or bot's name, kills, deaths and score.</summary>
@@ -20,6 +18,9 @@ public sealed class ScoreboardItem : Script
     /// <summary>The player or bot this row shows; set when the row is made.</summary>
     public RoomPlayer? represented;
 
+    // Each copy makes its own (a field the copy shares would write one row's numbers into another's).
+    [NonSerialized] private readonly CachedNumber kills = new(), deaths = new(), score = new();
+
     /// <summary>
     /// Writes the three numbers, and the name with them: a row made under a hidden board starts
     /// only once the board shows, and would draw that first frame without its name.
@@ -27,9 +28,9 @@ public sealed class ScoreboardItem : Script
     public void Show(int kills, int deaths, int score)
     {
         WriteName();
-        if (killsText is not null) killsText.Content = kills.ToString(CultureInfo.InvariantCulture);
-        if (deathsText is not null) deathsText.Content = deaths.ToString(CultureInfo.InvariantCulture);
-        if (scoreText is not null) scoreText.Content = score.ToString(CultureInfo.InvariantCulture);
+        if (killsText is not null) killsText.Content = this.kills.For(kills);
+        if (deathsText is not null) deathsText.Content = this.deaths.For(deaths);
+        if (scoreText is not null) scoreText.Content = this.score.For(score);
     }
 
     /// <summary>The name and its colour: the local player's own record (not a namesake) is marked.</summary>

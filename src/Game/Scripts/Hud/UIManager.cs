@@ -91,6 +91,9 @@ public sealed class UIManager : Script
     /// <summary>The in-match menu; Escape opens it (keyboard controls only), its own button closes it.</summary>
     public SceneObject? menuPanel;
 
+    /// <summary>The in-play panels that stay on screen (clock, boards, kill feed, weapon display, menu button): the camera keeps the own fighter clear of them.</summary>
+    public ScreenBox[] screenPanels = Array.Empty<ScreenBox>();
+
     /// <summary>The screen layer of the floating bars and the bar's template.</summary>
     public Transform? floatingUIPanel;
     public FloatingBar? floatingHPBarPrefab;
@@ -113,6 +116,14 @@ public sealed class UIManager : Script
     private readonly List<FeedLine> feed = new();
     private readonly List<ScoreboardItem> rows = new();
     private BoardRow[] standings = Array.Empty<BoardRow>();
+    private bool boardsBuilt;
+    private CachedNumber[] leaderScores = Array.Empty<CachedNumber>();
+
+    /// <summary>The kill-feed line labels made so far; one whose time is up (switched off) is written again.</summary>
+    private readonly List<Text> lines = new();
+
+    /// <summary>The floating bars made so far; one whose fighter is gone (switched off) shows over the next.</summary>
+    private readonly List<FloatingBar> bars = new();
     private readonly CachedNumber ammoText = new(), grenadeText = new();
     private int clockSeconds = int.MinValue;
     private string clockText = "";
@@ -188,9 +199,22 @@ public sealed class UIManager : Script
         gameTimerText.Content = clockText;
     }
 
-    /// <summary>Whole seconds as minutes and two-digit seconds, e.g. 2:05.</summary>
-    public static string ClockText(int seconds) =>
-        ((float)(seconds / 60)).ToString("0", CultureInfo.InvariantCulture) + ":" + ((float)(seconds % 60)).ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>Whole seconds as minutes and two-digit seconds, e.g. 2:05; one string made, once a second.</summary>
+    public static string ClockText(int seconds)
+    {
+        if (seconds < 0)
+            return ((float)(seconds / 60)).ToString("0", CultureInfo.InvariantCulture) + ":" + ((float)(seconds % 60)).ToString("00", CultureInfo.InvariantCulture);
+        int minutes = seconds / 60, rest = seconds % 60;
+        int digits = 1;
+        for (int m = minutes; m >= 10; m /= 10) digits++;
+        return string.Create(digits + 3, (minutes, rest), static (span, v) =>
+        {
+            v.minutes.TryFormat(span, out int written, default, CultureInfo.InvariantCulture);
+            span[written] = ':';
+            span[written + 1] = (char)('0' + v.rest / 10);
+            span[written + 2] = (char)('0' + v.rest % 10);
+        });
+    }
 
     private void CountdownStep(GameManager manager)
     {
@@ -298,37 +322,46 @@ public sealed class UIManager : Script
         SetShown(scoreboardObj, returnToMenuButton is not null && returnToMenuButton.SceneObject.IsActive);
     }
 
-    /// <summary>Rebuilds the scoreboard rows and the leaderboard; frozen once the match is over.</summary>
+    /// <summary>
+    /// Rebuilds the scoreboard rows and the leaderboard; frozen once the match is over. The rows
+    /// are kept and rewritten, one made only when a player more is listed, and nothing is touched
+    /// when the standings are what they were (every fighter asks after each property change).
+    /// </summary>
     public void UpdateBoards()
     {
         var manager = Manager;
         if (manager is null || manager.isGameOver) return;
         var players = manager.SortPlayersByScore();
-        var board = new BoardRow[players.Length];
         var local = RoomService.Current?.Client.LocalPlayer;
-        for (int i = 0; i < players.Length; i++)
-        {
-            var p = players[i].Properties;
-            int kills = PlayerSorter.IntOf(p, "kills"), deaths = PlayerSorter.IntOf(p, "deaths"), other = PlayerSorter.IntOf(p, "otherScore");
-            board[i] = new BoardRow(players[i].Name, kills, deaths, unchecked(kills - deaths + other), ReferenceEquals(players[i], local));
-        }
+        if (boardsBuilt && SameStandings(players, local)) return;
+        var board = new BoardRow[players.Length];
+        for (int i = 0; i < players.Length; i++) board[i] = RowOf(players[i], local);
         standings = board;
+        boardsBuilt = true;
 
         if (scoreboardContent is not null && scoreboardItem is not null)
         {
-            foreach (var row in rows)
-                if (EngineObject.Exists(row)) EngineObject.Remove(row.SceneObject);
-            rows.Clear();
+            for (int i = rows.Count - 1; i >= 0; i--)
+                if (!EngineObject.Exists(rows[i]) || i >= players.Length)
+                {
+                    if (EngineObject.Exists(rows[i])) EngineObject.Remove(rows[i].SceneObject);
+                    rows.RemoveAt(i);
+                }
             for (int i = 0; i < players.Length; i++)
             {
-                var row = EngineObject.Copy(scoreboardItem, scoreboardContent);
+                if (i == rows.Count) rows.Add(EngineObject.Copy(scoreboardItem, scoreboardContent));
+                var row = rows[i];
                 row.represented = players[i];
                 row.Show(board[i].kills, board[i].deaths, board[i].score);
-                rows.Add(row);
             }
         }
 
         var own = OwnName;
+        if (leaderScores.Length != leaderboardItems.Length)
+        {
+            leaderScores = new CachedNumber[leaderboardItems.Length];
+            for (int i = 0; i < leaderScores.Length; i++) leaderScores[i] = new CachedNumber();
+        }
         for (int i = 0; i < leaderboardItems.Length; i++)
         {
             var item = leaderboardItems[i];
@@ -337,10 +370,31 @@ public sealed class UIManager : Script
             {
                 item.playerName.Content = board[i].name;
                 item.playerName.Color = item.playerName.Content == own ? LocalLeader : Color.White;
-                if (item.score is not null) item.score.Content = board[i].score.ToString(CultureInfo.InvariantCulture);
+                if (item.score is not null) item.score.Content = leaderScores[i].For(board[i].score);
             }
             else item.playerName.Color = DimmedRow;
         }
+    }
+
+    private static BoardRow RowOf(RoomPlayer player, RoomPlayer? local)
+    {
+        var p = player.Properties;
+        int kills = PlayerSorter.IntOf(p, "kills"), deaths = PlayerSorter.IntOf(p, "deaths"), other = PlayerSorter.IntOf(p, "otherScore");
+        return new BoardRow(player.Name, kills, deaths, unchecked(kills - deaths + other), ReferenceEquals(player, local));
+    }
+
+    /// <summary>The standings and the scoreboard's rows already show <paramref name="players"/> in this order with these numbers.</summary>
+    private bool SameStandings(RoomPlayer[] players, RoomPlayer? local)
+    {
+        if (players.Length != standings.Length) return false;
+        bool withRows = scoreboardContent is not null && scoreboardItem is not null;
+        if (withRows && rows.Count != players.Length) return false;
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (RowOf(players[i], local) != standings[i]) return false;
+            if (withRows && (!EngineObject.Exists(rows[i]) || !ReferenceEquals(rows[i].represented, players[i]))) return false;
+        }
+        return true;
     }
 
     /// <summary>Writes the kill-feed line of one death, plays its sound and rebuilds the boards.</summary>
@@ -395,11 +449,33 @@ public sealed class UIManager : Script
         };
         feed.Add(new FeedLine(plain, typeOfMessage, colour));
         if (messageTextPrefab is null || messagePanel is null) return;
-        var line = EngineObject.Copy(messageTextPrefab, messagePanel);
+        var line = FreeLine(messagePanel);
         line.Color = colour;
         bool rich = markup is not null && characterColors.Length > 0;
         line.Markup = rich;
         line.Content = rich ? markup! : plain;
+        if (!line.SceneObject.IsOn) line.SceneObject.SetOn(true);
+    }
+
+    /// <summary>
+    /// A label for a new line, last under <paramref name="panel"/>: a line whose time is up (the
+    /// template switches it off) is moved to the end and left off until it is written, else one is made.
+    /// </summary>
+    private Text FreeLine(Transform panel)
+    {
+        for (int i = lines.Count - 1; i >= 0; i--)
+            if (!EngineObject.Exists(lines[i]) || lines[i].Transform.Parent != panel) lines.RemoveAt(i);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var spent = lines[i];
+            if (spent.SceneObject.IsOn) continue;
+            spent.Transform.SetParent(null, false);
+            spent.Transform.SetParent(panel, false);
+            return spent;
+        }
+        var made = EngineObject.Copy(messageTextPrefab!, panel);
+        lines.Add(made);
+        return made;
     }
 
     /// <summary>A player's name for a rich-text line: escaped, in its character's colour when known.</summary>
@@ -434,13 +510,44 @@ public sealed class UIManager : Script
             manager.gameCam.DoShake(manager.camShakeAmount, manager.camShakeDuration);
     }
 
-    /// <summary>Creates the floating name and health bar of a fighter.</summary>
+    /// <summary>
+    /// How far down from the window's top and up from its bottom the shown <see cref="screenPanels"/>
+    /// reach between window columns <paramref name="left"/> and <paramref name="right"/>, as last
+    /// laid out, in pixels (y down): a panel in the upper half of a window <paramref name="screenHeight"/>
+    /// high covers the rows above <paramref name="top"/>, one in the lower half those below
+    /// <paramref name="bottom"/>. With no panel there, 0 and the height.
+    /// </summary>
+    public void CoveredRows(float left, float right, float screenHeight, out float top, out float bottom)
+    {
+        top = 0f;
+        bottom = screenHeight;
+        for (int i = 0; i < screenPanels.Length; i++)
+        {
+            var panel = screenPanels[i];
+            if (!EngineObject.Exists(panel) || !panel.SceneObject.IsActive) continue;
+            var r = panel.ScreenRect;
+            if (r.Width <= 0f || r.Height <= 0f || r.X > right || r.X + r.Width < left) continue;
+            if (r.Y + r.Height / 2f < screenHeight / 2f) top = MathF.Max(top, r.Y + r.Height);
+            else bottom = MathF.Min(bottom, r.Y);
+        }
+    }
+
+    /// <summary>Shows a floating name and health bar over a fighter: one whose fighter is gone (switched off) again, else a new one.</summary>
     public void SpawnFloatingBar(PlayerController forPlayer)
     {
         if (floatingHPBarPrefab is null || floatingUIPanel is null) return;
+        for (int i = bars.Count - 1; i >= 0; i--)
+            if (!EngineObject.Exists(bars[i]) || bars[i].Transform.Parent != floatingUIPanel) bars.RemoveAt(i);
+        for (int i = 0; i < bars.Count; i++)
+        {
+            if (bars[i].SceneObject.IsOn) continue;
+            bars[i].ShowFor(forPlayer, gm);
+            return;
+        }
         var bar = EngineObject.Copy(floatingHPBarPrefab, floatingUIPanel);
         bar.owner = forPlayer;
         bar.gm = gm;
+        bars.Add(bar);
     }
 
     /// <summary>Opens or closes the in-match menu; the open state reaches the fighter next frame.</summary>

@@ -164,9 +164,9 @@ public ref struct WireReader
         switch (tag)
         {
             case ValueTag.Null: return null;
-            case ValueTag.False: return false;
-            case ValueTag.True: return true;
-            case ValueTag.Int32: return ReadInt32(field);
+            case ValueTag.False: return BoxedValues.Of(false);
+            case ValueTag.True: return BoxedValues.Of(true);
+            case ValueTag.Int32: return BoxedValues.Of(ReadInt32(field));
             case ValueTag.Single: return ReadSingle(field);
             case ValueTag.Double: return ReadDouble(field);
             case ValueTag.String: return ReadString(field);

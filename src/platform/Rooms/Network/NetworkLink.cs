@@ -49,6 +49,43 @@ public sealed class NetworkLink : Script
     /// <summary>As <see cref="Call"/>, sealed with the connection's session key on the way.</summary>
     public void CallEncrypted(string operation, CallTarget target, params object?[] args) => Send(operation, target, true, args);
 
+    // The same calls with one to three values, without an array of their own per call: what a
+    // frame sends most (shots, hits, emotes) allocates nothing but the boxes of floats and vectors.
+
+    public void Call<T1>(string operation, CallTarget target, T1 a)
+    {
+        var args = CallArguments.Take(1);
+        args[0] = CallArguments.Box(a);
+        SendLent(operation, target, false, args);
+    }
+
+    public void Call<T1, T2>(string operation, CallTarget target, T1 a, T2 b)
+    {
+        var args = CallArguments.Take(2);
+        (args[0], args[1]) = (CallArguments.Box(a), CallArguments.Box(b));
+        SendLent(operation, target, false, args);
+    }
+
+    public void Call<T1, T2, T3>(string operation, CallTarget target, T1 a, T2 b, T3 c)
+    {
+        var args = CallArguments.Take(3);
+        (args[0], args[1], args[2]) = (CallArguments.Box(a), CallArguments.Box(b), CallArguments.Box(c));
+        SendLent(operation, target, false, args);
+    }
+
+    public void CallEncrypted<T1, T2>(string operation, CallTarget target, T1 a, T2 b)
+    {
+        var args = CallArguments.Take(2);
+        (args[0], args[1]) = (CallArguments.Box(a), CallArguments.Box(b));
+        SendLent(operation, target, true, args);
+    }
+
+    private void SendLent(string operation, CallTarget target, bool encrypted, object?[] args)
+    {
+        try { Send(operation, target, encrypted, args); }
+        finally { CallArguments.Give(args); }
+    }
+
     private void Send(string operation, CallTarget target, bool encrypted, object?[] args)
     {
         var service = RoomService.Current;

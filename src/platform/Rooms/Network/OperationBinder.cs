@@ -19,7 +19,11 @@ internal sealed class OperationBinder
 
     private readonly Type[] parameters;
     private readonly bool wantsInfo;
-    private readonly Action<Component, object?[]> call;
+    private readonly Action<Component, object?[], CallInfo> call;
+
+    // The array of the last converted call, handed to the next. Binders are shared by every
+    // client and thread, so it is taken atomically; a call while it is taken makes its own.
+    private object?[]? spare;
 
     private OperationBinder(MethodInfo method, bool wantsInfo)
     {
@@ -28,9 +32,13 @@ internal sealed class OperationBinder
         this.wantsInfo = wantsInfo;
         var target = Expression.Parameter(typeof(Component), "target");
         var args = Expression.Parameter(typeof(object?[]), "args");
-        var values = parameters.Select((p, i) => (Expression)Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p));
+        var sender = Expression.Parameter(typeof(CallInfo), "info");
+        // The sender goes in as itself, not boxed into the array.
+        var values = parameters.Select((p, i) => wantsInfo && i == parameters.Length - 1
+            ? (Expression)sender
+            : Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p));
         var body = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, values);
-        call = Expression.Lambda<Action<Component, object?[]>>(body, target, args).Compile();
+        call = Expression.Lambda<Action<Component, object?[], CallInfo>>(body, target, args, sender).Compile();
     }
 
     /// <summary>The operation taking exactly <paramref name="argc"/> values, or those and a <see cref="CallInfo"/>; null when neither exists.</summary>
@@ -49,24 +57,47 @@ internal sealed class OperationBinder
                 : null;
         });
 
-    /// <summary>Runs the operation; false (nothing run) when a value does not fit its parameter.</summary>
+    /// <summary>
+    /// Runs the operation; false (nothing run) when a value does not fit its parameter. Values
+    /// that fit as they are go straight from <paramref name="wireArgs"/>; only a widened value
+    /// needs an array of the operation's own, kept for the next such call.
+    /// </summary>
     public bool TryInvoke(Component target, object?[] wireArgs, CallInfo info, out string? mismatch)
     {
-        var args = new object?[parameters.Length];
         var n = wantsInfo ? parameters.Length - 1 : parameters.Length;
-        for (var i = 0; i < n; i++)
-        {
-            if (!TryConvert(wireArgs[i], parameters[i], out args[i]))
-            {
-                mismatch = $"argument {i} is {wireArgs[i]?.GetType().Name ?? "null"}, not {parameters[i].Name}";
-                return false;
-            }
-        }
-        if (wantsInfo) args[n] = info;
+        bool asTheyAre = true;
+        for (var i = 0; i < n && asTheyAre; i++) asTheyAre = Fits(wireArgs[i], parameters[i]);
         mismatch = null;
-        call(target, args);
-        return true;
+        if (asTheyAre)
+        {
+            call(target, wireArgs, info);
+            return true;
+        }
+
+        var args = Interlocked.Exchange(ref spare, null) ?? new object?[n];
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!TryConvert(wireArgs[i], parameters[i], out args[i]))
+                {
+                    mismatch = $"argument {i} is {wireArgs[i]?.GetType().Name ?? "null"}, not {parameters[i].Name}";
+                    return false;
+                }
+            }
+            call(target, args, info);
+            return true;
+        }
+        finally
+        {
+            Array.Clear(args);
+            Volatile.Write(ref spare, args);
+        }
     }
+
+    /// <summary>The value passes to the parameter without a conversion.</summary>
+    private static bool Fits(object? value, Type type) =>
+        value is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(value);
 
     private static bool TryConvert(object? value, Type type, out object? result)
     {

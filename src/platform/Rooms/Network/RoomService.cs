@@ -19,7 +19,7 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
 
     private readonly Runtime rt;
     private readonly Stack<List<NetworkScript>> scratch = new();
-    private readonly List<Component> components = new();
+    private readonly Stack<List<Component>> snapshots = new();
     private NotificationIndex index = null!;
 
     private RoomService(Runtime rt, RoomClient client)
@@ -130,15 +130,25 @@ public sealed class RoomService : IRoomListener, INetworkObjectHost
         if (record.HostObject is not NetworkLink { IsRemoved: false } view) return;
         var info = new CallInfo(sender, view);
         var ran = false;
-        components.Clear();
-        view.SceneObject.GetAll(components);
-        foreach (var c in components.ToArray())
+        // A snapshot, as an operation may add or remove components; one list per nesting level,
+        // as an operation may make a call that runs here too.
+        var list = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>();
+        try
         {
-            if (c.IsRemoved) continue;
-            var op = OperationBinder.Find(c.GetType(), operation, args.Length, allowInfo: true);
-            if (op is null) continue;
-            ran = true;
-            Run(c, op, args, info, operation);
+            view.SceneObject.GetAll(list);
+            foreach (var c in list)
+            {
+                if (c.IsRemoved) continue;
+                var op = OperationBinder.Find(c.GetType(), operation, args.Length, allowInfo: true);
+                if (op is null) continue;
+                ran = true;
+                Run(c, op, args, info, operation);
+            }
+        }
+        finally
+        {
+            list.Clear();
+            snapshots.Push(list);
         }
         if (!ran) rt.Log.Warning($"[Rooms] call {operation} with {args.Length} arguments from {sender.Name}: no such operation on '{view.SceneObject.Name}'");
     }
