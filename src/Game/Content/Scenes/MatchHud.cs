@@ -287,7 +287,7 @@ public static class MatchHud
     private static void Scoreboard(UIManager ui, ScreenBox screen)
     {
         var card = Widgets.Panel(screen, "Scoreboard", Card, 14f);
-        Place(Box(card), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(640f, 380f));
+        Place(Box(card), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(640f, 404f));
         var title = Widgets.Label(Box(card), "Title", "SCOREBOARD", 22f, Palette.Gold);
         title.Font = FontHandles.Bold;
         Place(Box(title), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -10f), new Vector2(-40f, 30f));
