@@ -1,3 +1,4 @@
+using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
 namespace Orlenta;
@@ -52,7 +53,7 @@ public static class GameContent
         data.characterNames = new string[Characters.Sheets.Length];
         for (int i = 0; i < data.characters.Length; i++)
         {
-            data.characters[i] = Characters.Build(Characters.Sheets[i], i, resolve, GameSounds.For(runtime));
+            data.characters[i] = Characters.Build(Characters.Sheets[i], i, resolve, GameSounds.For(runtime), GameArt.For(runtime));
             data.characterNames[i] = Characters.Sheets[i].name;
         }
 

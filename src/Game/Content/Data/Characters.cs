@@ -1,10 +1,12 @@
+using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
 namespace Orlenta;
 
 /// <summary>
 /// The four playable characters, in catalogue order (the player property "character"). Each has
-/// its own footsteps, jump and landing from the game's sounds, pitched and coloured to its build.
+/// its own footsteps, jump and landing from the game's sounds, pitched and coloured to its build,
+/// and its standing picture for the menu.
 /// </summary>
 public static class Characters
 {
@@ -19,8 +21,9 @@ public static class Characters
         new("Ranger", maxHealth: 90, moveSpeed: 65f, jumpForce: 9.5f, grenades: 1, startingWeapon: "SMG"),
     };
 
-    public static CharacterData Build(Sheet sheet, int index, GameContent.Resolver resolve, GameSounds sounds) => new()
+    public static CharacterData Build(Sheet sheet, int index, GameContent.Resolver resolve, GameSounds sounds, GameArt art) => new()
     {
+        icon = art.FighterFrames(sheet.name).Idle[0],
         maxHealth = sheet.maxHealth,
         moveSpeed = sheet.moveSpeed,
         jumpForce = sheet.jumpForce,

@@ -106,16 +106,12 @@ public static class MatchHud
     {
         ui.mainAus = ui.SceneObject.Add<SoundSource>();
         ui.killAus = ui.SceneObject.Add<SoundSource>();
-        var beep = new SoundRecipe { Wave = Waveform.Square, Frequency = 660f, EndFrequency = 660f, Duration = 0.12f, Volume = 0.25f, Release = 0.04f };
-        var go = beep with { Frequency = 990f, EndFrequency = 990f, Duration = 0.35f, Release = 0.15f };
-        ui.countDownSFX = new AudioClip?[]
-        {
-            AudioClip.Synthesize("countdown go", go), AudioClip.Synthesize("countdown beep", beep),
-            AudioClip.Synthesize("countdown beep", beep), AudioClip.Synthesize("countdown beep", beep),
-        };
-        ui.killSFX = AudioClip.Synthesize("kill chime", new SoundRecipe { Wave = Waveform.Triangle, Frequency = 880f, EndFrequency = 1320f, Duration = 0.22f, Volume = 0.35f, Release = 0.1f });
-        ui.dieSFX = AudioClip.Synthesize("death fall", new SoundRecipe { Wave = Waveform.Saw, Frequency = 300f, EndFrequency = 90f, Duration = 0.5f, Volume = 0.3f, Release = 0.2f });
-        ui.timeTickSFX = GameSounds.For(runtime).ClockTick;
+        var sounds = GameSounds.For(runtime);
+        ui.countDownSFX = new AudioClip?[] { sounds.CountdownGo, sounds.CountdownBeep, sounds.CountdownBeep, sounds.CountdownBeep };
+        ui.killSFX = sounds.KillChime;
+        ui.dieSFX = sounds.OwnDeath;
+        ui.timeTickSFX = sounds.ClockTick;
+        ui.gameOverSFX = sounds.MatchEnd;
     }
 
     private static void Clock(UIManager ui, ScreenBox main)

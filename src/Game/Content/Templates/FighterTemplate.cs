@@ -56,6 +56,11 @@ public static class FighterTemplate
         fighter.movementController = movement;
         fighter.ai = ai;
         fighter.grenadePrefab = MatchObjects.GrenadeName;
+        var sounds = GameSounds.For(runtime);
+        fighter.hurtSFX = [sounds.Hurt];
+        fighter.throwGrenadeSFX = sounds.GrenadeThrow;
+        fighter.emoteSFX = sounds.Emote;
+        fighter.spawnVFX = Effects.Spawned(runtime);
 
         var visuals = new SceneObject("Visuals", root.Transform);
         var characters = new PlayerController.Character[catalogue.Count];
@@ -70,6 +75,7 @@ public static class FighterTemplate
             characters[i] = new PlayerController.Character
             {
                 data = catalogue[i], animator = animator, holderPosition = new Vector3(frames.HandPivot, 0f),
+                tint = Palette.Character(ArtName(names, i)),
             };
         }
         fighter.characters = characters;

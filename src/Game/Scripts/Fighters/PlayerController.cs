@@ -32,6 +32,15 @@ public sealed partial class PlayerController : NetworkScript
     public AudioClip[] hurtSFX = Array.Empty<AudioClip>();
     public AudioClip? throwGrenadeSFX;
 
+    /// <summary>Played when the fighter's emote bubble pops up.</summary>
+    public AudioClip? emoteSFX;
+
+    /// <summary>Seconds the body shows <see cref="hitFlashColor"/> after a hit, fading back.</summary>
+    public float hitFlashDuration = 0.15f;
+
+    /// <summary>The tint of a body just hit.</summary>
+    public Color hitFlashColor = new(1f, 0.3f, 0.3f);
+
     /// <summary>Effect template created as a child of the fighter when it starts.</summary>
     public SceneObject? spawnVFX;
     public EmotePopup emotePopupPrefab = null!;
@@ -94,6 +103,10 @@ public sealed partial class PlayerController : NetworkScript
     private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
     private readonly List<Outline> shapeBuffer = new();
+
+    /// <summary>The shown character's picture, tinted by the hit flash.</summary>
+    private SpriteVisual? look;
+    private float hitFlash;
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
@@ -286,6 +299,7 @@ public sealed partial class PlayerController : NetworkScript
         if (!controlling) SmoothPosition();
         if (health <= 0 && !isDead && !doneDeathStep) DeathStep();
         Animate();
+        FadeHitFlash(dt);
     }
 
     /// <summary>Takes the fighter out of the match manager's fighter list.</summary>
@@ -382,6 +396,20 @@ public sealed partial class PlayerController : NetworkScript
         animator.Speed = moving && movementController.isGrounded ? MathF.Abs(xInput) : 1f;
     }
 
+    /// <summary>Starts the body's hit flash.</summary>
+    private void FlashHit()
+    {
+        hitFlash = hitFlashDuration;
+        if (look is not null) look.Color = hitFlashColor;
+    }
+
+    private void FadeHitFlash(float dt)
+    {
+        if (hitFlash <= 0f || look is null) return;
+        hitFlash -= dt;
+        look.Color = hitFlash > 0f ? Color.Lerp(Color.White, hitFlashColor, hitFlash / hitFlashDuration) : Color.White;
+    }
+
     private static void SetShown(SceneObject? shown, bool on)
     {
         if (shown is not null && shown.IsOn != on) shown.SetOn(on);
@@ -414,6 +442,7 @@ public sealed partial class PlayerController : NetworkScript
             if (wanted is not null && ReferenceEquals(characters[i].data, wanted)) curCharacter = i;
         for (var i = 0; i < characters.Length; i++)
             if (characters[i].animator is { } animator) animator.SceneObject.SetOn(i == curCharacter);
+        look = (uint)curCharacter < (uint)characters.Length ? characters[curCharacter].animator?.SceneObject.Get<SpriteVisual>() : null;
         if ((uint)curCharacter < (uint)characters.Length && characters[curCharacter].holderPosition is { } hand)
             weaponHandler.LocalPosition = hand;
 
@@ -456,5 +485,8 @@ public sealed partial class PlayerController : NetworkScript
 
         /// <summary>Where this character's hand holds the weapon, from the fighter's feet; none keeps the holder where the template put it.</summary>
         public Vector3? holderPosition;
+
+        /// <summary>The character's colour: its death burst's shards.</summary>
+        public Color tint = Color.White;
     }
 }
