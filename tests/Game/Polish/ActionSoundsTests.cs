@@ -156,6 +156,12 @@ public sealed class ActionSoundsTests : IDisposable
                 Host.StepSeconds(0.5f);
             }, (ann, "death burst"), (bob, "death burst"), (bob, "death fall")),
             new("the respawn", () => Host.StepUntil(() => FighterOf(ann, "Bob") is not null, "Bob back", 10f), (ann, "respawn"), (bob, "respawn")),
+            new("the match menu, opened and resumed", () =>
+            {
+                ann.Run(() => ann.FindAll<Button>().First(b => b.SceneObject.Name == "MenuButton").Clicked.Raise());
+                ann.Run(() => ann.FindAll<Button>().First(b => b.SceneObject.Name == "Resume").Clicked.Raise());
+                Assert.Equal(2, played[ann].Played.Count(p => p.Clip.Name == "button click"));
+            }, (ann, "button click")),
             new("the match end", () =>
             {
                 ann.Run(() => Manager(ann)!.gameLength = (int)Manager(ann)!.elapsedTime + 3);

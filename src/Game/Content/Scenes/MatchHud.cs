@@ -88,6 +88,7 @@ public static class MatchHud
         var menuOpener = Widgets.Button(main, "MenuButton", "II", Style(18f));
         Place(Box(menuOpener), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(48f, 44f));
         menuOpener.Clicked.Bind(ui, nameof(UIManager.ShowMenu), true);
+        menuOpener.Clicked.Bind(ui.Get<MenuSounds>()!, nameof(MenuSounds.Click));
 
         Waiting(ui, root);
         Dead(ui, root);
@@ -112,6 +113,9 @@ public static class MatchHud
         ui.dieSFX = sounds.OwnDeath;
         ui.timeTickSFX = sounds.ClockTick;
         ui.gameOverSFX = sounds.MatchEnd;
+        var clicks = ui.SceneObject.Add<MenuSounds>();
+        clicks.click = sounds.ButtonClick;
+        clicks.clickSource = ui.mainAus;
     }
 
     private static void Clock(UIManager ui, ScreenBox main)
@@ -392,7 +396,7 @@ public static class MatchHud
 
     /// <summary>
     /// The menu's quit, ad, microphone and sound buttons and the game-over return button, bound to
-    /// the match manager and a voice switch on the menu panel.
+    /// the match manager and a voice switch on the menu panel, each with the menus' click.
     /// </summary>
     private static void BindWaysOut(UIManager ui, GameManager gm)
     {
@@ -403,6 +407,9 @@ public static class MatchHud
         buttons.microphoneButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.muteAll));
         buttons.soundButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.stopStartVoice));
         ui.returnToMenuButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
+        var clicks = ui.Get<MenuSounds>()!;
+        clicks.BindClicks(ui.menuPanel);
+        ui.returnToMenuButton.Clicked.Bind(clicks, nameof(MenuSounds.Click));
     }
 
     private static Button MenuButton(Image card, string name, string caption, WidgetStyle style)

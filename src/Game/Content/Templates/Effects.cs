@@ -32,9 +32,6 @@ public static class Effects
     /// <summary>The number that jumps from a hit fighter.</summary>
     public const string DamagePopup = "DamagePopup";
 
-    private static readonly Color Blood = new(0.85f, 0.12f, 0.15f);
-    private static readonly Color ShieldBlue = new(0.55f, 0.85f, 1f);
-
     /// <summary>The name of a gun's projectile pool.</summary>
     public static string ProjectilePool(string gun) => gun + "Projectile";
 
@@ -53,8 +50,8 @@ public static class Effects
         }
         var sounds = GameSounds.For(runtime);
         pools.Add(Pool(HitSparks, Burst(art, HitSparks, GameEffect.HitSparks, 0.3f), 24));
-        pools.Add(Pool(BodyHit, Sounding(Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Blood), sounds.Hit), 16));
-        pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, ShieldBlue), 8));
+        pools.Add(Pool(BodyHit, Sounding(Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Palette.Blood), sounds.Hit), 16));
+        pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, Palette.Shield), 8));
         pools.Add(Pool(Explosion, Blast(art, sounds), 4));
         pools.Add(Pool(DeathBurst, Sounding(Burst(art, DeathBurst, GameEffect.Death, 1f), sounds.Death), 4));
         pools.Add(Pool(LandDust, Burst(art, LandDust, GameEffect.LandingDust, 0.45f), 8));

@@ -160,7 +160,7 @@ public static class FighterTemplate
     private static Sprite ShieldSprite(TextureStore textures)
     {
         var p = new PixelPainter(textures, 48, 72);
-        p.Circle(24, 36, 23, new Color(0.55f, 0.85f, 1f, 0.35f));
+        p.Circle(24, 36, 23, Palette.Shield.WithAlpha(0.35f));
         return p.ToSprite("fighter shield", new Vector2(0.5f, 0.5f));
     }
 

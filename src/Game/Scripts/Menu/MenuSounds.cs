@@ -1,9 +1,9 @@
 namespace Orlenta;
 
 /// <summary>
-/// The menu's sounds: its music, started when the menu opens and played again each time it runs
-/// out for as long as the menu scene is open, and a click for every button bound to
-/// <see cref="Click"/>. Both go through the client's sound output, so the listener volume and
+/// A menu's sounds: the main menu's music, started when the menu opens and played again each time
+/// it runs out for as long as the menu scene is open, and a click for every button bound to
+/// <see cref="Click"/> (the match menu's too, without music). Both go through the client's sound output, so the listener volume and
 /// its mute (<see cref="SoundOutput.Volume"/>) apply to them as to every other sound.
 /// </summary>
 public sealed class MenuSounds : Script
