@@ -28,6 +28,8 @@ public static class LoadingScene
 
         var bar = Widgets.Slider(root, "Loading Bar", style);
         bar.Interactable = false;
+        // A bar, not a control: no handle to grab.
+        bar.HandleBox?.SceneObject.SetOn(false);
         var barBox = bar.Get<ScreenBox>()!;
         barBox.AnchorMin = barBox.AnchorMax = new Vector2(0.5f, 0.5f);
         barBox.SizeFromAnchors = new Vector2(640f, 28f);
