@@ -84,6 +84,13 @@ public sealed class ActionSoundsTests : IDisposable
             new("the menu opens", () => Host.StepUntil(() => ann.Rooms.InLobby && bob.Rooms.InLobby, "both connected"), (ann, "menu music"), (bob, "menu music")),
             new("a menu button", () => ann.Run(() =>
                 ann.FindAll<Button>().First(b => b.SceneObject.Name == "Match Length Next").Clicked.Raise()), (ann, "button click")),
+            new("a button of a lobby row made from its template", () => ann.Run(() =>
+            {
+                var lobby = EngineObject.FindFirst<LobbyBrowserUI>(includeInactive: true)!;
+                var row = EngineObject.Copy(lobby.roomItemPrefab!.SceneObject, lobby.Transform);
+                row.FindAllInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Room Join").Clicked.Raise();
+                EngineObject.Remove(row);
+            }), (ann, "button click")),
             new("a chat line", () => ann.Run(() =>
             {
                 var chat = EngineObject.FindFirst<ChatSystem>(includeInactive: true)!;
