@@ -18,7 +18,7 @@ public class GameSoundsTests
         var steps = GameArt.Characters.Select(sounds.Footstep).ToList();
 
         var clips = sounds.All.ToList();
-        Assert.Equal(GameArt.Weapons.Count + 3 * GameArt.Characters.Count + 22, clips.Count);
+        Assert.Equal(GameArt.Weapons.Count + 3 * GameArt.Characters.Count + 21, clips.Count);
         foreach (var clip in clips)
         {
             var samples = clip.Samples.ToArray();

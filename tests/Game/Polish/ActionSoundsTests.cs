@@ -141,7 +141,7 @@ public sealed class ActionSoundsTests : IDisposable
                 Host.StepSeconds(0.5f);
                 Assert.Equal(Color.White, ann.Run(() => BodyOf(FighterOf(ann, "Bob")!)));
                 Stand(bob, -8f);
-            }, (ann, "hit"), (ann, "hurt"), (bob, "hurt")),
+            }, (ann, "hurt"), (bob, "hurt")),
             new("a grenade", () =>
             {
                 var rest = ann.Run(() => Manager(ann)!.gameCam.theCamera.Transform.LocalPosition);
@@ -163,6 +163,20 @@ public sealed class ActionSoundsTests : IDisposable
                 Host.StepSeconds(0.5f);
             }, (ann, "death burst"), (bob, "death burst"), (bob, "death fall")),
             new("the respawn", () => Host.StepUntil(() => FighterOf(ann, "Bob") is not null, "Bob back", 10f), (ann, "respawn"), (bob, "respawn")),
+            new("a shotgun blast at point-blank range: its pellets land together and grunt once", () =>
+            {
+                Host.StepSeconds(Manager(bob)!.invulnerabilityDuration + 0.5f);
+                Stand(ann, 0f);
+                Stand(bob, 2f);
+                Equip("Shotgun");
+                Host.StepSeconds(0.3f);
+                foreach (var audio in played.Values) audio.Clear();
+                PointAt(ann, new(mid + 2f, floorY + 1f));
+                Press(ann, Key.MouseLeft, 2);
+                Host.StepSeconds(0.5f);
+                Assert.True(FighterOf(ann, "Bob") is { health: > 0 and < 80 }, "Bob took pellets and lives");
+                Assert.All(played.Values, audio => Assert.Equal(1, audio.Played.Count(p => p.Clip.Name == "hurt")));
+            }, (ann, "Shotgun shot"), (ann, "hurt"), (bob, "hurt")),
             new("the match menu, opened and resumed", () =>
             {
                 ann.Run(() => ann.FindAll<Button>().First(b => b.SceneObject.Name == "MenuButton").Clicked.Raise());

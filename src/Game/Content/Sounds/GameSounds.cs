@@ -31,7 +31,6 @@ public sealed class GameSounds
             _landings.Add(name, AudioClip.Synthesize($"{name} landing", SoundBook.Pitched(SoundBook.Land, pitch)));
         }
         DryClick = AudioClip.Synthesize("dry click", SoundBook.DryClick);
-        Hit = AudioClip.Synthesize("hit", SoundBook.Hit);
         Explosion = AudioClip.Synthesize("explosion", SoundBook.Explosion);
         GrenadeBounce = AudioClip.Synthesize("grenade bounce", SoundBook.GrenadeBounce);
         Pickup = AudioClip.Synthesize("pickup", SoundBook.Pickup);
@@ -74,9 +73,6 @@ public sealed class GameSounds
     /// <summary>The trigger of an empty gun.</summary>
     public AudioClip DryClick { get; }
 
-    /// <summary>A shot landing on a fighter.</summary>
-    public AudioClip Hit { get; }
-
     /// <summary>A rocket's or a grenade's blast.</summary>
     public AudioClip Explosion { get; }
 
@@ -113,7 +109,7 @@ public sealed class GameSounds
     /// <summary>The own fighter died.</summary>
     public AudioClip OwnDeath { get; }
 
-    /// <summary>A fighter taking damage: a short grunt.</summary>
+    /// <summary>A shot or a knife landing on a fighter: a thud and a short grunt.</summary>
     public AudioClip Hurt { get; }
 
     /// <summary>A fighter bursting apart as it dies.</summary>
@@ -141,7 +137,7 @@ public sealed class GameSounds
     public IEnumerable<AudioClip> All =>
         _shots.Names.Select(Shot).Concat(_steps.Names.Select(Footstep))
             .Concat(_jumps.Names.Select(JumpOf)).Concat(_landings.Names.Select(LandingOf))
-            .Concat([DryClick, Hit, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick,
+            .Concat([DryClick, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick,
                 CountdownBeep, CountdownGo, MatchEnd, KillChime, OwnDeath, Hurt, Death, Respawn, GrenadeThrow, Emote, ChatMessage, ButtonClick,
                 MenuAmbience]).Distinct();
 }
@@ -201,8 +197,6 @@ internal static class SoundBook
 
     public static readonly SoundRecipe DryClick = Tone(Waveform.Square, 2400f, 1800f, 0.03f, 0.3f, 0.008f);
 
-    public static readonly SoundRecipe Hit = Tone(Waveform.Square, 320f, 110f, 0.1f, 0.3f, 0.025f) with
-        { LowPass = 2500f, Layers = [Noise(3200f, 1500f, 0.05f, 0.3f, 0.012f)] };
 
     public static readonly SoundRecipe Explosion = Noise(700f, 50f, 1.3f, 0.85f, 0.26f, 900f) with
         { Layers = [Tone(Waveform.Sine, 70f, 28f, 0.9f, 0.6f, 0.22f), Noise(4500f, 1500f, 0.18f, 0.35f, 0.04f)] };
@@ -240,8 +234,11 @@ internal static class SoundBook
 
     public static readonly SoundRecipe OwnDeath = Tone(Waveform.Saw, 300f, 90f, 0.5f, 0.3f) with { LowPass = 2200f, Release = 0.2f };
 
-    public static readonly SoundRecipe Hurt = Tone(Waveform.Saw, 240f, 150f, 0.13f, 0.3f, 0.05f) with
-        { LowPass = 1300f, Layers = [Noise(1400f, 700f, 0.06f, 0.2f, 0.02f, 1500f)] };
+    public static readonly SoundRecipe Hurt = Tone(Waveform.Square, 320f, 110f, 0.16f, 0.3f, 0.025f) with
+    {
+        LowPass = 2500f,
+        Layers = [Noise(3200f, 1500f, 0.05f, 0.3f, 0.012f), Tone(Waveform.Saw, 240f, 150f, 0.13f, 0.25f, 0.05f, 0.025f) with { LowPass = 1300f }],
+    };
 
     public static readonly SoundRecipe Death = Noise(2600f, 300f, 0.6f, 0.45f, 0.12f, 2400f) with
         { Layers = [Tone(Waveform.Saw, 420f, 70f, 0.45f, 0.3f, 0.12f) with { LowPass = 1600f }, Tone(Waveform.Sine, 110f, 45f, 0.25f, 0.5f, 0.07f, 0.08f)] };

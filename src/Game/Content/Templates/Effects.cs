@@ -50,7 +50,7 @@ public static class Effects
         }
         var sounds = GameSounds.For(runtime);
         pools.Add(Pool(HitSparks, Burst(art, HitSparks, GameEffect.HitSparks, 0.3f), 24));
-        pools.Add(Pool(BodyHit, Sounding(Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Palette.Blood), sounds.Hit), 16));
+        pools.Add(Pool(BodyHit, Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Palette.Blood), 16));
         pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, Palette.Shield), 8));
         pools.Add(Pool(Explosion, Blast(art, sounds), 4));
         pools.Add(Pool(DeathBurst, Sounding(Burst(art, DeathBurst, GameEffect.Death, 1f), sounds.Death), 4));

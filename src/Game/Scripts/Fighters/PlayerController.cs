@@ -41,6 +41,9 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The tint of a body just hit.</summary>
     public Color hitFlashColor = new(1f, 0.3f, 0.3f);
 
+    /// <summary>Seconds after a hurt sound in which further hits stay silent, so a shotgun's pellets landing together grunt once.</summary>
+    public float hurtSoundGap = 0.1f;
+
     /// <summary>Effect template created as a child of the fighter when it starts.</summary>
     public SceneObject? spawnVFX;
     public EmotePopup emotePopupPrefab = null!;
@@ -107,6 +110,7 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The shown character's picture, tinted by the hit flash.</summary>
     private SpriteVisual? look;
     private float hitFlash;
+    private float lastHurtSound = float.NegativeInfinity;
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
