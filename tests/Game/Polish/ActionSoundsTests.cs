@@ -136,10 +136,15 @@ public sealed class ActionSoundsTests : IDisposable
                 Stand(bob, 0.8f);
                 ann.Run(() => Own(ann).OwnerMeleeAttack());
                 Host.StepSeconds(0.05f);
-                // The struck body flashes on every client, then fades back.
-                Assert.NotEqual(Color.White, ann.Run(() => BodyOf(FighterOf(ann, "Bob")!)));
+                // The struck body flashes white in the shape of its frame, then the flash is gone.
+                foreach (var c in played.Keys)
+                {
+                    var (shown, flash) = c.Run(() => Flash(FighterOf(c, "Bob")!));
+                    Assert.True(flash is { Enabled: true, Color.A: > 0f }, $"{c} shows Bob's hit flash");
+                    Assert.Equal((shown!.Rect, shown.Pivot), (flash!.Sprite!.Rect, flash.Sprite.Pivot));
+                }
                 Host.StepSeconds(0.5f);
-                Assert.Equal(Color.White, ann.Run(() => BodyOf(FighterOf(ann, "Bob")!)));
+                Assert.All(played.Keys, c => Assert.False(c.Run(() => Flash(FighterOf(c, "Bob")!).flash!.Enabled)));
                 Stand(bob, -8f);
             }, (ann, "hurt"), (bob, "hurt")),
             new("a grenade", () =>
@@ -191,5 +196,10 @@ public sealed class ActionSoundsTests : IDisposable
             }, (ann, "clock tick"), (ann, "match end"), (bob, "match end")));
     }
 
-    private static Color BodyOf(PlayerController fighter) => fighter.characters[fighter.curCharacter].animator.SceneObject.Get<SpriteVisual>()!.Color;
+    /// <summary>The fighter's shown frame and its hit-flash overlay.</summary>
+    private static (Sprite? shown, SpriteVisual? flash) Flash(PlayerController fighter)
+    {
+        var entry = fighter.characters[fighter.curCharacter];
+        return (entry.animator.SceneObject.Get<SpriteVisual>()!.Sprite, entry.flash);
+    }
 }

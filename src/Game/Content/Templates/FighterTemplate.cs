@@ -72,10 +72,14 @@ public static class FighterTemplate
             var animator = look.Add<Animator>();
             animator.Graph = Graph(frames, i);
             look.Add<FootstepsAudioManager>().player = fighter;
+            var flash = new SceneObject("HitFlash", look.Transform).Add<SpriteVisual>();
+            flash.DrawOrder = 11;
+            flash.Enabled = false;
             characters[i] = new PlayerController.Character
             {
                 data = catalogue[i], animator = animator, holderPosition = new Vector3(frames.HandPivot, 0f),
                 tint = Palette.Character(ArtName(names, i)),
+                frames = [.. frames.Frames], flashes = [.. frames.Flashes], flash = flash,
             };
         }
         fighter.characters = characters;

@@ -35,11 +35,10 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>Played when the fighter's emote bubble pops up.</summary>
     public AudioClip? emoteSFX;
 
-    /// <summary>Seconds the body shows <see cref="hitFlashColor"/> after a hit, fading back.</summary>
+    /// <summary>Seconds a body just hit shows its silhouette in <see cref="hitFlashColor"/>, fading out.</summary>
     public float hitFlashDuration = 0.15f;
 
-    /// <summary>The tint of a body just hit.</summary>
-    public Color hitFlashColor = new(1f, 0.3f, 0.3f);
+    public Color hitFlashColor = Color.White;
 
     /// <summary>Seconds after a hurt sound in which further hits stay silent, so a shotgun's pellets landing together grunt once.</summary>
     public float hurtSoundGap = 0.1f;
@@ -107,7 +106,7 @@ public sealed partial class PlayerController : NetworkScript
     private bool doneDeathStep;
     private readonly List<Outline> shapeBuffer = new();
 
-    /// <summary>The shown character's picture, tinted by the hit flash.</summary>
+    /// <summary>The shown character's picture, whose frame the hit flash follows.</summary>
     private SpriteVisual? look;
     private float hitFlash;
     private float lastHurtSound = float.NegativeInfinity;
@@ -404,14 +403,21 @@ public sealed partial class PlayerController : NetworkScript
     private void FlashHit()
     {
         hitFlash = hitFlashDuration;
-        if (look is not null) look.Color = hitFlashColor;
+        FadeHitFlash(0f);
     }
 
+    /// <summary>The shown frame's silhouette over the body, fading out; switched off when done.</summary>
     private void FadeHitFlash(float dt)
     {
-        if (hitFlash <= 0f || look is null) return;
+        if (hitFlash <= 0f || (uint)curCharacter >= (uint)characters.Length) return;
         hitFlash -= dt;
-        look.Color = hitFlash > 0f ? Color.Lerp(Color.White, hitFlashColor, hitFlash / hitFlashDuration) : Color.White;
+        var entry = characters[curCharacter];
+        if (entry.flash is not { } overlay) return;
+        var frame = hitFlash > 0f && look is not null ? Array.IndexOf(entry.frames, look.Sprite) : -1;
+        overlay.Enabled = frame >= 0 && frame < entry.flashes.Length;
+        if (!overlay.Enabled) return;
+        overlay.Sprite = entry.flashes[frame];
+        overlay.Color = hitFlashColor.WithAlpha(hitFlashColor.A * hitFlash / hitFlashDuration);
     }
 
     private static void SetShown(SceneObject? shown, bool on)
@@ -492,5 +498,10 @@ public sealed partial class PlayerController : NetworkScript
 
         /// <summary>The character's colour: its death burst's shards.</summary>
         public Color tint = Color.White;
+
+        /// <summary>The visual's frames and, in the same order, their silhouettes for the hit flash shown by <see cref="flash"/>.</summary>
+        public Sprite[] frames = Array.Empty<Sprite>();
+        public Sprite[] flashes = Array.Empty<Sprite>();
+        public SpriteVisual? flash;
     }
 }
