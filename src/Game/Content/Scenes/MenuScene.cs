@@ -117,7 +117,7 @@ public static partial class MenuScene
         var ui = p.menu.SceneObject;
         var sounds = ui.Add<MenuSounds>();
         var library = GameSounds.For(runtime);
-        sounds.music = library.MenuAmbience;
+        sounds.music = library.MenuMusic;
         sounds.musicSource = ui.Add<SoundSource>();
         sounds.click = library.ButtonClick;
         sounds.clickSource = ui.Add<SoundSource>();

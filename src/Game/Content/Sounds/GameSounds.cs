@@ -50,7 +50,7 @@ public sealed class GameSounds
         Emote = AudioClip.Synthesize("emote", SoundBook.Emote);
         ChatMessage = AudioClip.Synthesize("chat message", SoundBook.ChatMessage);
         ButtonClick = AudioClip.Synthesize("button click", SoundBook.ButtonClick);
-        MenuAmbience = AudioClip.Synthesize("menu music", SoundBook.MenuAmbience);
+        MenuMusic = AudioClip.Synthesize("menu music", SoundBook.MenuMusic);
     }
 
     /// <summary>The client's sounds, made on the first call for that client.</summary>
@@ -131,7 +131,7 @@ public sealed class GameSounds
     public AudioClip ButtonClick { get; }
 
     /// <summary>Eight seconds of menu music, a calm pad under a slow plucked tune, made of whole periods so it repeats without a seam.</summary>
-    public AudioClip MenuAmbience { get; }
+    public AudioClip MenuMusic { get; }
 
     /// <summary>Every clip, each once.</summary>
     public IEnumerable<AudioClip> All =>
@@ -139,7 +139,7 @@ public sealed class GameSounds
             .Concat(_jumps.Names.Select(JumpOf)).Concat(_landings.Names.Select(LandingOf))
             .Concat([DryClick, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick,
                 CountdownBeep, CountdownGo, MatchEnd, KillChime, OwnDeath, Hurt, Death, Respawn, GrenadeThrow, Emote, ChatMessage, ButtonClick,
-                MenuAmbience]).Distinct();
+                MenuMusic]).Distinct();
 }
 
 /// <summary>The recipes. Shots are short and percussive (a falling level), each with its own body: a square pop, a beating rattle, filtered booms, a bright crack.</summary>
@@ -261,7 +261,7 @@ internal static class SoundBook
     private static readonly (float Frequency, float At)[] Tune =
         [(440f, 0f), (523f, 0.5f), (587f, 1f), (659f, 1.5f), (523f, 2.5f), (440f, 3f), (392f, 4f), (440f, 4.5f), (523f, 5f), (440f, 6f)];
 
-    public static readonly SoundRecipe MenuAmbience = new()
+    public static readonly SoundRecipe MenuMusic = new()
     {
         Wave = Waveform.Sine, Frequency = 110f, EndFrequency = 110f, Duration = 8f, Attack = 0f, Release = 0f, Volume = 0.16f,
         TremoloRate = 0.25f, TremoloDepth = 0.4f,

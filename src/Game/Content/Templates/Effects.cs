@@ -6,9 +6,10 @@ namespace Orlenta;
 /// <summary>
 /// The pooled objects of shots and fighters: one projectile pool per gun and the hit effects they
 /// show (sparks on walls and at the end of a flight, a hit on a fighter, the spawn shield's
-/// flicker, the rocket's blast), the landing dust and the damage number, plus the muzzle flash each
-/// gun carries, the death burst and the spawn sparkle. Every pooled effect switches itself off after its delay, which hands it back to its
-/// pool. Pictures and particle looks come from <see cref="GameArt"/>, sounds from <see cref="GameSounds"/>.
+/// flicker, the rocket's blast), the landing dust, the death burst and the damage number, plus the
+/// muzzle flash each gun carries and the sparkle a fighter appears with. Every pooled effect
+/// switches itself off after its delay, which hands it back to its pool. Pictures and particle
+/// looks come from <see cref="GameArt"/>, sounds from <see cref="GameSounds"/>.
 /// </summary>
 public static class Effects
 {

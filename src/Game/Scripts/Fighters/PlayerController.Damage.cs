@@ -268,12 +268,11 @@ public sealed partial class PlayerController
         Die(lastDamageDealer);
     }
 
-    /// <summary>Shards of the character's colour and the death sound, from the middle of the body.</summary>
+    /// <summary>Shards of the character's colour and the death sound, from the chest.</summary>
     private void DeathBurst()
     {
         if (!EngineObject.Exists(pooler)) return;
-        var at = Transform.Position + new Vector3(0f, FighterTemplate.BodySize.Y / 2f, 0f);
-        if (pooler.Spawn(Effects.DeathBurst, at, 0f) is { } burst && burst.Get<ParticleEmitter>() is { } shards
+        if (pooler.Spawn(Effects.DeathBurst, weaponHandler.Position, 0f) is { } burst && burst.Get<ParticleEmitter>() is { } shards
             && (uint)curCharacter < (uint)characters.Length)
             shards.StartColor = characters[curCharacter].tint;
     }
