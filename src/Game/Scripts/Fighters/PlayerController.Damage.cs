@@ -60,11 +60,7 @@ public sealed partial class PlayerController
         if (manager.damagePopups && EngineObject.Exists(pooler)
             && pooler.Spawn("DamagePopup", weaponHandler.Position, 0f) is { } popup && popup.Get<DamagePopup>() is { } number)
             number.Set(value);
-        if (Time.Elapsed - lastHurtSound >= hurtSoundGap)
-        {
-            lastHurtSound = Time.Elapsed;
-            PlayRandom(hurtSFX);
-        }
+        PlayRandom(hurtSFX);
         FlashHit();
         if (IsPlayerOurs() && EngineObject.Exists(manager.ui)) manager.ui.Hurt();
         lastDamageDealer = fromPlayer;

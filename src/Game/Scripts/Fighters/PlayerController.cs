@@ -40,9 +40,6 @@ public sealed partial class PlayerController : NetworkScript
 
     public Color hitFlashColor = Color.White;
 
-    /// <summary>Seconds after a hurt sound in which further hits stay silent, so a shotgun's pellets landing together grunt once.</summary>
-    public float hurtSoundGap = 0.1f;
-
     /// <summary>Effect template created as a child of the fighter when it starts.</summary>
     public SceneObject? spawnVFX;
     public EmotePopup emotePopupPrefab = null!;
@@ -109,7 +106,6 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>The shown character's picture, whose frame the hit flash follows.</summary>
     private SpriteVisual? look;
     private float hitFlash;
-    private float lastHurtSound = float.NegativeInfinity;
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
