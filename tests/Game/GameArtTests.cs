@@ -68,7 +68,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void FightersStandOnTheirPivotAboutAUnitWideAndTellApartBySizeAndColour()
+    public void FightersStandOnTheirPivotAboutAUnitWideTellApartBySizeAndColourAndFlashInTheirOwnShape()
     {
         var (rt, art) = Painted();
         var looks = new List<(int w, int h, Color colour)>();
@@ -97,6 +97,16 @@ public class GameArtTests
             Assert.True((dead.x1 - dead.x0) * 2 > 3 * (dead.y1 - dead.y0), name);
             Assert.Equal(Palette.Character(name), fighter.Colour);
             looks.Add((x1 - x0, y1 - y0, fighter.Colour));
+            // Each frame's hit flash covers it exactly, in white.
+            var frames = fighter.Frames.ToList();
+            Assert.Equal(frames.Count, fighter.Flashes.Count);
+            for (int i = 0; i < frames.Count; i++)
+            {
+                Assert.Equal((frames[i].Rect, frames[i].Pivot), (fighter.Flashes[i].Rect, fighter.Flashes[i].Pivot));
+                for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 64; x++)
+                    Assert.Equal(Texel(rt, frames[i], x, y).A > 0f ? Color.White : Color.Transparent, Texel(rt, fighter.Flashes[i], x, y));
+            }
         }
         for (int i = 0; i < looks.Count; i++)
         for (int j = i + 1; j < looks.Count; j++)

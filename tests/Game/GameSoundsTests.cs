@@ -18,15 +18,15 @@ public class GameSoundsTests
         var steps = GameArt.Characters.Select(sounds.Footstep).ToList();
 
         var clips = sounds.All.ToList();
-        Assert.Equal(GameArt.Weapons.Count + 3 * GameArt.Characters.Count + 10, clips.Count);
+        Assert.Equal(GameArt.Weapons.Count + 3 * GameArt.Characters.Count + 21, clips.Count);
         foreach (var clip in clips)
         {
             var samples = clip.Samples.ToArray();
             Assert.Equal(clip.SampleCount, samples.Length);
-            Assert.InRange(clip.Length, 0.02f, clip == sounds.MenuAmbience ? 10f : 1.5f);
+            Assert.InRange(clip.Length, 0.02f, clip == sounds.MenuMusic ? 10f : 1.5f);
             Assert.True(samples.Max(MathF.Abs) > 0.1f, $"{clip.Name} is too quiet");
             Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
-            if (clip != sounds.MenuAmbience) Assert.True(MathF.Abs(samples[^1]) < 0.02f, $"{clip.Name} ends in a click");
+            if (clip != sounds.MenuMusic) Assert.True(MathF.Abs(samples[^1]) < 0.02f, $"{clip.Name} ends in a click");
         }
         // No two sounds are the same recipe in disguise.
         var bodies = clips.Select(c => c.Samples.ToArray()).ToList();
@@ -36,7 +36,7 @@ public class GameSoundsTests
         Assert.Equal(4, steps.Distinct().Count());
 
         // The ambience loops: its last sample leads back into its first.
-        var loop = sounds.MenuAmbience.Samples;
+        var loop = sounds.MenuMusic.Samples;
         Assert.True(MathF.Abs(loop[^1] - loop[0]) < 0.02f);
     }
 }

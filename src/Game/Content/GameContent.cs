@@ -24,7 +24,7 @@ public static class GameContent
     public static readonly string[] SpawnableWeapons = { "SMG", "Rifle", "Shotgun", "Sniper", "Launcher" };
 
     /// <summary>Pools the fighters and the melee weapon ask for by name.</summary>
-    public static readonly string[] FixedPoolNames = { "DamagePopup", "LandDust", "BodyHit" };
+    public static readonly string[] FixedPoolNames = { "DamagePopup", "LandDust", "BodyHit", Effects.DeathBurst };
 
     /// <summary>Copies made when the match scene loads: many of a projectile, fewer of an effect.</summary>
     public const int ProjectilePoolSize = 24, EffectPoolSize = 8;

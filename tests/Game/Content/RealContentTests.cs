@@ -115,7 +115,7 @@ public sealed class RealContentTests : IDisposable
         var names = _content.Data.pools.Select(p => p.poolName).ToList();
         Assert.Equal(names.Distinct().Count(), names.Count);
         var projectiles = Guns.All.Select(g => Effects.ProjectilePool(g.Name));
-        var effects = new[] { Effects.HitSparks, Effects.BodyHit, Effects.ShieldHit, Effects.Explosion, Effects.DamagePopup, Effects.LandDust };
+        var effects = new[] { Effects.HitSparks, Effects.BodyHit, Effects.ShieldHit, Effects.Explosion, Effects.DamagePopup, Effects.LandDust, Effects.DeathBurst };
         Assert.Equal(projectiles.Concat(effects).Order(), names.Order());
         Assert.All(_content.Data.pools, p => Assert.Same(_content.Runtime.Templates.Get(p.poolName), p.prefab));
     }

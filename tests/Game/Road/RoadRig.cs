@@ -1,4 +1,5 @@
 using Orlenta;
+using Platform.Audio;
 using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Client;
@@ -30,11 +31,12 @@ internal sealed class RoadRig : IDisposable
     /// <summary>
     /// Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of
     /// <paramref name="minutes"/>; its stored name is its client name unless it is a
-    /// <paramref name="firstStart"/>; with <paramref name="bots"/> its rooms take bots in free seats.
+    /// <paramref name="firstStart"/>; with <paramref name="bots"/> its rooms take bots in free seats;
+    /// with <paramref name="audio"/> its sounds go there.
     /// </summary>
-    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false, bool bots = false)
+    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false, bool bots = false, IAudioBackend? audio = null)
     {
-        var client = Host.AddClient(name);
+        var client = Host.AddClient(name, audio is null ? null : new RuntimeOptions { Seed = (ulong)matchMinutes.Count + 1, Audio = audio });
         matchMinutes[client] = minutes;
         client.Runtime.Log.AddSink(Logs[name] = new MemoryLogSink());
         client.Run(() =>

@@ -19,8 +19,9 @@ public sealed class FighterArt
     /// <summary>Frames of <see cref="Run"/> on which a foot comes down: where footstep sounds go.</summary>
     public static readonly IReadOnlyList<int> FootfallFrames = [0, 3];
 
-    internal FighterArt(string character, Color colour, Sprite[] idle, Sprite[] run, Sprite jump, Sprite fall, Sprite dead, Vector2 handPivot)
+    internal FighterArt(string character, Color colour, Sprite[] idle, Sprite[] run, Sprite jump, Sprite fall, Sprite dead, Vector2 handPivot, Sprite[] flashes)
     {
+        Flashes = flashes;
         Character = character;
         Colour = colour;
         Idle = idle;
@@ -59,6 +60,9 @@ public sealed class FighterArt
 
     /// <summary>Every frame: idle, run, jump, fall, dead.</summary>
     public IEnumerable<Sprite> Frames => Idle.Concat(Run).Append(Jump).Append(Fall).Append(Dead);
+
+    /// <summary>Each of <see cref="Frames"/>, in the same order, as a white silhouette: the hit flash laid over the frame.</summary>
+    public IReadOnlyList<Sprite> Flashes { get; }
 }
 
 /// <summary>Paints a character's frame sheet: one texture, frames side by side.</summary>
@@ -109,9 +113,24 @@ internal static class FighterPainter
         Sprite Frame(int i, string label) => sheet.Cut($"{b.Name} {label}", i * Cell, 0, Cell, Cell, i * Cell + Mid, Ground);
         var idle = new[] { Frame(0, "idle 0"), Frame(1, "idle 1") };
         var run = Enumerable.Range(0, 6).Select(i => Frame(2 + i, $"run {i}")).ToArray();
+        var (jump, fall, dead) = (Frame(8, "jump"), Frame(9, "fall"), Frame(10, "dead"));
+        var white = WhiteCopy(store, sheet.Commit());
+        var flashes = idle.Concat(run).Append(jump).Append(fall).Append(dead)
+            .Select(f => new Sprite(f.Name + " flash", white, f.Rect, f.Pivot, f.PixelsPerUnit)).ToArray();
         var (hx, hy) = Hand(b);
-        return new FighterArt(b.Name, b.Main, idle, run, Frame(8, "jump"), Frame(9, "fall"), Frame(10, "dead"),
-            new Vector2((hx - Mid) / GameArt.PixelsPerUnit, (Ground - hy) / GameArt.PixelsPerUnit));
+        return new FighterArt(b.Name, b.Main, idle, run, jump, fall, dead,
+            new Vector2((hx - Mid) / GameArt.PixelsPerUnit, (Ground - hy) / GameArt.PixelsPerUnit), flashes);
+    }
+
+    /// <summary>A texture of the same size, white wherever the given one is opaque: the sheet's silhouettes.</summary>
+    private static int WhiteCopy(TextureStore store, int texture)
+    {
+        var (width, height, rgba) = store.Get(texture);
+        if (!store.PaintsPixels) return store.AddBlank(width, height);
+        var white = new byte[rgba.Length];
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] > 0) white[i - 3] = white[i - 2] = white[i - 1] = white[i] = 255;
+        return store.Add(width, height, white);
     }
 
     private static int ShoulderY(Build b) => Ground - b.LegLength - b.TorsoH;

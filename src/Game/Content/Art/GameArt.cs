@@ -153,7 +153,7 @@ public sealed class GameArt
     public IEnumerable<Sprite> AllSprites()
     {
         foreach (var name in Characters)
-            foreach (var frame in FighterFrames(name).Frames) yield return frame;
+            foreach (var frame in FighterFrames(name).Frames.Concat(FighterFrames(name).Flashes)) yield return frame;
         foreach (var name in Weapons) { yield return Gun(name).Held; yield return Gun(name).Icon; }
         foreach (var name in Firearms) yield return Projectile(name);
         foreach (var name in PowerUps) yield return Icon(name);

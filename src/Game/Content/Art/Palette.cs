@@ -23,6 +23,10 @@ public static class Palette
     public static readonly Color Ember = Color.FromBytes(196, 58, 40);
     public static readonly Color Red = Color.FromBytes(239, 83, 80);
     public static readonly Color Mint = Color.FromBytes(72, 199, 142);
+    public static readonly Color Blood = Color.FromBytes(217, 31, 38);
+
+    /// <summary>The spawn-protection shield and what it stops.</summary>
+    public static readonly Color Shield = Color.FromBytes(140, 216, 255);
 
     public static readonly Color Teal = Color.FromBytes(38, 186, 176);
     public static readonly Color Olive = Color.FromBytes(128, 140, 58);

@@ -1,3 +1,5 @@
+using Orlenta.Content.Art;
+
 namespace Orlenta;
 
 /// <summary>
@@ -12,10 +14,10 @@ public static class LoadingScene
 
     private static void Build(Scene scene)
     {
-        var style = new WidgetStyle();
+        var style = MenuLook.Style();
         var canvas = Canvas.Create("Loading Canvas");
         var root = canvas.Get<ScreenBox>()!;
-        Widgets.Panel(root, "Background", new Color(0.06f, 0.07f, 0.1f)).Get<ScreenBox>()!.Stretch();
+        Widgets.Panel(root, "Background", Palette.Ink).Get<ScreenBox>()!.Stretch();
 
         var title = Widgets.Label(root, "Title", "Loading…", 48f, style.Text, TextAlign.Center);
         title.Font = FontHandles.Bold;
@@ -26,6 +28,8 @@ public static class LoadingScene
 
         var bar = Widgets.Slider(root, "Loading Bar", style);
         bar.Interactable = false;
+        // A bar, not a control: no handle to grab.
+        bar.HandleBox?.SceneObject.SetOn(false);
         var barBox = bar.Get<ScreenBox>()!;
         barBox.AnchorMin = barBox.AnchorMax = new Vector2(0.5f, 0.5f);
         barBox.SizeFromAnchors = new Vector2(640f, 28f);

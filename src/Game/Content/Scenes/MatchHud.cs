@@ -91,6 +91,7 @@ public static class MatchHud
         Place(Box(menuOpener), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(48f, 44f));
         menuOpener.Clicked.Bind(ui, nameof(UIManager.ShowMenu), true);
         ui.screenPanels = [clock, leaders, feed, weapon, grenades, Box(menuOpener)];
+        menuOpener.Clicked.Bind(ui.Get<MenuSounds>()!, nameof(MenuSounds.Click));
 
         Waiting(ui, root);
         Dead(ui, root);
@@ -109,16 +110,15 @@ public static class MatchHud
     {
         ui.mainAus = ui.SceneObject.Add<SoundSource>();
         ui.killAus = ui.SceneObject.Add<SoundSource>();
-        var beep = new SoundRecipe { Wave = Waveform.Square, Frequency = 660f, EndFrequency = 660f, Duration = 0.12f, Volume = 0.25f, Release = 0.04f };
-        var go = beep with { Frequency = 990f, EndFrequency = 990f, Duration = 0.35f, Release = 0.15f };
-        ui.countDownSFX = new AudioClip?[]
-        {
-            AudioClip.Synthesize("countdown go", go), AudioClip.Synthesize("countdown beep", beep),
-            AudioClip.Synthesize("countdown beep", beep), AudioClip.Synthesize("countdown beep", beep),
-        };
-        ui.killSFX = AudioClip.Synthesize("kill chime", new SoundRecipe { Wave = Waveform.Triangle, Frequency = 880f, EndFrequency = 1320f, Duration = 0.22f, Volume = 0.35f, Release = 0.1f });
-        ui.dieSFX = AudioClip.Synthesize("death fall", new SoundRecipe { Wave = Waveform.Saw, Frequency = 300f, EndFrequency = 90f, Duration = 0.5f, Volume = 0.3f, Release = 0.2f });
-        ui.timeTickSFX = GameSounds.For(runtime).ClockTick;
+        var sounds = GameSounds.For(runtime);
+        ui.countDownSFX = new AudioClip?[] { sounds.CountdownGo, sounds.CountdownBeep, sounds.CountdownBeep, sounds.CountdownBeep };
+        ui.killSFX = sounds.KillChime;
+        ui.dieSFX = sounds.OwnDeath;
+        ui.timeTickSFX = sounds.ClockTick;
+        ui.gameOverSFX = sounds.MatchEnd;
+        var clicks = ui.SceneObject.Add<MenuSounds>();
+        clicks.click = sounds.ButtonClick;
+        clicks.clickSource = ui.mainAus;
     }
 
     private static ScreenBox Clock(UIManager ui, ScreenBox main)
@@ -405,7 +405,7 @@ public static class MatchHud
 
     /// <summary>
     /// The menu's quit, ad, microphone and sound buttons and the game-over return button, bound to
-    /// the match manager and a voice switch on the menu panel.
+    /// the match manager and a voice switch on the menu panel, each with the menus' click.
     /// </summary>
     private static void BindWaysOut(UIManager ui, GameManager gm)
     {
@@ -416,6 +416,9 @@ public static class MatchHud
         buttons.microphoneButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.muteAll));
         buttons.soundButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.stopStartVoice));
         ui.returnToMenuButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
+        var clicks = ui.Get<MenuSounds>()!;
+        clicks.BindClicks(ui.menuPanel);
+        ui.returnToMenuButton.Clicked.Bind(clicks, nameof(MenuSounds.Click));
     }
 
     private static Button MenuButton(Image card, string name, string caption, WidgetStyle style)

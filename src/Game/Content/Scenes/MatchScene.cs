@@ -1,3 +1,5 @@
+using Orlenta.Content.Art;
+
 namespace Orlenta;
 
 /// <summary>
@@ -104,12 +106,12 @@ public static class MatchScene
         area.PositionFromAnchor = fromCorner;
         area.SizeFromAnchors = new Vector2(StickRadius * 2.6f, StickRadius * 2.6f);
         var well = area.SceneObject.Add<Image>();
-        well.Color = new Color(0.12f, 0.14f, 0.2f, 0.45f);
+        well.Color = Palette.Slate.WithAlpha(0.45f);
         well.CornerRadius = StickRadius * 1.3f;
         var knob = ScreenBox.Create("Knob", area);
         knob.SizeFromAnchors = new Vector2(StickRadius, StickRadius);
         var knobImage = knob.SceneObject.Add<Image>();
-        knobImage.Color = new Color(0.95f, 0.6f, 0.25f, 0.85f);
+        knobImage.Color = Palette.Orange.WithAlpha(0.85f);
         knobImage.CornerRadius = StickRadius / 2f;
         knobImage.CatchesPointer = false;
         var stick = area.SceneObject.Add<Joystick>();

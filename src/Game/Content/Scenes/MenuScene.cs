@@ -1,4 +1,5 @@
 using Orlenta.Content.Art;
+using Orlenta.Content.Sounds;
 using static Orlenta.MenuLook;
 
 namespace Orlenta;
@@ -109,6 +110,28 @@ public static partial class MenuScene
         BuildFindingPanel(parts);
         BuildLoadingPanel(parts);
         BuildMessagePopup(parts);
+        Sounds(runtime, parts);
+    }
+
+    /// <summary>The menu music, a click on every button (the rows' and cards' templates too) and the chat's line sound.</summary>
+    private static void Sounds(Runtime runtime, Parts p)
+    {
+        var ui = p.menu.SceneObject;
+        var sounds = ui.Add<MenuSounds>();
+        var library = GameSounds.For(runtime);
+        sounds.music = library.MenuMusic;
+        sounds.musicSource = ui.Add<SoundSource>();
+        sounds.click = library.ButtonClick;
+        sounds.clickSource = ui.Add<SoundSource>();
+        sounds.BindClicks(ui);
+        if (p.lobby.roomItemPrefab is { } row) sounds.BindClicks(row.SceneObject);
+        if (p.lobby.playerItemPrefab is { } player) sounds.BindClicks(player.SceneObject);
+        if (p.selector.itemPrefab is { } card) sounds.BindClicks(card.SceneObject);
+        if (p.lobby.chatSystem is { } chat)
+        {
+            chat.aus = chat.SceneObject.Add<SoundSource>();
+            chat.messageSFX = library.ChatMessage;
+        }
     }
 
     private static void BuildBackgrounds(Parts p)

@@ -38,7 +38,7 @@ public static class StartupScene
         var names = GameArt.Characters;
         for (int i = 0; i < names.Count; i++)
         {
-            var figure = Picture(root, names[i], art.FighterFrames(names[i]).Idle[0], new Vector2(-180f + i * 120f, -130f), 4f, new Vector2(0.5f, 0.5f));
+            var figure = Picture(root, names[i], art.FighterFrames(names[i]).Idle[0], new Vector2(-180f + i * 120f, -205f), 4f, new Vector2(0.5f, 0.5f));
             Box(figure).Pivot = new Vector2(0.5f, 0f);
         }
         var spinner = Widgets.Panel(root, "Spinner", Palette.Orange, 6f);

@@ -31,7 +31,6 @@ public sealed class GameSounds
             _landings.Add(name, AudioClip.Synthesize($"{name} landing", SoundBook.Pitched(SoundBook.Land, pitch)));
         }
         DryClick = AudioClip.Synthesize("dry click", SoundBook.DryClick);
-        Hit = AudioClip.Synthesize("hit", SoundBook.Hit);
         Explosion = AudioClip.Synthesize("explosion", SoundBook.Explosion);
         GrenadeBounce = AudioClip.Synthesize("grenade bounce", SoundBook.GrenadeBounce);
         Pickup = AudioClip.Synthesize("pickup", SoundBook.Pickup);
@@ -39,7 +38,19 @@ public sealed class GameSounds
         Jump = AudioClip.Synthesize("jump", SoundBook.Jump);
         Land = AudioClip.Synthesize("land", SoundBook.Land);
         ClockTick = AudioClip.Synthesize("clock tick", SoundBook.ClockTick);
-        MenuAmbience = AudioClip.Synthesize("menu ambience", SoundBook.MenuAmbience);
+        CountdownBeep = AudioClip.Synthesize("countdown beep", SoundBook.CountdownBeep);
+        CountdownGo = AudioClip.Synthesize("countdown go", SoundBook.CountdownGo);
+        MatchEnd = AudioClip.Synthesize("match end", SoundBook.MatchEnd);
+        KillChime = AudioClip.Synthesize("kill chime", SoundBook.KillChime);
+        OwnDeath = AudioClip.Synthesize("death fall", SoundBook.OwnDeath);
+        Hurt = AudioClip.Synthesize("hurt", SoundBook.Hurt);
+        Death = AudioClip.Synthesize("death burst", SoundBook.Death);
+        Respawn = AudioClip.Synthesize("respawn", SoundBook.Respawn);
+        GrenadeThrow = AudioClip.Synthesize("grenade throw", SoundBook.GrenadeThrow);
+        Emote = AudioClip.Synthesize("emote", SoundBook.Emote);
+        ChatMessage = AudioClip.Synthesize("chat message", SoundBook.ChatMessage);
+        ButtonClick = AudioClip.Synthesize("button click", SoundBook.ButtonClick);
+        MenuMusic = AudioClip.Synthesize("menu music", SoundBook.MenuMusic);
     }
 
     /// <summary>The client's sounds, made on the first call for that client.</summary>
@@ -62,9 +73,6 @@ public sealed class GameSounds
     /// <summary>The trigger of an empty gun.</summary>
     public AudioClip DryClick { get; }
 
-    /// <summary>A shot landing on a fighter.</summary>
-    public AudioClip Hit { get; }
-
     /// <summary>A rocket's or a grenade's blast.</summary>
     public AudioClip Explosion { get; }
 
@@ -86,14 +94,52 @@ public sealed class GameSounds
     /// <summary>One tick of the last seconds of a match.</summary>
     public AudioClip ClockTick { get; }
 
-    /// <summary>Eight seconds of calm pad for the menus, made of whole periods so it repeats without a seam.</summary>
-    public AudioClip MenuAmbience { get; }
+    /// <summary>Each of the countdown's last seconds before the start.</summary>
+    public AudioClip CountdownBeep { get; }
+
+    /// <summary>The countdown's end: the match starts.</summary>
+    public AudioClip CountdownGo { get; }
+
+    /// <summary>The match is over: three rising notes and a held fourth.</summary>
+    public AudioClip MatchEnd { get; }
+
+    /// <summary>The own fighter killed someone (pitched up for each kill of a multikill).</summary>
+    public AudioClip KillChime { get; }
+
+    /// <summary>The own fighter died.</summary>
+    public AudioClip OwnDeath { get; }
+
+    /// <summary>A shot or a knife landing on a fighter: a thud and a short grunt.</summary>
+    public AudioClip Hurt { get; }
+
+    /// <summary>A fighter bursting apart as it dies.</summary>
+    public AudioClip Death { get; }
+
+    /// <summary>A fighter appearing at its spawn point.</summary>
+    public AudioClip Respawn { get; }
+
+    /// <summary>A grenade leaving the hand.</summary>
+    public AudioClip GrenadeThrow { get; }
+
+    /// <summary>An emote bubble popping up.</summary>
+    public AudioClip Emote { get; }
+
+    /// <summary>A line arriving in the chat.</summary>
+    public AudioClip ChatMessage { get; }
+
+    /// <summary>A menu button pressed.</summary>
+    public AudioClip ButtonClick { get; }
+
+    /// <summary>Eight seconds of menu music, a calm pad under a slow plucked tune, made of whole periods so it repeats without a seam.</summary>
+    public AudioClip MenuMusic { get; }
 
     /// <summary>Every clip, each once.</summary>
     public IEnumerable<AudioClip> All =>
         _shots.Names.Select(Shot).Concat(_steps.Names.Select(Footstep))
             .Concat(_jumps.Names.Select(JumpOf)).Concat(_landings.Names.Select(LandingOf))
-            .Concat([DryClick, Hit, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick, MenuAmbience]).Distinct();
+            .Concat([DryClick, Explosion, GrenadeBounce, Pickup, JumpPad, Jump, Land, ClockTick,
+                CountdownBeep, CountdownGo, MatchEnd, KillChime, OwnDeath, Hurt, Death, Respawn, GrenadeThrow, Emote, ChatMessage, ButtonClick,
+                MenuMusic]).Distinct();
 }
 
 /// <summary>The recipes. Shots are short and percussive (a falling level), each with its own body: a square pop, a beating rattle, filtered booms, a bright crack.</summary>
@@ -151,8 +197,6 @@ internal static class SoundBook
 
     public static readonly SoundRecipe DryClick = Tone(Waveform.Square, 2400f, 1800f, 0.03f, 0.3f, 0.008f);
 
-    public static readonly SoundRecipe Hit = Tone(Waveform.Square, 320f, 110f, 0.1f, 0.3f, 0.025f) with
-        { LowPass = 2500f, Layers = [Noise(3200f, 1500f, 0.05f, 0.3f, 0.012f)] };
 
     public static readonly SoundRecipe Explosion = Noise(700f, 50f, 1.3f, 0.85f, 0.26f, 900f) with
         { Layers = [Tone(Waveform.Sine, 70f, 28f, 0.9f, 0.6f, 0.22f), Noise(4500f, 1500f, 0.18f, 0.35f, 0.04f)] };
@@ -175,8 +219,49 @@ internal static class SoundBook
     public static readonly SoundRecipe ClockTick = Tone(Waveform.Sine, 1800f, 1650f, 0.05f, 0.35f, 0.008f) with
         { Layers = [Tone(Waveform.Triangle, 3600f, 3500f, 0.02f, 0.12f, 0.004f)] };
 
-    // Whole numbers of hertz and beats over eight seconds: the end meets the start.
-    public static readonly SoundRecipe MenuAmbience = new()
+    private static SoundRecipe Note(float frequency, float at, float length, float volume) =>
+        Tone(Waveform.Triangle, frequency, frequency, length, volume, length / 4f, at) with { Release = length / 3f };
+
+    public static readonly SoundRecipe CountdownBeep = Tone(Waveform.Square, 660f, 660f, 0.12f, 0.25f) with { LowPass = 3000f, Release = 0.04f };
+
+    public static readonly SoundRecipe CountdownGo = Tone(Waveform.Square, 990f, 990f, 0.35f, 0.25f) with
+        { LowPass = 3000f, Release = 0.15f, Layers = [Tone(Waveform.Triangle, 1980f, 1980f, 0.3f, 0.12f, 0.1f)] };
+
+    public static readonly SoundRecipe MatchEnd = Note(523f, 0f, 0.9f, 0.2f) with
+        { HalfLife = 0.05f, Layers = [Note(659f, 0.14f, 0.2f, 0.22f), Note(784f, 0.28f, 0.2f, 0.22f), Note(1046f, 0.42f, 0.48f, 0.28f) with { HalfLife = 0.2f }] };
+
+    public static readonly SoundRecipe KillChime = Tone(Waveform.Triangle, 880f, 1320f, 0.22f, 0.35f) with { Release = 0.1f };
+
+    public static readonly SoundRecipe OwnDeath = Tone(Waveform.Saw, 300f, 90f, 0.5f, 0.3f) with { LowPass = 2200f, Release = 0.2f };
+
+    public static readonly SoundRecipe Hurt = Tone(Waveform.Square, 320f, 110f, 0.16f, 0.3f, 0.025f) with
+    {
+        LowPass = 2500f,
+        Layers = [Noise(3200f, 1500f, 0.05f, 0.3f, 0.012f), Tone(Waveform.Saw, 240f, 150f, 0.13f, 0.25f, 0.05f, 0.025f) with { LowPass = 1300f }],
+    };
+
+    public static readonly SoundRecipe Death = Noise(2600f, 300f, 0.6f, 0.45f, 0.12f, 2400f) with
+        { Layers = [Tone(Waveform.Saw, 420f, 70f, 0.45f, 0.3f, 0.12f) with { LowPass = 1600f }, Tone(Waveform.Sine, 110f, 45f, 0.25f, 0.5f, 0.07f, 0.08f)] };
+
+    public static readonly SoundRecipe Respawn = Tone(Waveform.Triangle, 440f, 880f, 0.4f, 0.22f) with
+        { Release = 0.2f, Layers = [Tone(Waveform.Sine, 660f, 1320f, 0.34f, 0.16f, 0f, 0.06f) with { Release = 0.2f }, Noise(3000f, 8000f, 0.3f, 0.08f, 0.1f, 0f, 0.05f)] };
+
+    public static readonly SoundRecipe GrenadeThrow = Noise(500f, 2200f, 0.2f, 0.3f, 0f, 1800f) with { Attack = 0.05f, Release = 0.1f };
+
+    public static readonly SoundRecipe Emote = Note(988f, 0f, 0.22f, 0.22f) with { Layers = [Note(1319f, 0.08f, 0.14f, 0.22f)] };
+
+    public static readonly SoundRecipe ChatMessage = Tone(Waveform.Sine, 1568f, 1568f, 0.24f, 0.22f, 0.06f) with
+        { Layers = [Tone(Waveform.Sine, 1175f, 1175f, 0.14f, 0.22f, 0.05f, 0.09f)] };
+
+    public static readonly SoundRecipe ButtonClick = Tone(Waveform.Triangle, 1500f, 1100f, 0.05f, 0.3f, 0.012f) with
+        { Layers = [Noise(5000f, 3000f, 0.015f, 0.12f, 0.004f)] };
+
+    // The pad: whole numbers of hertz and beats over eight seconds, so the end meets the start. The
+    // tune: a plucked A-minor pentatonic phrase, each note dying away well before the loop's end.
+    private static readonly (float Frequency, float At)[] Tune =
+        [(440f, 0f), (523f, 0.5f), (587f, 1f), (659f, 1.5f), (523f, 2.5f), (440f, 3f), (392f, 4f), (440f, 4.5f), (523f, 5f), (440f, 6f)];
+
+    public static readonly SoundRecipe MenuMusic = new()
     {
         Wave = Waveform.Sine, Frequency = 110f, EndFrequency = 110f, Duration = 8f, Attack = 0f, Release = 0f, Volume = 0.16f,
         TremoloRate = 0.25f, TremoloDepth = 0.4f,
@@ -185,6 +270,7 @@ internal static class SoundBook
             new() { Wave = Waveform.Sine, Frequency = 165f, EndFrequency = 165f, Duration = 8f, Attack = 0f, Release = 0f, Volume = 0.1f, TremoloRate = 0.125f, TremoloDepth = 0.7f },
             new() { Wave = Waveform.Sine, Frequency = 220f, EndFrequency = 220f, Duration = 8f, Attack = 0f, Release = 0f, Volume = 0.07f, TremoloRate = 0.5f, TremoloDepth = 0.8f },
             new() { Wave = Waveform.Sine, Frequency = 330f, EndFrequency = 330f, Duration = 8f, Attack = 0f, Release = 0f, Volume = 0.04f, TremoloRate = 0.375f, TremoloDepth = 0.9f },
+            .. Tune.Select(n => Note(n.Frequency, n.At, 0.9f, 0.07f) with { LowPass = 2000f }),
         ],
     };
 }

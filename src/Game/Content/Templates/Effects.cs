@@ -6,9 +6,10 @@ namespace Orlenta;
 /// <summary>
 /// The pooled objects of shots and fighters: one projectile pool per gun and the hit effects they
 /// show (sparks on walls and at the end of a flight, a hit on a fighter, the spawn shield's
-/// flicker, the rocket's blast), the landing dust and the damage number, plus the muzzle flash each
-/// gun carries. Every pooled effect switches itself off after its delay, which hands it back to its
-/// pool. Pictures and particle looks come from <see cref="GameArt"/>, sounds from <see cref="GameSounds"/>.
+/// flicker, the rocket's blast), the landing dust, the death burst and the damage number, plus the
+/// muzzle flash each gun carries and the sparkle a fighter appears with. Every pooled effect
+/// switches itself off after its delay, which hands it back to its pool. Pictures and particle
+/// looks come from <see cref="GameArt"/>, sounds from <see cref="GameSounds"/>.
 /// </summary>
 public static class Effects
 {
@@ -26,11 +27,11 @@ public static class Effects
     /// <summary>The dust under a fighter's feet when it lands.</summary>
     public const string LandDust = "LandDust";
 
+    /// <summary>A dying fighter bursting into shards of its colour (the fighter tints them), with the death sound.</summary>
+    public const string DeathBurst = "DeathBurst";
+
     /// <summary>The number that jumps from a hit fighter.</summary>
     public const string DamagePopup = "DamagePopup";
-
-    private static readonly Color Blood = new(0.85f, 0.12f, 0.15f);
-    private static readonly Color ShieldBlue = new(0.55f, 0.85f, 1f);
 
     /// <summary>The name of a gun's projectile pool.</summary>
     public static string ProjectilePool(string gun) => gun + "Projectile";
@@ -48,10 +49,12 @@ public static class Effects
             var quantity = Math.Max(8, gun.Projectiles * (int)MathF.Ceiling(gun.RateOfFire * gun.Lifetime + 1f) * 2);
             pools.Add(Pool(ProjectilePool(gun.Name), Projectile(art, gun), quantity));
         }
+        var sounds = GameSounds.For(runtime);
         pools.Add(Pool(HitSparks, Burst(art, HitSparks, GameEffect.HitSparks, 0.3f), 24));
-        pools.Add(Pool(BodyHit, Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Blood), 16));
-        pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, ShieldBlue), 8));
-        pools.Add(Pool(Explosion, Blast(art, GameSounds.For(runtime)), 4));
+        pools.Add(Pool(BodyHit, Burst(art, BodyHit, GameEffect.HitSparks, 0.35f, Palette.Blood), 16));
+        pools.Add(Pool(ShieldHit, Burst(art, ShieldHit, GameEffect.HitSparks, 0.3f, Palette.Shield), 8));
+        pools.Add(Pool(Explosion, Blast(art, sounds), 4));
+        pools.Add(Pool(DeathBurst, Sounding(Burst(art, DeathBurst, GameEffect.Death, 1f), sounds.Death), 4));
         pools.Add(Pool(LandDust, Burst(art, LandDust, GameEffect.LandingDust, 0.45f), 8));
         pools.Add(Pool(DamagePopup, HudTemplates.DamagePopup(), 8));
         return pools.ToArray();
@@ -61,6 +64,14 @@ public static class Effects
     public static void Register(Runtime runtime)
     {
         foreach (var pool in Pools(runtime)) runtime.Templates.Register(pool.poolName, pool.prefab);
+    }
+
+    /// <summary>The sparkle and chime of a fighter appearing, copied under it at its start; it removes itself.</summary>
+    public static SceneObject Spawned(Runtime runtime)
+    {
+        var root = MatchObjects.Burst(runtime, "spawn sparkle", GameEffect.PickupTaken, GameSounds.For(runtime).Respawn, 0.6f, Palette.Mint);
+        root.Transform.LocalPosition = new Vector3(0f, FighterTemplate.BodySize.Y / 2f, 0f);
+        return root;
     }
 
     /// <summary>The muzzle flash under a gun: a flame star and a spray of sparks that last a moment, shown anew at each shot.</summary>
@@ -131,9 +142,16 @@ public static class Effects
         fire.MinSpeed *= 1.4f;
         fire.MaxSpeed *= 1.4f;
         fire.StartSize *= 1.5f;
+        root.Add<BlastShake>();
+        End(Sounding(root, sounds.Explosion), 1f);
+        return root;
+    }
+
+    /// <summary>Adds a sound played each time the effect is handed out.</summary>
+    private static SceneObject Sounding(SceneObject root, AudioClip clip)
+    {
         root.Add<SoundSource>();
-        root.Add<EffectSound>().clip = sounds.Explosion;
-        End(root, 1f);
+        root.Add<EffectSound>().clip = clip;
         return root;
     }
 

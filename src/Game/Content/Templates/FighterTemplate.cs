@@ -56,6 +56,11 @@ public static class FighterTemplate
         fighter.movementController = movement;
         fighter.ai = ai;
         fighter.grenadePrefab = MatchObjects.GrenadeName;
+        var sounds = GameSounds.For(runtime);
+        fighter.hurtSFX = [sounds.Hurt];
+        fighter.throwGrenadeSFX = sounds.GrenadeThrow;
+        fighter.emoteSFX = sounds.Emote;
+        fighter.spawnVFX = Effects.Spawned(runtime);
 
         var visuals = new SceneObject("Visuals", root.Transform);
         var characters = new PlayerController.Character[catalogue.Count];
@@ -67,9 +72,14 @@ public static class FighterTemplate
             var animator = look.Add<Animator>();
             animator.Graph = Graph(frames, i);
             look.Add<FootstepsAudioManager>().player = fighter;
+            var flash = new SceneObject("HitFlash", look.Transform).Add<SpriteVisual>();
+            flash.DrawOrder = 11;
+            flash.Enabled = false;
             characters[i] = new PlayerController.Character
             {
                 data = catalogue[i], animator = animator, holderPosition = new Vector3(frames.HandPivot, 0f),
+                tint = Palette.Character(ArtName(names, i)),
+                frames = [.. frames.Frames], flashes = [.. frames.Flashes], flash = flash,
             };
         }
         fighter.characters = characters;
@@ -154,7 +164,7 @@ public static class FighterTemplate
     private static Sprite ShieldSprite(TextureStore textures)
     {
         var p = new PixelPainter(textures, 48, 72);
-        p.Circle(24, 36, 23, new Color(0.55f, 0.85f, 1f, 0.35f));
+        p.Circle(24, 36, 23, Palette.Shield.WithAlpha(0.35f));
         return p.ToSprite("fighter shield", new Vector2(0.5f, 0.5f));
     }
 

@@ -113,6 +113,7 @@ public static class MatchObjects
     {
         var art = GameArt.For(runtime);
         var root = Burst(runtime, "grenade blast", GameEffect.Explosion, GameSounds.For(runtime).Explosion, 1.2f);
+        root.Add<BlastShake>();
         var emitter = root.Get<ParticleEmitter>()!;
         var grow = radius / 1.5f;
         emitter.MinSpeed *= grow;
@@ -169,11 +170,11 @@ public static class MatchObjects
         return pad;
     }
 
-    /// <summary>A one-shot effect: an emitter set up from the library, a sound on its first frame, and its own removal.</summary>
-    private static SceneObject Burst(Runtime runtime, string name, GameEffect effect, AudioClip sound, float life)
+    /// <summary>A one-shot effect: an emitter set up from the library (in <paramref name="tint"/>, if given), a sound on its first frame, and its own removal.</summary>
+    internal static SceneObject Burst(Runtime runtime, string name, GameEffect effect, AudioClip sound, float life, Color? tint = null)
     {
         var root = Template.Create(name);
-        GameArt.For(runtime).Configure(root.Add<ParticleEmitter>(), effect).DrawOrder = 14;
+        GameArt.For(runtime).Configure(root.Add<ParticleEmitter>(), effect, tint).DrawOrder = 14;
         root.Add<SoundSource>();
         root.Add<EffectSound>().clip = sound;
         root.Add<AutoDestroy>().delay = life;

@@ -59,6 +59,13 @@ public sealed class CameraController : Script
         curShakeDur = duration;
     }
 
+    /// <summary>Starts a shake of radius <paramref name="amount"/> for <paramref name="duration"/> seconds unless a stronger one is running.</summary>
+    public void AddShake(float amount, float duration)
+    {
+        if (curShakeDur > 0f && shakeAmount > amount) return;
+        DoShake(amount, duration);
+    }
+
     /// <summary>Remembers the camera's resting place inside the rig.</summary>
     protected override void OnEnabled() => initCamPos = theCamera.Transform.LocalPosition;
 

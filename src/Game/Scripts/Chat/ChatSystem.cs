@@ -26,6 +26,10 @@ public sealed class ChatSystem : NetworkScript, IChatListener
     /// <summary>Made anew at every room join; none before the first or without a chat application id.</summary>
     public ChatClient? chatClient;
 
+    /// <summary>Played for every line appended to the log.</summary>
+    public AudioClip? messageSFX;
+    public SoundSource? aus;
+
     /// <summary>The column the log sits in, laid out anew when the log grows.</summary>
     public ColumnLayout? vlg;
 
@@ -78,6 +82,7 @@ public sealed class ChatSystem : NetworkScript, IChatListener
             ? "\n" + RichText.Escape(message)
             : "\n[" + RichText.Escape(from) + "]:" + RichText.Escape(message);
         messageDisplay.Content += line;
+        if (messageSFX is not null && aus is { IsLive: true }) aus.PlayOnce(messageSFX);
         Canvas.RefreshLayouts();
         if (vlg is not null)
         {

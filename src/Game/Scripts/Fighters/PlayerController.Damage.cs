@@ -61,6 +61,7 @@ public sealed partial class PlayerController
             && pooler.Spawn("DamagePopup", weaponHandler.Position, 0f) is { } popup && popup.Get<DamagePopup>() is { } number)
             number.Set(value);
         PlayRandom(hurtSFX);
+        FlashHit();
         if (IsPlayerOurs() && EngineObject.Exists(manager.ui)) manager.ui.Hurt();
         lastDamageDealer = fromPlayer;
     }
@@ -88,7 +89,9 @@ public sealed partial class PlayerController
     public void Emote(int emote, CallInfo info)
     {
         if (!FromController(nameof(Emote), info)) return;
-        if (EngineObject.Exists(curEmote) && curEmote!.isReady) curEmote.Show(emote);
+        if (!EngineObject.Exists(curEmote) || !curEmote!.isReady) return;
+        curEmote.Show(emote);
+        if (emoteSFX is not null) aus?.PlayOnce(emoteSFX);
     }
 
     /// <summary>Remote call "UpdateOthers": takes the controlling copy's health.</summary>
@@ -243,10 +246,11 @@ public sealed partial class PlayerController
         else EngineObject.Remove(SceneObject);
     }
 
-    /// <summary>The death step: marks the fighter dead, tells the others its health, and settles the death.</summary>
+    /// <summary>The death step: marks the fighter dead, bursts it apart, tells the others its health, and settles the death.</summary>
     private void DeathStep()
     {
         doneDeathStep = true;
+        DeathBurst();
         if (!gm.isGameOver)
         {
             isDead = true;
@@ -258,6 +262,15 @@ public sealed partial class PlayerController
             if (!gm.isGameOver && IsPlayerOurs()) gm.dead = true;
         }
         Die(lastDamageDealer);
+    }
+
+    /// <summary>Shards of the character's colour and the death sound, from the chest.</summary>
+    private void DeathBurst()
+    {
+        if (!EngineObject.Exists(pooler)) return;
+        if (pooler.Spawn(Effects.DeathBurst, weaponHandler.Position, 0f) is { } burst && burst.Get<ParticleEmitter>() is { } shards
+            && (uint)curCharacter < (uint)characters.Length)
+            shards.StartColor = characters[curCharacter].tint;
     }
 
     /// <summary>

@@ -32,6 +32,14 @@ public sealed partial class PlayerController : NetworkScript
     public AudioClip[] hurtSFX = Array.Empty<AudioClip>();
     public AudioClip? throwGrenadeSFX;
 
+    /// <summary>Played when the fighter's emote bubble pops up.</summary>
+    public AudioClip? emoteSFX;
+
+    /// <summary>Seconds a body just hit shows its silhouette in <see cref="hitFlashColor"/>, fading out.</summary>
+    public float hitFlashDuration = 0.15f;
+
+    public Color hitFlashColor = Color.White;
+
     /// <summary>Effect template created as a child of the fighter when it starts.</summary>
     public SceneObject? spawnVFX;
     public EmotePopup emotePopupPrefab = null!;
@@ -94,6 +102,10 @@ public sealed partial class PlayerController : NetworkScript
     private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
     private readonly List<Outline> shapeBuffer = new();
+
+    /// <summary>The shown character's picture, whose frame the hit flash follows.</summary>
+    private SpriteVisual? look;
+    private float hitFlash;
 
     /// <summary>The fighter is a bot: its network object belongs to the room.</summary>
     public bool isBot => Link is { } link && link.IsRoomObject;
@@ -286,6 +298,7 @@ public sealed partial class PlayerController : NetworkScript
         if (!controlling) SmoothPosition();
         if (health <= 0 && !isDead && !doneDeathStep) DeathStep();
         Animate();
+        FadeHitFlash(dt);
     }
 
     /// <summary>Takes the fighter out of the match manager's fighter list.</summary>
@@ -382,6 +395,27 @@ public sealed partial class PlayerController : NetworkScript
         animator.Speed = moving && movementController.isGrounded ? MathF.Abs(xInput) : 1f;
     }
 
+    /// <summary>Starts the body's hit flash.</summary>
+    private void FlashHit()
+    {
+        hitFlash = hitFlashDuration;
+        FadeHitFlash(0f);
+    }
+
+    /// <summary>The shown frame's silhouette over the body, fading out; switched off when done.</summary>
+    private void FadeHitFlash(float dt)
+    {
+        if (hitFlash <= 0f || (uint)curCharacter >= (uint)characters.Length) return;
+        hitFlash -= dt;
+        var entry = characters[curCharacter];
+        if (entry.flash is not { } overlay) return;
+        var frame = hitFlash > 0f && look is not null ? Array.IndexOf(entry.frames, look.Sprite) : -1;
+        overlay.Enabled = frame >= 0 && frame < entry.flashes.Length;
+        if (!overlay.Enabled) return;
+        overlay.Sprite = entry.flashes[frame];
+        overlay.Color = hitFlashColor.WithAlpha(hitFlashColor.A * hitFlash / hitFlashDuration);
+    }
+
     private static void SetShown(SceneObject? shown, bool on)
     {
         if (shown is not null && shown.IsOn != on) shown.SetOn(on);
@@ -414,6 +448,7 @@ public sealed partial class PlayerController : NetworkScript
             if (wanted is not null && ReferenceEquals(characters[i].data, wanted)) curCharacter = i;
         for (var i = 0; i < characters.Length; i++)
             if (characters[i].animator is { } animator) animator.SceneObject.SetOn(i == curCharacter);
+        look = (uint)curCharacter < (uint)characters.Length ? characters[curCharacter].animator?.SceneObject.Get<SpriteVisual>() : null;
         if ((uint)curCharacter < (uint)characters.Length && characters[curCharacter].holderPosition is { } hand)
             weaponHandler.LocalPosition = hand;
 
@@ -456,5 +491,13 @@ public sealed partial class PlayerController : NetworkScript
 
         /// <summary>Where this character's hand holds the weapon, from the fighter's feet; none keeps the holder where the template put it.</summary>
         public Vector3? holderPosition;
+
+        /// <summary>The character's colour: its death burst's shards.</summary>
+        public Color tint = Color.White;
+
+        /// <summary>The visual's frames and, in the same order, their silhouettes for the hit flash shown by <see cref="flash"/>.</summary>
+        public Sprite[] frames = Array.Empty<Sprite>();
+        public Sprite[] flashes = Array.Empty<Sprite>();
+        public SpriteVisual? flash;
     }
 }

@@ -25,6 +25,9 @@ public sealed class UIManager : Script
     public AudioClip? dieSFX;
     public AudioClip? timeTickSFX;
 
+    /// <summary>Played once when the game-over panel opens.</summary>
+    public AudioClip? gameOverSFX;
+
     /// <summary>Remaining seconds at which the clock starts ticking (the first tick comes at this plus one).</summary>
     public int tickWhenRemainingTimeIs = 10;
 
@@ -316,6 +319,7 @@ public sealed class UIManager : Script
         {
             SetShown(mainPanel, false);
             gameOverPanel.SetOn(true);
+            if (gameOverSFX is not null) mainAus?.PlayOnce(gameOverSFX);
             if (winningPlayerText is not null) winningPlayerText.Content = GameManager.isDraw ? "Draw!" : manager.playerRankings[0];
             SetShown(subTextObject, !GameManager.isDraw);
         }

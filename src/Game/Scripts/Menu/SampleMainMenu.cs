@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orlenta.Content.Art;
 using Platform.Device;
 
 namespace Orlenta;
@@ -34,8 +35,8 @@ public sealed class SampleMainMenu : Script
     public SceneObject[] background1 = Array.Empty<SceneObject>();
     public SceneObject? _aniObj;
 
-    public static readonly Color Connected = new(0f, 1f, 0f, 1f);
-    public static readonly Color NotConnected = new(1f, 0.92156863f, 0.015686275f, 1f);
+    public static readonly Color Connected = Palette.Mint;
+    public static readonly Color NotConnected = Palette.Gold;
 
     private static RoomClient? Rooms => RoomService.Current?.Client;
 
