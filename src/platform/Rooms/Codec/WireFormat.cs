@@ -99,6 +99,11 @@ namespace Platform.Rooms.Codec;
 /// reliable and ordered. Chat rides on the room connection: a chat session belongs to the
 /// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
+/// Over UDP the server's unreliable messages (stream batches, time replies, voice relays) go as the
+/// network library's plain datagrams to the connection's address, straight from the server thread,
+/// and the client takes such a datagram from its server's address only; its reliable ones and
+/// everything a client sends travel on the connection.
+///
 /// Over UDP the client's Hello is the data of the connection request, so the server refuses a
 /// wrong protocol or application before it accepts. The client's first message after the Welcome
 /// is a TimeRequest sealed with the new key (reliable): only a client that read the Welcome can
@@ -108,7 +113,7 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 4;
+    public const ushort ProtocolVersion = 5;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;
