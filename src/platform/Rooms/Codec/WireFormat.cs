@@ -77,7 +77,8 @@ namespace Platform.Rooms.Codec;
 /// that loses nothing, else as Single.
 ///
 /// A StreamBatch carries, for one receiver, every stream message queued for it since the server's
-/// last send tick, up to MaxStreamBatchBytes. Behind the base, the first relay's send time in whole
+/// last send tick, up to MaxStreamBatchBytes; each receiver's tick falls at a phase of the
+/// interval of its own, so the server's sends spread over the interval. Behind the base, the first relay's send time in whole
 /// milliseconds of server time, its low 32 bits (the reader takes the time with those bits nearest
 /// its own estimate of the server's clock), come relays until the message ends, each:
 ///

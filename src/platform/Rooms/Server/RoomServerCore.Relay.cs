@@ -277,9 +277,10 @@ public sealed partial class RoomServerCore
     /// <summary>Sends the batch of every connection whose send slot has come round, and only those.</summary>
     private void SendDueBatches(double now)
     {
-        sendSlots!.TakeDue(now, due);
+        var late = sendSlots!.TakeDue(now, due);
         if (due.Count == 0) return;
         var slotStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        SlotLateness.Add((long)(late * System.Diagnostics.Stopwatch.Frequency));
         // A batch sent early for its size leaves its connection in line with an empty writer.
         foreach (var c in due)
             if (c.Batch is { Length: > 0 }) SendBatch(c, slotStart);

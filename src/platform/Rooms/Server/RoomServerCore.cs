@@ -69,6 +69,12 @@ public sealed partial class RoomServerCore : IDisposable
     public LatencyHistogram RelayTimes { get; } = new();
 
     /// <summary>
+    /// How late the server came to each stream send slot that had batches to send: its wake after
+    /// the slot's time, which the machine's other loads lengthen. Relay times do not count it.
+    /// </summary>
+    public LatencyHistogram SlotLateness { get; } = new();
+
+    /// <summary>
     /// Clock time of the next stream send slot while batches wait or stream messages keep coming: a
     /// host that waits for input waits no longer, and so takes in every stream message before the
     /// slot that sends it.

@@ -48,11 +48,13 @@ internal sealed class StreamSendSlots
     }
 
     /// <summary>
-    /// Moves the connections of every slot whose time has come into <paramref name="due"/>. A
-    /// server that stalled a whole interval or more takes every slot once and starts the round anew.
+    /// Moves the connections of every slot whose time has come into <paramref name="due"/> and
+    /// returns how long ago the first of them came (0 when none did). A server that stalled a whole
+    /// interval or more takes every slot once and starts the round anew.
     /// </summary>
-    public void TakeDue(double now, List<ServerConnection> due)
+    public double TakeDue(double now, List<ServerConnection> due)
     {
+        var late = now >= nextAt ? now - nextAt : 0;
         for (var taken = 0; now >= nextAt; taken++)
         {
             if (taken == slots.Length)
@@ -68,5 +70,6 @@ internal sealed class StreamSendSlots
             next = (next + 1) % slots.Length;
             nextAt += slotLength;
         }
+        return late;
     }
 }
