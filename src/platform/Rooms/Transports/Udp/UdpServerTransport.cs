@@ -53,7 +53,9 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             // The largest room message in fragments of the smallest datagram, with room to spare.
             MaxFragmentsCount = 16,
             IPv6Enabled = options.Bind.AddressFamily == AddressFamily.InterNetworkV6,
-            // PERF: direct socket calls on Windows and Linux; the library falls back elsewhere.
+            // PERF: direct socket calls on Windows and Linux; the library falls back elsewhere. At a
+            // thousand clients the managed path costs about a tenth more CPU, though it allocates
+            // nothing per datagram where this one allocates an address (a collection every few seconds).
             UseNativeSockets = true,
         };
     }
