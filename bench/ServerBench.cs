@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using Platform.Engine.Logging;
 using Platform.Rooms;
 using Platform.Rooms.Client;
+using Platform.Rooms.Server;
 using Platform.Rooms.Transports.Udp;
 
 namespace Bench;
@@ -18,7 +19,10 @@ namespace Bench;
 /// relay time (from its status lines: a stream message's arrival to the send that carries it, the
 /// wait for the send tick not counted); the delivery time of every stream message end to end (the
 /// reader's server time at delivery less the writer's stamp, the tick's wait included); and the
-/// bytes and datagrams each client takes in.
+/// bytes and datagrams each client takes in. A client reads what reached its socket at its next
+/// poll, so delivery also holds up to one pass of its thread over its clients: the pass times are
+/// printed beside it, and the server's CPU per relayed message beside its CPU share, to tell work
+/// from a machine shared with other loads.
 /// </summary>
 public static class ServerBench
 {
@@ -106,13 +110,18 @@ public static class ServerBench
             var datagramsBefore = transports.Sum(t => t.DatagramsReceived);
             var wall = Stopwatch.StartNew();
             lock (relayLines) { relayLines.Clear(); measureFrom = Stopwatch.GetTimestamp(); measureTo = long.MaxValue; }
+            var passes = Enumerable.Range(0, threads).Select(_ => new LatencyHistogram()).ToArray();
             var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
             {
                 var mine = clients.Where((_, i) => i % threads == t).ToArray();
                 foreach (var (_, h) in mine) h.Measuring = true;
                 var random = new Random(t);
+                var pass = Stopwatch.GetTimestamp();
                 while (wall.Elapsed.TotalSeconds < seconds)
                 {
+                    var now = Stopwatch.GetTimestamp();
+                    passes[t].Add(now - pass);
+                    pass = now;
                     foreach (var (c, h) in mine)
                     {
                         var step = (float)random.NextDouble() - 0.5f;
@@ -150,7 +159,9 @@ public static class ServerBench
             Console.WriteLine($"server relay time over {windows.Length} status windows: {string.Join(", ", windows.Select(w => $"p50 {w.P50:F3} p99 {w.P99:F3}"))} ms");
             var bytesPerRelay = relays.Length == 0 ? double.NaN : (double)bytes / relays.Length;
             Console.WriteLine($"per client down: {perClientPayload:F1} kbit/s of UDP payload, {perClientWire:F1} kbit/s with IPv4 and UDP headers, {datagrams / elapsed / clients.Count:F0} datagrams/s");
-            Console.WriteLine($"server process: {cpu:F2} s CPU over {elapsed:F1} s");
+            Console.WriteLine($"server process: {cpu:F2} s CPU over {elapsed:F1} s, {cpu * 1e6 / Math.Max(1, relays.Length):F2} µs per relayed stream message");
+            // The wait a datagram may have in a client's socket before its poll: up to one pass.
+            Console.WriteLine($"client threads' passes over their clients: p50 {passes.Select(h => h.PercentileMs(0.5)).Order().ElementAt(threads / 2):F2} ms, p99 of the worst thread {passes.Max(h => h.PercentileMs(0.99)):F2} ms");
             foreach (var (c, _) in clients) c.Dispose();
             Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={100 * cpu / elapsed:F1} relay_p50_ms={relayP50:F3} relay_p99_ms={relayP99:F3} delivery_p99_ms={P(0.99):F3} kbps_down={perClientWire:F1} datagrams_down_per_s={datagrams / elapsed / clients.Count:F1} bytes_per_relay={bytesPerRelay:F1}");
             return 0;

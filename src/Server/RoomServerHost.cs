@@ -85,9 +85,12 @@ public sealed class RoomServerHost : IDisposable
             if (settings.StatusInterval > 0 && clock.Now - status.Since >= settings.StatusInterval)
             {
                 var relay = core.RelayTimes;
+                var late = core.SlotLateness;
                 log.Info("[Server] " + status.Line(clock.Now, transport.ClientCount, core.RoomCount, core.MessagesReceived, transport.BytesSent)
-                    + (relay.Count > 0 ? $", stream relay p50 {relay.PercentileMs(0.5):F3} ms p99 {relay.PercentileMs(0.99):F3} ms" : ""));
+                    + (relay.Count > 0 ? $", stream relay p50 {relay.PercentileMs(0.5):F3} ms p99 {relay.PercentileMs(0.99):F3} ms" : "")
+                    + (late.Count > 0 ? $", send slots late p50 {late.PercentileMs(0.5):F3} ms p99 {late.PercentileMs(0.99):F3} ms" : ""));
                 relay.Reset();
+                late.Reset();
             }
         }
         log.Info($"[Server] shutting down: telling {transport.ClientCount} clients");

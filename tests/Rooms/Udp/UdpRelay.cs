@@ -28,6 +28,12 @@ public sealed class UdpRelay : IDisposable
 
     public void Cut() => cut = true;
 
+    /// <summary>Where the client's datagrams come from, once it has sent one.</summary>
+    public EndPoint? Client => client;
+
+    /// <summary>A datagram to the client from the address it knows as the server's.</summary>
+    public void SendToClient(ReadOnlySpan<byte> datagram) => front.SendTo(datagram, SocketFlags.None, client!);
+
     /// <summary>Every datagram passed so far, in order.</summary>
     public List<byte[]> Datagrams()
     {

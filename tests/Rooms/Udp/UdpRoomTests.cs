@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Numerics;
 using System.Text;
 using Platform.Engine.Logging;
@@ -65,6 +67,45 @@ public class UdpRoomTests
         // The capture does see what travels in the clear.
         ann.Client.Call(fighter, "Shoot", CallTarget.All, false, new object?[] { new Vector3(1, 2, 0), secret });
         stack.RunUntil(() => relay.Captured().AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)) >= 0, "the plain call shows on the wire");
+    }
+
+    [Fact]
+    public void TheServersPlainDatagramsAreTakenFromItsAddressOnly()
+    {
+        using var stack = new UdpStack();
+        using var relay = new UdpRelay(stack.Host.Port);
+        var ann = stack.Add("Ann");
+        var bob = stack.Add("Bob", relay.Address);
+        stack.InRoom(ann, bob);
+        var fighter = stack.Fighter(ann, new[] { bob });
+        ann.StreamValue = new Vector2(3, 4);
+        stack.RunUntil(() => bob.Received.Count > 0, "Bob reads Ann's fighter");
+
+        // A stream batch that moves the fighter far off, framed as the server's plain datagram.
+        var far = new Vector2(99, 99);
+        using var batch = new WireWriter();
+        batch.Begin(MessageKind.StreamBatch);
+        batch.WriteInt32((int)(uint)WireFormat.StreamBaseMilliseconds(bob.Client.ServerTime));
+        batch.WriteVarUInt((uint)ann.Client.LocalActor << 1);
+        batch.WriteVarInt(0);
+        batch.WriteVarInt(fighter.Id - ann.Client.LocalActor * WireFormat.ViewIdStride);
+        var values = new StateStreamWriter(batch);
+        values.BeginObject();
+        values.Write(far);
+        values.EndObject();
+        const byte plainDatagram = 9;
+        var datagram = new[] { plainDatagram }.Concat(batch.Written.ToArray()).ToArray();
+
+        using var stranger = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        stranger.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        for (var i = 0; i < 5; i++) stranger.SendTo(datagram, relay.Client!);
+        stack.RunUntil(() => stack.ClientLog.Contains(LogLevel.Warning, "ignored a datagram from"), "the stranger's datagram is logged");
+        stack.Run(0.2);
+        Assert.DoesNotContain(bob.Received, m => m.Value == far);
+
+        // The same datagram from the address Bob knows as the server's is taken.
+        relay.SendToClient(datagram);
+        stack.RunUntil(() => bob.Received.Any(m => m.Value == far), "the server's datagram is read");
     }
 
     [Fact]

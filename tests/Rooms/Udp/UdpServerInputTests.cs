@@ -135,17 +135,13 @@ public class UdpServerInputTests
     public void HalfOpenConnectionsAndGarbageKeysTakeNoClientSlot()
     {
         using var stack = new UdpStack(new ServerSettings { Port = 0, StatusInterval = 0, MaxClients = 4 });
-        // Clients that send their connection request and never read the socket again, ten times the slots.
+        // Clients that send their connection request and never read the socket, ten times the slots:
+        // never polled, so not even a quick answer is read along with the request.
         var silentTransport = new UdpTransport(new EngineLog(), new UdpTransportOptions { DriveFromPoll = true });
-        var silent = Enumerable.Range(0, 40).Select(n => new RoomClient(silentTransport, stack.Clock, new EngineLog()) { PlayerName = "Silent" + n }).ToList();
+        var silent = Enumerable.Range(0, 40).Select(_ => silentTransport.Connect(stack.Address)).ToList();
         try
         {
-            foreach (var c in silent)
-            {
-                c.Settings.ServerAddress = stack.Address;
-                c.Connect("1.0");
-                c.Service();
-            }
+            foreach (var c in silent) c.Send(Hello(), Channel.ReliableOrdered);
             var garbage = Enumerable.Range(0, 3).Select(n => stack.Add("Garbage" + n)).ToArray();
             foreach (var p in garbage)
             {
@@ -175,7 +171,21 @@ public class UdpServerInputTests
         }
         finally
         {
-            foreach (var c in silent) c.Dispose();
+            foreach (var c in silent) c.Disconnect();
         }
+    }
+
+    /// <summary>A good greeting with a fresh key.</summary>
+    private static byte[] Hello()
+    {
+        using var hello = new WireWriter();
+        using var cipher = new SessionCipher(isServer: false);
+        hello.Begin(MessageKind.Hello);
+        hello.WriteUInt16(WireFormat.ProtocolVersion);
+        hello.WriteString(new RoomServiceSettings().AppId);
+        hello.WriteString("1.0");
+        hello.WriteUInt16((ushort)cipher.PublicKey.Length);
+        hello.WriteBytes(cipher.PublicKey);
+        return hello.Written.ToArray();
     }
 }

@@ -81,9 +81,11 @@ public sealed class UdpStack : IDisposable
     }
 
     /// <summary>Connected, then the first creates a room that the others join in turn; events cleared.</summary>
-    public Peer[] InRoom(params string[] names)
+    public Peer[] InRoom(params string[] names) => InRoom(names.Select(n => Add(n)).ToArray());
+
+    /// <summary>As <see cref="InRoom(string[])"/>, with peers already added.</summary>
+    public Peer[] InRoom(params Peer[] peers)
     {
-        var peers = names.Select(n => Add(n)).ToArray();
         Connected(peers);
         peers[0].Client.CreateRoom("arena", new RoomOptions { MaxPlayers = 8 });
         RunUntil(() => peers[0].Client.InRoom, "the room is made");

@@ -77,7 +77,8 @@ namespace Platform.Rooms.Codec;
 /// that loses nothing, else as Single.
 ///
 /// A StreamBatch carries, for one receiver, every stream message queued for it since the server's
-/// last send tick, up to MaxStreamBatchBytes. Behind the base, the first relay's send time in whole
+/// last send tick, up to MaxStreamBatchBytes; each receiver's tick falls at a phase of the
+/// interval of its own, so the server's sends spread over the interval. Behind the base, the first relay's send time in whole
 /// milliseconds of server time, its low 32 bits (the reader takes the time with those bits nearest
 /// its own estimate of the server's clock), come relays until the message ends, each:
 ///
@@ -99,6 +100,11 @@ namespace Platform.Rooms.Codec;
 /// reliable and ordered. Chat rides on the room connection: a chat session belongs to the
 /// connection's seat in a room, and the server writes every chat sender from that seat.
 ///
+/// Over UDP the server's unreliable messages (stream batches, time replies, voice relays) go as the
+/// network library's plain datagrams to the connection's address, straight from the server thread,
+/// and the client takes such a datagram from its server's address only; its reliable ones and
+/// everything a client sends travel on the connection.
+///
 /// Over UDP the client's Hello is the data of the connection request, so the server refuses a
 /// wrong protocol or application before it accepts. The client's first message after the Welcome
 /// is a TimeRequest sealed with the new key (reliable): only a client that read the Welcome can
@@ -108,7 +114,7 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 4;
+    public const ushort ProtocolVersion = 5;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;

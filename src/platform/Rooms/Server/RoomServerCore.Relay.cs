@@ -233,21 +233,24 @@ public sealed partial class RoomServerCore
         // Readers order a stream by its send times: a stamp ahead of the server's clock (or no time at
         // all) would hold back every later message, so it is pulled back to the server's time.
         var now = ServerTime;
+        lastStreamAt = clock.Now;
         if (!(sendTime <= now + options.MaxStreamLead)) sendTime = now;
         var body = m[entriesAt..];
         var players = room.Players;
+        // One reading of the clock for the message's relays: the time it took to read it.
+        var readIn = System.Diagnostics.Stopwatch.GetTimestamp() - arrived;
         for (var i = 0; i < players.Count; i++)
         {
             var p = players[i];
             if (p.Actor == actor) continue;
-            QueueStream(p.Connection, actor, sendTime, n, body, arrived);
+            QueueStream(p.Connection, actor, sendTime, n, body, readIn);
             // Without send ticks (the embedded service) a relay goes at once, in order with the rest.
-            if (options.StreamSendInterval <= 0) SendBatch(p.Connection, System.Diagnostics.Stopwatch.GetTimestamp());
+            if (sendSlots is null) SendBatch(p.Connection, System.Diagnostics.Stopwatch.GetTimestamp());
         }
     }
 
-    /// <summary>Appends one relay to the connection's batch for the next send tick (sending the batch first when it would grow past a datagram).</summary>
-    private void QueueStream(ServerConnection c, int sender, double sendTime, int count, ReadOnlySpan<byte> entries, long arrived)
+    /// <summary>Appends one relay to the connection's batch for its next send slot (sending the batch first when it would grow past a datagram).</summary>
+    private void QueueStream(ServerConnection c, int sender, double sendTime, int count, ReadOnlySpan<byte> entries, long readIn)
     {
         var batch = c.Batch ??= new WireWriter(WireFormat.MaxStreamBatchBytes + 64);
         // A delta that would not fit a few bytes starts a batch of its own.
@@ -261,25 +264,27 @@ public sealed partial class RoomServerCore
             c.BatchBase = baseMs / 1000.0;
             c.BatchWorst = 0;
             c.BatchRelays = 0;
-            if (options.StreamSendInterval > 0) batched.Add(c);
+            sendSlots?.Add(c);
         }
         batch.WriteVarUInt((uint)sender << 1 | (count == 1 ? 0u : 1u));
         batch.WriteVarInt((int)Math.Round((sendTime - c.BatchBase) * 1000));
         if (count != 1) batch.WriteVarUInt((uint)count);
         batch.WriteBytes(entries);
         c.BatchRelays++;
-        c.BatchWorst = Math.Max(c.BatchWorst, System.Diagnostics.Stopwatch.GetTimestamp() - arrived);
+        if (c.BatchWorst < readIn) c.BatchWorst = readIn;
     }
 
-    /// <summary>The send tick: one datagram to every connection with stream messages queued, and only to those.</summary>
-    private void SendBatches()
+    /// <summary>Sends the batch of every connection whose send slot has come round, and only those.</summary>
+    private void SendDueBatches(double now)
     {
-        if (batched.Count == 0) return;
-        var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A batch sent early for its size is already out of the list's reach: its connection shows an empty writer.
-        foreach (var c in batched)
-            if (c.Batch is { Length: > 0 }) SendBatch(c, tickStart);
-        batched.Clear();
+        var late = sendSlots!.TakeDue(now, due);
+        if (due.Count == 0) return;
+        var slotStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        SlotLateness.Add((long)(late * System.Diagnostics.Stopwatch.Frequency));
+        // A batch sent early for its size leaves its connection in line with an empty writer.
+        foreach (var c in due)
+            if (c.Batch is { Length: > 0 }) SendBatch(c, slotStart);
+        due.Clear();
     }
 
     private void SendBatch(ServerConnection c, long since)

@@ -29,8 +29,9 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly List<byte[]> listParts = new();
     private readonly StoreBudget budget;
     private readonly List<ServerConnection> backlogged = new();
-    private readonly List<ServerConnection> batched = new();
-    private double nextStreamSend;
+    private readonly StreamSendSlots? sendSlots;
+    private readonly List<ServerConnection> due = new();
+    private double lastStreamAt = double.NegativeInfinity;
     private int nextConnectionId = 1;
     private int nextRoomNumber = 1;
 
@@ -44,7 +45,11 @@ public sealed partial class RoomServerCore : IDisposable
         this.log = log;
         chat = new ChatServer(clock, options.Chat, log, Drop);
         budget = new StoreBudget(options.MaxStoredBytesPerConnection, options.MaxStoredBytes);
+        if (options.StreamSendInterval > 0) sendSlots = new StreamSendSlots(options.StreamSendInterval, StreamSlotSeconds);
     }
+
+    // About a millisecond between slots: a thousand connections send some thirty datagrams at a time.
+    private const double StreamSlotSeconds = 0.001;
 
     /// <summary>Bytes of room data the clients keep on the server now.</summary>
     public long StoredBytes => budget.Total;
@@ -59,12 +64,24 @@ public sealed partial class RoomServerCore : IDisposable
 
     /// <summary>
     /// Server time spent on each relayed stream message: from its arrival to its queuing, plus from
-    /// the start of the send tick to the send that carried it. The wait for the tick is not counted.
+    /// the start of its send slot's sending to the send that carried it. The wait for the slot is not counted.
     /// </summary>
     public LatencyHistogram RelayTimes { get; } = new();
 
-    /// <summary>Clock time of the next stream send tick: a host that waits for input waits no longer.</summary>
-    public double NextStreamSend => batched.Count == 0 ? double.PositiveInfinity : nextStreamSend;
+    /// <summary>
+    /// How late the server came to each stream send slot that had batches to send: its wake after
+    /// the slot's time, which the machine's other loads lengthen. Relay times do not count it.
+    /// </summary>
+    public LatencyHistogram SlotLateness { get; } = new();
+
+    /// <summary>
+    /// Clock time of the next stream send slot while batches wait or stream messages keep coming: a
+    /// host that waits for input waits no longer, and so takes in every stream message before the
+    /// slot that sends it.
+    /// </summary>
+    public double NextStreamSend => sendSlots is not null && (sendSlots.AnyQueued || clock.Now - lastStreamAt < options.StreamSendInterval)
+        ? sendSlots.NextAt
+        : double.PositiveInfinity;
 
     public int RoomCount
     {
@@ -97,7 +114,7 @@ public sealed partial class RoomServerCore : IDisposable
         LeaveLobby(c);
         c.Backlog.Clear();
         backlogged.Remove(c);
-        batched.Remove(c);
+        sendSlots?.Remove(c);
         c.Dispose();
     }
 
@@ -197,12 +214,7 @@ public sealed partial class RoomServerCore : IDisposable
     {
         var now = clock.Now;
         if (backlogged.Count > 0) DrainBacklogs(now);
-        if (now >= nextStreamSend)
-        {
-            SendBatches();
-            var interval = options.StreamSendInterval;
-            nextStreamSend = interval <= 0 ? now : now - nextStreamSend > interval ? now + interval : nextStreamSend + interval;
-        }
+        if (sendSlots is not null) SendDueBatches(now);
         foreach (var lobby in lobbies.Values)
         {
             if (!lobby.ListDirty || now - lobby.LastListSent < options.RoomListInterval) continue;

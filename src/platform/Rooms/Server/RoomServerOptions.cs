@@ -55,8 +55,9 @@ public sealed class RoomServerOptions
     public double StreamRatePerObject { get; init; } = 40;
 
     /// <summary>
-    /// Seconds between stream send ticks: each tick sends every connection one datagram with every
-    /// stream message queued for it since the last. 0 sends each relay at once, in its own datagram.
+    /// Seconds between stream send ticks: each connection gets one datagram a tick with every stream
+    /// message queued for it since the last, at its own phase of the interval (see <c>StreamSendSlots</c>).
+    /// 0 sends each relay at once, in its own datagram.
     /// </summary>
     public double StreamSendInterval { get; set; }
 

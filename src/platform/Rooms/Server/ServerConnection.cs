@@ -70,6 +70,9 @@ internal sealed class ServerConnection : IDisposable
 
     public int BatchRelays { get; set; }
 
+    /// <summary>The batch is in line for the connection's send slot (<see cref="StreamSendSlots"/>).</summary>
+    public bool BatchQueued { get; set; }
+
     public void Dispose()
     {
         Cipher.Dispose();

@@ -5,7 +5,9 @@ namespace Platform.Rooms.Transports.Udp;
 /// <summary>
 /// What the socket threads hand the server thread: events in arrival order, their bytes back to
 /// back in one reused buffer. The server thread takes the whole batch under the lock and works
-/// through it outside, while the socket threads fill the other buffer.
+/// through it outside, while the socket threads fill the other buffer. An event that can wait for
+/// the server thread's next wake (a stream message, which waits for its send tick anyway) does not
+/// wake it: the first one that cannot does.
 /// </summary>
 internal sealed class ServerInbox
 {
@@ -33,11 +35,12 @@ internal sealed class ServerInbox
     private readonly int maxBytes;
     private Batch filling = new();
     private Batch taken = new();
+    private bool woken;
 
     public ServerInbox(int maxBytes) => this.maxBytes = maxBytes;
 
     /// <summary>False when the inbox already holds its limit of bytes: the event is dropped.</summary>
-    public bool Add(Kind kind, LiteNetPeer peer, ReadOnlySpan<byte> bytes = default, Channel channel = default, DisconnectReason reason = default)
+    public bool Add(Kind kind, LiteNetPeer peer, ReadOnlySpan<byte> bytes = default, Channel channel = default, DisconnectReason reason = default, bool canWait = false)
     {
         lock (gate)
         {
@@ -51,7 +54,11 @@ internal sealed class ServerInbox
             }
             b.Items.Add(new Item(kind, peer, b.Length, bytes.Length, channel, reason));
             b.Length += bytes.Length;
-            if (b.Items.Count == 1) Monitor.Pulse(gate);
+            if (!canWait && !woken)
+            {
+                woken = true;
+                Monitor.Pulse(gate);
+            }
             return true;
         }
     }
@@ -61,9 +68,10 @@ internal sealed class ServerInbox
     {
         lock (gate)
         {
-            if (filling.Items.Count == 0 && timeoutMs > 0) Monitor.Wait(gate, timeoutMs);
+            if (!woken && timeoutMs > 0) Monitor.Wait(gate, timeoutMs);
             taken.Clear();
             (filling, taken) = (taken, filling);
+            woken = false;
             return taken;
         }
     }

@@ -29,6 +29,7 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
     private bool reportedConnected, accepted, finished, reportedEnd;
     private long lastUpdate = Stopwatch.GetTimestamp();
     private long countedBytes, countedDatagrams;
+    private long lastStrangerLog = long.MinValue / 2;
 
     public UdpClientEndpoint(string serverAddress, UdpTransportOptions options, EngineLog log, UdpTransport owner)
     {
@@ -46,7 +47,12 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
             AutoRecycle = true,
             // A room message is at most a few fragments; the cap bounds reassembly memory.
             MaxFragmentsCount = MaxFragments,
+            // The server's unreliable messages come as plain datagrams (see OnNetworkReceiveUnconnected).
+            UnconnectedMessagesEnabled = true,
         };
+        // Plain datagrams are no sign of life to the library: the answers to four pings within the
+        // timeout are, however quiet the connection is otherwise.
+        manager.PingInterval = Math.Min(manager.PingInterval, Math.Max(1, options.DisconnectTimeout / 4));
         if (!ServerAddress.TryParse(serverAddress, out var parsed))
         {
             log.Error($"[Udp] '{serverAddress}' is not a server address (host:port)");
@@ -175,7 +181,28 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
         log.Warning($"[Udp] network error towards {address}: {socketError}");
 
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    /// <summary>
+    /// The server sends its unreliable messages (stream batches, time replies) as plain datagrams
+    /// that skip its connection queues: taken from the connected server's address only, as the
+    /// connection's unreliable messages.
+    /// </summary>
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+        if (finished || events is null || !accepted || peer is null) return;
+        if (messageType != UnconnectedMessageType.BasicMessage || remoteEndPoint.Port != peer.Port || !remoteEndPoint.Address.Equals(peer.Address))
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(lastStrangerLog, now).TotalSeconds >= 1)
+            {
+                lastStrangerLog = now;
+                log.Warning($"[Udp] ignored a datagram from {remoteEndPoint}: not the server at {address}");
+            }
+            return;
+        }
+        var message = reader.RawData.AsSpan(reader.Position, reader.AvailableBytes);
+        if (message.IsEmpty) return;
+        events.OnMessage(message, Channel.Unreliable);
+    }
 
     void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer latencyPeer, int latency) { }
 

@@ -100,7 +100,9 @@ internal sealed class UdpServerListener : ILiteNetEventListener
             return;
         }
         var channel = method == DeliveryMethod.Unreliable ? Channel.Unreliable : Channel.ReliableOrdered;
-        if (!inbox.Add(ServerInbox.Kind.Message, peer, message, channel) && now - lastQueueFullLog >= 1)
+        // A stream message only waits for its send tick, which wakes the server thread anyway.
+        var canWait = message[0] == (byte)MessageKind.Stream;
+        if (!inbox.Add(ServerInbox.Kind.Message, peer, message, channel, canWait: canWait) && now - lastQueueFullLog >= 1)
         {
             lastQueueFullLog = now;
             log.Warning($"[UdpServer] the server thread is behind ({options.MaxQueuedBytes} bytes waiting): dropping arrivals");

@@ -9,8 +9,10 @@ namespace Platform.Rooms.Transports.Udp;
 /// <summary>
 /// Serves a <see cref="RoomServerCore"/> over UDP. The library's threads receive and send; they
 /// only check and queue. <see cref="Pump"/>, called in a loop by the one thread that owns the
-/// core, hands the queue to the core and flushes what it answered at once. A connection the core
-/// closes gets a goodbye behind everything already sent to it, then is cut.
+/// core, hands the queue to the core and flushes what it answered at once. The core's unreliable
+/// messages (a stream batch per client and tick above all) leave from that thread straight to the
+/// socket; only reliable traffic waits for the library's walk of every connection. A connection
+/// the core closes gets a goodbye behind everything already sent to it, then is cut.
 /// </summary>
 public sealed class UdpServerTransport : IServerOutput, IDisposable
 {
@@ -28,7 +30,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     private readonly List<LiteNetPeer> expired = new();
     private readonly List<ServerLink> proved = new();
     private int cutsNotLogged;
-    private bool sent;
+    // The library holds something for the connections (a reliable message, an acknowledgement) until the next flush.
+    private bool flushDue;
     private double lastFlush = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity, lastCutLog = double.NegativeInfinity;
 
     public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
@@ -50,7 +53,9 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             // The largest room message in fragments of the smallest datagram, with room to spare.
             MaxFragmentsCount = 16,
             IPv6Enabled = options.Bind.AddressFamily == AddressFamily.InterNetworkV6,
-            // PERF: direct socket calls on Windows and Linux; the library falls back elsewhere.
+            // PERF: direct socket calls on Windows and Linux; the library falls back elsewhere. At a
+            // thousand clients the managed path costs about a tenth more CPU, though it allocates
+            // nothing per datagram where this one allocates an address (a collection every few seconds).
             UseNativeSockets = true,
         };
     }
@@ -87,7 +92,7 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     public void Pump(int maxWaitMs)
     {
         // With answers held back for the next flush, wait no longer than until it is due.
-        if (sent) maxWaitMs = Math.Min(maxWaitMs, (int)Math.Ceiling((lastFlush + options.FlushInterval - clock.Now) * 1000));
+        if (flushDue) maxWaitMs = Math.Min(maxWaitMs, (int)Math.Ceiling((lastFlush + options.FlushInterval - clock.Now) * 1000));
         var batch = inbox.Take(maxWaitMs);
         foreach (var item in batch.Items)
         {
@@ -113,9 +118,9 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     /// <summary>Hands what the core sent to the library's sending, at most once per <see cref="UdpServerOptions.FlushInterval"/>.</summary>
     public void Flush()
     {
-        if (sent && clock.Now - lastFlush >= options.FlushInterval)
+        if (flushDue && clock.Now - lastFlush >= options.FlushInterval)
         {
-            sent = false;
+            flushDue = false;
             lastFlush = clock.Now;
             manager.TriggerUpdate();
         }
@@ -128,6 +133,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             case ServerInbox.Kind.Connected: Open(item.Peer, bytes); break;
             case ServerInbox.Kind.Message:
                 if (byPeer.TryGetValue(item.Peer, out var link) && !link.Closing) core.Receive(link.ConnectionId, bytes);
+                // Its acknowledgement goes with the next flush, whether or not the core answered reliably.
+                if (item.Channel == Channel.ReliableOrdered) flushDue = true;
                 break;
             case ServerInbox.Kind.Disconnected: Gone(item.Peer, item.Reason); break;
             case ServerInbox.Kind.Flooding: Flooding(item.Peer); break;
@@ -165,13 +172,18 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     {
         if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing) return;
         var peer = link.Peer;
-        // The unreliable channel takes one datagram; a longer message goes reliably, which fragments.
-        var method = channel == Channel.Unreliable && message.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
-            ? DeliveryMethod.Unreliable
-            : DeliveryMethod.ReliableOrdered;
+        if (channel == Channel.Unreliable && message.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+        {
+            // PERF: a datagram of its own goes to the socket at once, on this thread, as the library's
+            // plain datagram to the peer's address; queued on the connection it would wait for the
+            // library's next walk of every connection. The client takes it only from its server.
+            if (peer.ConnectionState == ConnectionState.Connected) manager.SendUnconnectedMessage(message, peer);
+            return;
+        }
+        // A longer message goes reliably, which fragments.
         try
         {
-            peer.Send(message, method);
+            peer.Send(message, DeliveryMethod.ReliableOrdered);
         }
         catch (TooBigPacketException)
         {
@@ -184,14 +196,14 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             }
             return;
         }
-        sent = true;
+        flushDue = true;
     }
 
     void IServerOutput.Close(int connectionId)
     {
         if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing) return;
         link.Peer.Send(UdpNotice.GoodbyeMessage(UdpCloseReason.Closed), DeliveryMethod.ReliableOrdered);
-        sent = true;
+        flushDue = true;
         link.Closing = true;
         link.CutAt = clock.Now + options.CloseGrace;
         closing.Add(link);
