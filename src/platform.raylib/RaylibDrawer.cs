@@ -18,6 +18,9 @@ public partial class RaylibDrawer
     public void Replay(DrawList list)
     {
         Fonts.Prepare(list);
+        // Nothing is drawn with a depth test, so clears leave the depth buffer alone: clearing it
+        // costs a software renderer as much as clearing the colours.
+        Rlgl.DisableDepthMask();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         foreach (ref readonly var c in list.Commands)
         {
