@@ -8,6 +8,10 @@ namespace Platform.Raylib;
 public partial class RaylibDrawer
 {
     private RaylibTextures? _textures;
+    private readonly Vector4[] _cover = new Vector4[TextureCoverage.MaxRectangles];
+
+    /// <summary>Window pixels from which an unturned sprite is drawn as the parts of it that show.</summary>
+    private const float LargeSpriteArea = 128f * 128f;
 
     /// <summary>Draws the client's painted textures from now on; called once the window is open.</summary>
     internal void AttachTextures(TextureStore store)
@@ -27,12 +31,33 @@ public partial class RaylibDrawer
     private void DrawTextured(in DrawCommand c)
     {
         var dest = new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y);
-        if (_textures is not null && _textures.TryGet(c.Texture, out var texture))
+        if (_textures is not null && _textures.TryGet(c.Texture, out var texture, out var coverage))
         {
             var s = c.Source;
-            RL.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Z, s.W), dest, c.B / 2f, c.Radius, ToRl(c.Color));
+            if (coverage is not null && c.Radius == 0f && s.Z > 0f && s.W > 0f && c.B.X * c.B.Y >= LargeSpriteArea)
+                DrawShowingParts(texture, coverage, in c);
+            else
+                RL.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Z, s.W), dest, c.B / 2f, c.Radius, ToRl(c.Color));
             return;
         }
         RL.DrawRectanglePro(dest, c.B / 2f, c.Radius, ToRl(c.Color));
+    }
+
+    /// <summary>An unturned, unflipped sprite drawn as the rectangles of its texture that are not fully transparent.</summary>
+    private void DrawShowingParts(Texture2D texture, TextureCoverage coverage, in DrawCommand c)
+    {
+        var s = c.Source;
+        var topLeft = c.A - c.B / 2f;
+        var scale = new Vector2(c.B.X / s.Z, c.B.Y / s.W);
+        var tint = ToRl(c.Color);
+        int count = coverage.Cover(s, _cover);
+        for (int i = 0; i < count; i++)
+        {
+            var r = _cover[i];
+            // Both edges from the one mapping, so neighbouring parts meet exactly.
+            float left = topLeft.X + (r.X - s.X) * scale.X, right = topLeft.X + (r.X + r.Z - s.X) * scale.X;
+            float top = topLeft.Y + (r.Y - s.Y) * scale.Y, bottom = topLeft.Y + (r.Y + r.W - s.Y) * scale.Y;
+            RL.DrawTexturePro(texture, new Rectangle(r.X, r.Y, r.Z, r.W), new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
+        }
     }
 }

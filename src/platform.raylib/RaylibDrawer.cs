@@ -18,8 +18,13 @@ public partial class RaylibDrawer
     public void Replay(DrawList list)
     {
         Fonts.Prepare(list);
+        // Nothing is drawn with a depth test, so clears leave the depth buffer alone: clearing it
+        // costs a software renderer as much as clearing the colours.
+        Rlgl.DisableDepthMask();
+        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         foreach (ref readonly var c in list.Commands)
         {
+            if (ShowsNothing(in c, screen)) continue;
             switch (c.Kind)
             {
                 case DrawKind.Clear: RL.ClearBackground(ToRl(c.Color)); break;
@@ -38,6 +43,21 @@ public partial class RaylibDrawer
                 case DrawKind.ScissorEnd: RL.EndScissorMode(); break;
             }
         }
+    }
+
+    /// <summary>
+    /// A command that would leave every pixel as it is: a shape, text or sprite with no opacity
+    /// (everything is drawn alpha-blended), or a sprite wholly off the screen. The window's renderer
+    /// may be a software one, where even the clipped work of such a command costs.
+    /// </summary>
+    private static bool ShowsNothing(in DrawCommand c, Vector2 screen)
+    {
+        if (c.Kind is DrawKind.Clear or DrawKind.ScissorBegin or DrawKind.ScissorEnd) return false;
+        if (!(c.Color.A >= 0.5f / 255f)) return true;
+        if (c.Kind != DrawKind.Texture) return false;
+        // Turned about its centre, the sprite stays within half its diagonal of it.
+        float reach = 0.5f * c.B.Length();
+        return c.A.X + reach < 0f || c.A.Y + reach < 0f || c.A.X - reach > screen.X || c.A.Y - reach > screen.Y;
     }
 
     protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.Color));

@@ -13,6 +13,8 @@ internal sealed class RaylibInput
     {
         Frame.EndFrame();
         foreach (var (ours, theirs) in KeyMap.Keys) Frame[ours] = RL.IsKeyDown(theirs);
+        // Alt+Enter switches the window to full screen: that Enter is the window's, not the game's.
+        if (Frame[Key.LeftAlt] || Frame[Key.RightAlt]) Frame[Key.Return] = false;
         Frame[Key.MouseLeft] = RL.IsMouseButtonDown(MouseButton.Left);
         Frame[Key.MouseRight] = RL.IsMouseButtonDown(MouseButton.Right);
         Frame[Key.MouseMiddle] = RL.IsMouseButtonDown(MouseButton.Middle);

@@ -14,6 +14,7 @@ internal sealed class RaylibTextures : IDisposable
     private readonly TextureStore _store;
     private Texture2D[] _uploaded = new Texture2D[64];
     private bool[] _tried = new bool[64];
+    private TextureCoverage?[] _coverage = new TextureCoverage?[64];
 
     public RaylibTextures(TextureStore store)
     {
@@ -21,15 +22,18 @@ internal sealed class RaylibTextures : IDisposable
         store.PaintsPixels = true;
     }
 
-    public unsafe bool TryGet(int handle, out Texture2D texture)
+    /// <param name="coverage">Where the texture is fully transparent; null when nowhere.</param>
+    public unsafe bool TryGet(int handle, out Texture2D texture, out TextureCoverage? coverage)
     {
         texture = default;
+        coverage = null;
         if (handle <= 0 || handle >= _store.Count) return false;
         if (handle >= _tried.Length)
         {
             int size = Math.Max(handle + 1, _tried.Length * 2);
             Array.Resize(ref _uploaded, size);
             Array.Resize(ref _tried, size);
+            Array.Resize(ref _coverage, size);
         }
         if (!_tried[handle])
         {
@@ -49,9 +53,11 @@ internal sealed class RaylibTextures : IDisposable
                     };
                     _uploaded[handle] = RL.LoadTextureFromImage(image);
                 }
+                _coverage[handle] = TextureCoverage.Of(data.Width, data.Height, data.Rgba);
             }
         }
         texture = _uploaded[handle];
+        coverage = _coverage[handle];
         return texture.Id != 0;
     }
 
@@ -62,6 +68,7 @@ internal sealed class RaylibTextures : IDisposable
             if (_uploaded[i].Id != 0) RL.UnloadTexture(_uploaded[i]);
             _uploaded[i] = default;
             _tried[i] = false;
+            _coverage[i] = null;
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class WindowHost
             return 2;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -63,6 +63,7 @@ public sealed class WindowHost
         RL.SetWindowMinSize(Math.Min(_options.MinWidth, _options.Width), Math.Min(_options.MinHeight, _options.Height));
         Drawer.AttachTextures(runtime.Textures);
         Drawer.Fonts.Attach(runtime);
+        var pacer = new FramePacer();
         int appliedRate = int.MinValue;
         var stats = _options.FrameStats ? new FrameStats() : null;
         try
@@ -72,22 +73,23 @@ public sealed class WindowHost
             {
                 if (FullScreenPressed()) RL.ToggleBorderlessWindowed();
                 int rate = runtime.Device.TargetFrameRate > 0 ? runtime.Device.TargetFrameRate : _options.DefaultFrameRate;
-                if (rate != appliedRate) { RL.SetTargetFPS(rate); appliedRate = rate; }
+                if (rate != appliedRate) { pacer.Rate = rate; appliedRate = rate; }
                 runtime.Device.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 stats?.BeginWork();
                 _input.Poll();
                 _options.EditInput?.Invoke(_input.Frame, frame);
                 float dt = frame == 0 ? 1f / rate : Math.Min(RL.GetFrameTime(), 0.25f);
-                if (frame > 0) stats?.Frame(RL.GetFrameTime());
                 runtime.Step(dt, _input.Frame);
                 runtime.EndFrame(_drawList);
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
                 Drawer.Replay(_drawList);
+                stats?.BeginPresent();
                 Rlgl.DrawRenderBatchActive();
-                stats?.EndWork();
                 SaveRequestedFrames(runtime);
                 RL.EndDrawing();
+                stats?.EndWork();
+                pacer.Wait();
                 if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
             if (stats is not null) runtime.Log.Info(stats.Summary());
