@@ -69,6 +69,13 @@ internal sealed unsafe class FontFace
         var codePoints = _codePoints.ToArray();
         var built = RL.LoadFontFromMemory(".ttf", _file, BaseSize, codePoints, codePoints.Length);
         if (built.GlyphCount == 0) return;
+        // The library keeps a picture of every glyph beside the atlas; text is drawn from the atlas
+        // alone, so they go (freeing a glyph with no picture later is harmless).
+        for (int i = 0; i < built.GlyphCount; i++)
+        {
+            RL.UnloadImage(built.Glyphs[i].Image);
+            built.Glyphs[i].Image = default;
+        }
         RL.GenTextureMipmaps(ref built.Texture);
         RL.SetTextureFilter(built.Texture, TextureFilter.Trilinear);
         if (_hasAtlas) RL.UnloadFont(_font);

@@ -89,7 +89,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static unsafe Voices Load(AudioClip clip)
     {
-        var samples = clip.Samples;
+        var samples = clip.RenderSamples();
         var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
         try
         {

@@ -7,7 +7,8 @@ namespace Platform.Raylib;
 /// <summary>
 /// The window's copies of a client's painted textures, uploaded the first time each is drawn
 /// (the graphics context exists only once the window is open). A texture stored blank has nothing
-/// to upload and is drawn as a tinted box.
+/// to upload and is drawn as a tinted box. Once uploaded, the store's pixels are released: each
+/// texture is uploaded once per process, as the window is opened once.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -54,6 +55,7 @@ internal sealed class RaylibTextures : IDisposable
                     _uploaded[handle] = RL.LoadTextureFromImage(image);
                 }
                 _coverage[handle] = TextureCoverage.Of(data.Width, data.Height, data.Rgba);
+                _store.ReleasePixels(handle);
             }
         }
         texture = _uploaded[handle];

@@ -61,6 +61,7 @@ public class AudioTests
         Assert.True(Peak(0, 100) < 0.6f * 100f / 1102f + 1e-3f);
         Assert.True(Peak(samples.Length - 100, samples.Length) < 0.6f * 100f / 2205f + 1e-3f);
         Assert.Equal(samples, AudioClip.Synthesize("again", recipe).Samples.ToArray());
+        Assert.Equal(samples, AudioClip.Synthesize("rendered", recipe).RenderSamples());
     }
 
     [Fact]

@@ -51,5 +51,11 @@ public class PixelPainterTests
         Assert.Equal((24, 40), (blank.Width, blank.Height));
         Assert.Empty(blank.Rgba);
         Assert.Equal(24 * 40 * 4, window.Get(a.Texture).Rgba.Length);
+
+        // What a window keeps once it has uploaded the pixels: the size alone, as headless.
+        window.ReleasePixels(a.Texture);
+        window.ReleasePixels(0);
+        window.ReleasePixels(window.Count);
+        Assert.Equal(blank, window.Get(a.Texture));
     }
 }

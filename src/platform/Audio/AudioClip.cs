@@ -30,6 +30,12 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => _samples ??= SoundSynth.Render(Recipe, SampleCount, SampleRate);
 
+    /// <summary>
+    /// The samples without keeping them in the clip: for a backend that converts them into a
+    /// buffer of its own, so the clip's float copy does not stay alive beside it.
+    /// </summary>
+    public float[] RenderSamples() => _samples ?? SoundSynth.Render(Recipe, SampleCount, SampleRate);
+
     /// <summary>Makes a clip; a recipe or layer with a duration outside (0, 10] s, a frequency that is not positive or a negative delay is a content mistake and throws.</summary>
     public static AudioClip Synthesize(string name, SoundRecipe recipe)
     {

@@ -37,6 +37,17 @@ public sealed class TextureStore
         return Append(new TextureData(width, height, Array.Empty<byte>()));
     }
 
+    /// <summary>
+    /// Drops a texture's pixels and keeps its size, for a window backend that has uploaded them and
+    /// never reads them again (the graphics driver keeps its own copy).
+    /// </summary>
+    public void ReleasePixels(int handle)
+    {
+        if (handle <= 0 || handle >= _textures.Count) return;
+        var data = _textures[handle];
+        _textures[handle] = new TextureData(data.Width, data.Height, Array.Empty<byte>());
+    }
+
     public TextureData Get(int handle) => handle > 0 && handle < _textures.Count ? _textures[handle] : _textures[0];
 
     private int Append(TextureData data)
