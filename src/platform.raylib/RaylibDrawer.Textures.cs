@@ -34,13 +34,26 @@ public partial class RaylibDrawer
         if (_textures is not null && _textures.TryGet(c.Texture, out var texture, out var coverage))
         {
             var s = c.Source;
-            if (coverage is not null && c.Radius == 0f && s.Z > 0f && s.W > 0f && c.B.X * c.B.Y >= LargeSpriteArea)
+            if (coverage is { HidesNothing: false } && c.Radius == 0f && s.Z > 0f && s.W > 0f && c.B.X * c.B.Y >= LargeSpriteArea)
                 DrawShowingParts(texture, coverage, in c);
             else
                 RL.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Z, s.W), dest, c.B / 2f, c.Radius, ToRl(c.Color));
             return;
         }
         RL.DrawRectanglePro(dest, c.B / 2f, c.Radius, ToRl(c.Color));
+    }
+
+    /// <summary>
+    /// A sprite whose every pixel is drawn fully opaque: an untinted source from wholly opaque
+    /// texels. Drawn without blending it leaves the same pixels, which a software renderer writes
+    /// without reading the screen back (and it drops whatever it had queued beneath).
+    /// </summary>
+    private bool DrawsOpaque(in DrawCommand c)
+    {
+        if (ToRl(c.Color).A != 255 || _textures is null || !_textures.TryGet(c.Texture, out _, out var coverage) || coverage is null) return false;
+        // A negative size flips the sprite over the same texels.
+        var s = c.Source;
+        return coverage.IsOpaque(new Vector4(s.X, s.Y, MathF.Abs(s.Z), MathF.Abs(s.W)));
     }
 
     /// <summary>An unturned, unflipped sprite drawn as the rectangles of its texture that are not fully transparent.</summary>

@@ -25,6 +25,11 @@ public partial class RaylibDrawer
         foreach (ref readonly var c in list.Commands)
         {
             if (ShowsNothing(in c, screen)) continue;
+            if (c.Kind is not (DrawKind.Clear or DrawKind.ScissorBegin or DrawKind.ScissorEnd))
+            {
+                bool opaque = c.Kind == DrawKind.Texture && DrawsOpaque(in c);
+                if (opaque == _blending) SetBlending(!opaque);
+            }
             switch (c.Kind)
             {
                 case DrawKind.Clear: RL.ClearBackground(ToRl(c.Color)); break;
@@ -43,6 +48,18 @@ public partial class RaylibDrawer
                 case DrawKind.ScissorEnd: RL.EndScissorMode(); break;
             }
         }
+        if (!_blending) SetBlending(true);
+    }
+
+    private bool _blending = true;
+
+    /// <summary>Blends what is drawn from now on, or not; what was queued before is drawn the way it was queued.</summary>
+    private void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     /// <summary>

@@ -72,4 +72,27 @@ public class TextureCoverageTests
         var coverage = TextureCoverage.Of(32, 32, Texels(32, 32, (x, y) => x < 4))!;
         Assert.Equal(0, coverage.Cover(new Vector4(40, 0, 8, 8), new Vector4[TextureCoverage.MaxRectangles]));
     }
+
+    public static TheoryData<string, Vector4, bool> OpaqueCases => new()
+    {
+        // A 32 × 32 sheet, opaque left of x 16 but for one half-clear texel at (3, 20), clear from x 24 on.
+        { "opaque tile", new Vector4(0, 0, 16, 16), true },
+        { "the part of a cell", new Vector4(4, 4, 8, 8), true },
+        { "a cell with a half-clear texel", new Vector4(0, 16, 16, 16), false },
+        { "reaching into clear cells", new Vector4(12, 0, 16, 16), false },
+        { "reaching past the texture's edge", new Vector4(-2, 0, 16, 16), false },
+        { "outside the texture", new Vector4(40, 0, 8, 8), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpaqueCases))]
+    public void A_source_is_opaque_only_when_every_cell_it_touches_is_wholly_opaque(string what, Vector4 source, bool opaque)
+    {
+        var rgba = new byte[32 * 32 * 4];
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                rgba[(y * 32 + x) * 4 + 3] = x < 16 ? (byte)(x == 3 && y == 20 ? 128 : 255) : x < 24 ? (byte)255 : (byte)0;
+        var coverage = TextureCoverage.Of(32, 32, rgba)!;
+        Assert.True(opaque == coverage.IsOpaque(source), what);
+    }
 }

@@ -239,6 +239,22 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_hurt_flash_starts_at_full_strength_fades_and_is_put_out_instead_of_lingering_faintly()
+    {
+        var (ann, bob) = rig.StartMatch();
+        rig.UntilStarted(ann, bob);
+        var ui = Ui(ann);
+        ann.Run(() => ui.Hurt());
+        Assert.Equal(1f, ann.Run(() => ui.hurtOverlay!.Color.A));
+        rig.Host.StepSeconds(1f);
+        float fading = ann.Run(() => ui.hurtOverlay!.Color.A);
+        Assert.InRange(fading, 0.2f, 0.6f);
+        // Left to its curve the flash would still be drawn at e^-5 of its strength.
+        rig.Host.StepSeconds(4f);
+        Assert.Equal(Color.Transparent, ann.Run(() => ui.hurtOverlay!.Color));
+    }
+
+    [Fact]
     public void The_boards_rank_everyone_mark_the_local_player_and_dim_the_unused_leaderboard_rows()
     {
         var (ann, bob) = rig.StartMatch();

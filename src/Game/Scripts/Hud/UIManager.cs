@@ -281,12 +281,20 @@ public sealed class UIManager : Script
         lastMultikillValue = n;
     }
 
+    /// <summary>
+    /// Opacity below which the fading hurt flash is put out: the vignette's edge is then a few
+    /// levels of red over the scene, and the fade would otherwise keep a full-screen layer drawn
+    /// for seconds more.
+    /// </summary>
+    public const float HurtFadeEnd = 0.02f;
+
     private void FadeHurt()
     {
         if (hurtOverlayColor.A <= 0f && hurtOverlayColor.R <= 0f) return;
         float t = Math.Clamp(Time.Delta, 0f, 1f);
         var c = hurtOverlayColor;
         hurtOverlayColor = new Color(c.R - c.R * t, c.G - c.G * t, c.B - c.B * t, c.A - c.A * t);
+        if (hurtOverlayColor.A < HurtFadeEnd) hurtOverlayColor = Color.Transparent;
         if (hurtOverlay is not null) hurtOverlay.Color = hurtOverlayColor;
     }
 
