@@ -140,6 +140,15 @@ public sealed class ChatSystemTests : IDisposable
         Type(cat, "me");
         Host.Step(3);
         Assert.EndsWith("\n[Cat]:me", Log(ann));
+
+        // The host leaves: the others see her go and chat on in the room.
+        ann.Press("Leave Room");
+        Host.StepUntil(() => ann.Rooms.InLobby, "Ann out of the room");
+        Host.Step(2);
+        Assert.All(new[] { bob, cat }, c => Assert.EndsWith("\n[Cat]:me\nAnn left the game.", Log(c)));
+        Type(bob, "still here");
+        Host.Step(3);
+        Assert.EndsWith("\n[Bob]:still here", Log(cat));
     }
 
     [Fact]

@@ -122,6 +122,34 @@ public sealed class VoiceButtonsTests : IDisposable
         DieAndRespawn(transmitting: false);
     }
 
+    [Fact]
+    public void Left_with_the_microphone_on_and_the_sound_muted_the_next_match_starts_from_both()
+    {
+        var ann = rig.Add("Ann", seats: 2, microphone: new ToneMicrophone(Host.Clock));
+        var bob = rig.Add("Bob", seats: 2);
+        rig.FindMatch(ann, bob);
+        Host.StepUntil(() => InMatch(ann) && FighterOf(ann, "Ann") is not null, "Ann's fighter in the match");
+        OpenMenu(ann);
+        Press(ann, Buttons(ann).microphoneButton!);
+        Press(ann, Buttons(ann).soundButton!);
+        Press(ann, Buttons(ann).quitButton!);
+        Host.StepUntil(() => ann.Runtime.Scenes.ActiveScene.Name == MenuScene.Name, "Ann back at the menu", maxSeconds: 5);
+
+        var cat = rig.Add("Cat", seats: 2);
+        rig.FindMatch(ann, cat);
+        Host.StepUntil(() => InMatch(ann) && FighterOf(ann, "Ann") is not null, "Ann's fighter in the next match");
+        Host.Step();
+        Assert.True(OwnRecorder(ann).IsTransmitting);
+        Assert.Equal(0f, ann.Runtime.Audio.ListenerVolume);
+        OpenMenu(ann);
+        var voice = Voice(ann);
+        Assert.True(MicrophoneIconSaysOn(ann));
+        Assert.Same(voice.imgNoVoice, ann.Run(() => voice.curImgVoice!.Sprite));
+        var sent = ann.Run(() => ann.Runtime.Voice.FramesSent);
+        Host.StepSeconds(0.5f);
+        Assert.True(ann.Run(() => ann.Runtime.Voice.FramesSent) > sent);
+    }
+
     [Theory]
     [InlineData(0.7f, new[] { 0f, 0.7f, 0f }, new[] { false, true, false }, new[] { 0.7f, 0f, 0.7f })]
     [InlineData(0f, new[] { 0f, 0f }, new[] { true, true }, new[] { 0f, 0f })]
