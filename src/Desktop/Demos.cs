@@ -16,13 +16,14 @@ internal static class Demos
         ["ui"] = rt => { InterfaceDemo.Register(rt); return InterfaceDemo.Name; },
         ["art"] = rt => { ArtGallery.Register(rt); return ArtGallery.Name; },
         ["loading"] = AroundMatchDemo.RegisterLoading,
-        ["match-menu"] = AroundMatchDemo.RegisterMenu,
+        ["match-menu"] = rt => HudDemo.Register(rt, "menu"),
         ["hud"] = rt => HudDemo.Register(rt, "running"),
     };
 
     static Demos()
     {
         foreach (var phase in HudDemo.Phases) s_byName["hud-" + phase] = rt => HudDemo.Register(rt, phase);
+        foreach (var state in HudDemo.MenuStates) s_byName["match-menu-" + state] = rt => HudDemo.Register(rt, "menu-" + state);
     }
 
     public static IEnumerable<string> Names => s_byName.Keys;

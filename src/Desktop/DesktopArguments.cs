@@ -15,7 +15,7 @@ internal sealed class DesktopArguments
     /// <summary>A menu screen staged with other players, for looking at it; null on the normal road.</summary>
     public string? stage;
 
-    public static readonly string[] Stages = { "characters", "lobby", "custom-room" };
+    public static readonly string[] Stages = { "characters", "lobby", "custom-room", "room-chat" };
 
     /// <summary>Development: a folder where the scripted newcomer's road saves a screenshot of every screen; null on the normal road.</summary>
     public string? road;
@@ -124,7 +124,8 @@ internal sealed class DesktopArguments
         "  --bots               development, with --quick-match: rooms of 8 players whose free seats fill with bots, as from the menu\n" +
         "  --autoplay           development, with --quick-match: the own fighter runs, jumps, aims at the nearest fighter and fires by itself,\n" +
         "                       throws a grenade now and then and every so often walks to the nearest jump pad\n" +
-        "  --stage <screen>     development: open the menu on one screen with other players around: characters, lobby, custom-room\n" +
+        "  --stage <screen>     development: open the menu on one screen with other players around: characters, lobby, custom-room,\n" +
+        "                       room-chat (the custom room with a long chat going on)\n" +
         "  --road <folder>      development: a scripted newcomer plays the whole road in the window with a fresh settings file\n" +
         "                       (splash, menu, characters, Find match, a 3-minute match with bots played by --autoplay, game over,\n" +
         "                       loading, menu, Find match again), saves a screenshot of every screen in the folder and exits (~3.5 minutes)\n" +

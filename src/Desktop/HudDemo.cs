@@ -11,7 +11,9 @@ namespace Desktop;
 /// The match HUD over the game's real match scene, in a room of one with five bots on the built-in
 /// room service, with scripted moments so each screen can be looked at: the waiting panel, the
 /// countdown, a running match with kill feed, damage numbers, a multikill and a hit, the
-/// scoreboard held open, the respawn countdown, the game-over screen and a draw.
+/// scoreboard held open, the respawn countdown, the game-over screen and a draw; and the in-match
+/// menu with its voice buttons as first opened, with the microphone switched on, with the sound
+/// muted too, and with the microphone on while the own fighter waits to respawn.
 /// </summary>
 internal static class HudDemo
 {
@@ -19,6 +21,9 @@ internal static class HudDemo
 
     /// <summary>The screens the demo can stage, by the name after "hud-" ("hud" alone is the running match).</summary>
     public static readonly string[] Phases = { "waiting", "countdown", "running", "scoreboard", "respawn", "gameover", "draw" };
+
+    /// <summary>The menu's states, by the name after "menu" ("menu" alone is the menu as first opened).</summary>
+    public static readonly string[] MenuStates = { "talking", "muted", "respawn" };
 
     private static readonly string[] BotNames = { "Kestrel", "Mako", "Bolt 7", "Rook", "Vega" };
 
@@ -93,6 +98,11 @@ internal static class HudDemo
         private void Stage(GameManager gm, double t)
         {
             var ui = gm.ui;
+            if (phase.StartsWith("menu", StringComparison.Ordinal))
+            {
+                StageMenu(gm, t);
+                return;
+            }
             if (staged == 0 && t > 0.3)
             {
                 staged++;
@@ -123,6 +133,24 @@ internal static class HudDemo
                 if (phase == "scoreboard") gm.controlsManager.Enabled = false;
             }
             if (phase == "scoreboard") gm.controlsManager.showScoreboard = true;
+        }
+
+        /// <summary>Opens the menu and presses its voice buttons as the player would; for "menu-respawn" the fighter then dies.</summary>
+        private void StageMenu(GameManager gm, double t)
+        {
+            var buttons = gm.ui.menuPanel!.Get<MatchHud.MenuButtons>()!;
+            if (staged == 0 && t > 0.3)
+            {
+                staged++;
+                gm.ui.ShowMenu(true);
+                if (phase != "menu") buttons.microphoneButton!.Clicked.Raise();
+                if (phase == "menu-muted") buttons.soundButton!.Clicked.Raise();
+            }
+            if (staged == 1 && t > 0.5 && phase == "menu-respawn")
+            {
+                staged++;
+                gm.ourPlayer!.health = 0;
+            }
         }
     }
 }

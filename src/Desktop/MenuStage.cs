@@ -15,12 +15,28 @@ internal sealed class MenuStage : Script
 {
     private static readonly (string name, int map, int seats)[] Hosts = { ("Mika", 0, 6), ("Zoë <Ace>", 1, 4), ("Łukasz", 2, 8) };
 
+    /// <summary>What the others say in the "room-chat" stage, one line after another, the long ones wrapping.</summary>
+    private static readonly string[] Talk =
+    {
+        "hi all", "hey! which map?", "the one with the jump pads", "ok", "ready when you are",
+        "bots on? I'd like a full room, it gets much more fun with eight fighters jumping around the pads",
+        "yes, bots fill the free seats", "nice", "remember: the knife is on the right button",
+        "and grenades on G, they bounce off the walls so watch the angles before you throw one",
+        "gl hf", "you too", "last time I fell into the pit twice in the first minute :(", "lol",
+        "3 minutes?", "sure", "who hosts next round?", "me", "<b>not bold</b>, just typed", "start!",
+    };
+
     private string stage = "";
+    private int said;
+    private double nextLine;
     private LocalRoomHost? host;
     private readonly List<LocalClient> others = new();
     private int step;
 
     public void Set(string screen, LocalRoomHost embedded) => (stage, host) = (screen, embedded);
+
+    /// <summary>The stages that end in a custom room of this player's, which the others join.</summary>
+    private bool InCustomRoom => stage is "custom-room" or "room-chat";
 
     protected override void OnStarted()
     {
@@ -61,19 +77,33 @@ internal sealed class MenuStage : Script
                 }
                 Press("Custom Game");
             }
-            if (stage == "custom-room") Press("Custom Game");
+            if (InCustomRoom) Press("Custom Game");
             return;
         }
-        if (stage == "custom-room" && step == 1 && !me.InRoom && !me.IsConnecting)
+        if (InCustomRoom && step == 1 && !me.InRoom && !me.IsConnecting)
         {
             step = 2;
             Press("Create Game");
             return;
         }
-        if (stage == "custom-room" && step == 2 && me.InRoom && others.TrueForAll(o => o.Rooms.InLobby))
+        if (InCustomRoom && step == 2 && me.InRoom && others.TrueForAll(o => o.Rooms.InLobby))
         {
             step = 3;
             foreach (var other in others) other.Run(() => other.Rooms.JoinRoom(me.LocalPlayerName));
+        }
+        if (stage == "room-chat" && step == 3 && said < Talk.Length && Time.Elapsed >= nextLine
+            && others.TrueForAll(o => o.Run(() => (EngineObject.FindFirst<ChatSystem>()?.chatClient?.Channels.Count ?? 0) > 0)))
+        {
+            // The others take turns, each well under the chat service's flood limit.
+            var other = others[said % others.Count];
+            var line = Talk[said++];
+            other.Run(() =>
+            {
+                var chat = EngineObject.FindFirst<ChatSystem>()!;
+                chat.inputField!.Text = line;
+                chat.SendChatMessage();
+            });
+            nextLine = Time.Elapsed + 0.25;
         }
     }
 

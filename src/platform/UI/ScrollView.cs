@@ -7,7 +7,8 @@ namespace Platform.UI;
 /// Scrolls <see cref="Content"/> (a direct child of <see cref="Viewport"/>) by dragging and by the
 /// mouse wheel. The content is kept inside the viewport: it never scrolls past its first or last
 /// row, and content smaller than the viewport sits at its top (or left). Give the viewport a
-/// <see cref="ClipMask"/> to clip the rows.
+/// <see cref="ClipMask"/> to clip the rows. With <see cref="FollowsEnd"/> it keeps the end of growing
+/// content in view, as a log does with its newest line.
 /// </summary>
 public sealed class ScrollView : SwitchableComponent, IDragBeginTarget, IDragTarget, IDragEndTarget, IScrollTarget, ILayoutHook
 {
@@ -18,6 +19,15 @@ public sealed class ScrollView : SwitchableComponent, IDragBeginTarget, IDragTar
     public bool Vertical = true;
     /// <summary>Canvas units moved per wheel step.</summary>
     public float ScrollSpeed = 40f;
+    /// <summary>
+    /// While the view shows the end of the content (its bottom, or its right end when scrolling
+    /// sideways), it goes on showing the end as the content grows; scrolled back from the end, it
+    /// stays where it was put.
+    /// </summary>
+    public bool FollowsEnd;
+
+    /// <summary>How far the content could scroll on each axis at the end of the last layout.</summary>
+    private readonly float[] _lastRange = new float[2];
 
     private ScreenBox? View => Viewport ?? Get<ScreenBox>();
 
@@ -64,7 +74,10 @@ public sealed class ScrollView : SwitchableComponent, IDragBeginTarget, IDragTar
     {
         if (Content is null || Content.layoutParent != View) return;
         float scrolled = Scrolled(axis);
-        float shift = Math.Clamp(scrolled, 0f, MathF.Max(0f, Range(axis))) - scrolled;
+        float range = MathF.Max(0f, Range(axis));
+        bool atEnd = FollowsEnd && (axis == 1 ? Vertical : Horizontal) && scrolled >= _lastRange[axis] - 0.5f;
+        _lastRange[axis] = range;
+        float shift = (atEnd ? range : Math.Clamp(scrolled, 0f, range)) - scrolled;
         if (shift == 0f) return;
         // Scrolling on (down or right) moves the content up on y and left on x.
         float move = axis == 1 ? shift : -shift;

@@ -59,6 +59,13 @@ public sealed class VoiceClient : IVoicePort
     /// <summary>The audio group this client speaks in and listens to; 0 is the default group.</summary>
     public int GlobalAudioGroup { get; set; }
 
+    /// <summary>
+    /// The player's last choice on the microphone switch, kept for the whole session: every own
+    /// recorder made from now on (the fighter of the next respawn or match) starts transmitting
+    /// exactly when it is on.
+    /// </summary>
+    public bool TransmitChoice { get; set; }
+
     /// <summary>An own recorder transmits now: the microphone is open and voice is sent.</summary>
     public bool IsTransmitting { get; private set; }
 

@@ -10,11 +10,20 @@ namespace Platform.Voice;
 /// </summary>
 public sealed class VoiceRecorder : Script
 {
-    /// <summary>Whether captured voice is sent; off until the player switches it on with the microphone button.</summary>
+    /// <summary>
+    /// Whether captured voice is sent. The recorder of an own network object (the own fighter's)
+    /// starts from the voice client's <see cref="VoiceClient.TransmitChoice"/>.
+    /// </summary>
     public bool IsTransmitting;
 
     /// <summary>On the object of the local player's own network object (or on none at all): the recorder this client speaks through.</summary>
     public bool IsOwn => SceneObject.FindInParents<NetworkLink>() is not { } link || link.Record is { IsMine: true, IsOwnedLocally: true };
+
+    // Network objects are bound before their first hook, so ownership is known here.
+    protected override void OnCreated()
+    {
+        if (SceneObject.FindInParents<NetworkLink>() is not null && IsOwn) IsTransmitting = Runtime.Current.Voice.TransmitChoice;
+    }
 
     protected override void OnEnabled() => Runtime.Current.Voice.Register(this);
 

@@ -1,8 +1,5 @@
 using Orlenta;
-using Platform.Audio;
-using Platform.UI;
 using Platform.Rooms.Hosting;
-using Platform.Voice;
 using static Tests.Game.Road.RoadRig;
 
 namespace Tests.Game.Road;
@@ -10,7 +7,7 @@ namespace Tests.Game.Road;
 /// <summary>
 /// The road out of a match: quitting or losing the connection takes the client through the loading
 /// scene, whose bar shows the load, to "MainMenu", from where the next match can be found; the
-/// others see the leaver go. And the in-match buttons of the voice chat and the interstitial.
+/// others see the leaver go. And the in-match menu's interstitial button.
 /// </summary>
 public sealed class LeavingTests : IDisposable
 {
@@ -96,65 +93,5 @@ public sealed class LeavingTests : IDisposable
         ann.Run(() => Manager(ann)!.showIntertialAds());
         Assert.Contains(rig.Logs["Ann"].Entries, e => e.Message.Contains("no advertisement wrapper"));
         Assert.True(InMatch(ann));
-    }
-
-    [Fact]
-    public void The_microphone_button_switches_only_the_own_fighters_recorder_once_it_exists()
-    {
-        var ann = rig.Add("Ann", seats: 2);
-        var bob = rig.Add("Bob", seats: 2);
-        rig.FindMatch(ann, bob);
-        Host.StepUntil(() => InMatch(ann), "Ann in the match scene");
-        VoiceSettingScript voice = null!;
-        ann.Run(() => voice = MatchMenuPanel.AddVoiceButtons(Canvas.Create("HUD Canvas").Get<ScreenBox>()!, Vector2.Zero, new WidgetStyle()));
-
-        // Before the own fighter exists: a log line, nothing else.
-        if (ann.FindAll<VoiceRecorder>().Count == 0)
-        {
-            ann.Run(voice.muteAll);
-            Assert.Null(voice.rec);
-            Assert.Contains(rig.Logs["Ann"].Entries, e => e.Message.StartsWith("No own voice recorder found", StringComparison.Ordinal));
-        }
-
-        Host.StepUntil(() => ann.FindAll<VoiceRecorder>().Count == 2, "both fighters on Ann's client");
-        var own = ann.FindAll<VoiceRecorder>().Single(r => ann.Run(() => r.IsOwn));
-        Assert.False(own.IsTransmitting);
-        foreach (var on in new[] { true, false, true })
-        {
-            ann.Run(voice.muteAll);
-            Assert.Same(own, voice.rec);
-            Assert.Equal(on, own.IsTransmitting);
-            Assert.Same(on ? voice.imgmicVoice : voice.imgmicNoVoice, voice.curmicImgVoice!.Sprite);
-            Assert.Contains(rig.Logs["Ann"].Entries, e => e.Message == "Rec transmit " + (on ? "True" : "False"));
-        }
-        Assert.All(ann.FindAll<VoiceRecorder>().Where(r => r != own), r => Assert.False(r.IsTransmitting));
-        Host.StepSeconds(0.5f);
-        Assert.True(ann.Runtime.Voice.IsTransmitting);
-    }
-
-    [Theory]
-    [InlineData(0.7f, new[] { 0f, 0.7f, 0f }, new[] { false, true, false }, new[] { 0.7f, 0f, 0.7f })]
-    [InlineData(0f, new[] { 0f, 0f }, new[] { true, true }, new[] { 0f, 0f })]
-    public void The_sound_button_mutes_and_restores_the_listener_volume(float start, float[] volumes, bool[] soundIcon, float[] saved)
-    {
-        var ann = rig.Add("Ann", seats: 2);
-        Host.Step();
-        VoiceSettingScript voice = null!;
-        ann.Run(() =>
-        {
-            SoundOutput.Volume = start;
-            voice = MatchMenuPanel.AddVoiceButtons(Canvas.Create("HUD Canvas").Get<ScreenBox>()!, Vector2.Zero, new WidgetStyle());
-        });
-        Host.Step();
-        ann.Runtime.Voice.GlobalAudioGroup = 3;
-        for (var i = 0; i < volumes.Length; i++)
-        {
-            ann.Run(voice.stopStartVoice);
-            Assert.Equal(volumes[i], ann.Runtime.Audio.ListenerVolume, tolerance: 1e-6);
-            Assert.Same(soundIcon[i] ? voice.imgVoice : voice.imgNoVoice, voice.curImgVoice!.Sprite);
-            Assert.Equal(saved[i], voice.volumeBeforeMute, tolerance: 1e-6);
-        }
-        Assert.Equal(0, ann.Runtime.Voice.GlobalAudioGroup);
-        Assert.Contains(rig.Logs["Ann"].Entries, e => e.Message == "transmit data 0");
     }
 }

@@ -5,6 +5,7 @@ using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
+using Platform.Voice;
 
 namespace Tests.Game.Road;
 
@@ -32,11 +33,12 @@ internal sealed class RoadRig : IDisposable
     /// Adds a client at the menu with matchmaking rooms of <paramref name="seats"/> and matches of
     /// <paramref name="minutes"/>; its stored name is its client name unless it is a
     /// <paramref name="firstStart"/>; with <paramref name="bots"/> its rooms take bots in free seats;
-    /// with <paramref name="audio"/> its sounds go there.
+    /// with <paramref name="audio"/> its sounds go there; with <paramref name="microphone"/> its voice comes from there.
     /// </summary>
-    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false, bool bots = false, IAudioBackend? audio = null)
+    public LocalClient Add(string name, int seats, int minutes = 1, bool firstStart = false, bool bots = false, IAudioBackend? audio = null, IMicrophone? microphone = null)
     {
-        var client = Host.AddClient(name, audio is null ? null : new RuntimeOptions { Seed = (ulong)matchMinutes.Count + 1, Audio = audio });
+        var options = audio is null && microphone is null ? null : new RuntimeOptions { Seed = (ulong)matchMinutes.Count + 1, Audio = audio, Microphone = microphone };
+        var client = Host.AddClient(name, options);
         matchMinutes[client] = minutes;
         client.Runtime.Log.AddSink(Logs[name] = new MemoryLogSink());
         client.Run(() =>

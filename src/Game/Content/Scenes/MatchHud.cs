@@ -413,12 +413,28 @@ public static class MatchHud
         buttons.quitButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
         buttons.interstitialButton!.Clicked.Bind(gm, nameof(GameManager.showIntertialAds));
         var voice = ui.menuPanel.Add<VoiceSettingScript>();
+        var store = Runtime.Current.Textures;
+        voice.imgmicVoice = VoiceIcons.Microphone(store, crossed: false);
+        voice.imgmicNoVoice = VoiceIcons.Microphone(store, crossed: true);
+        voice.imgVoice = VoiceIcons.Speaker(store, crossed: false);
+        voice.imgNoVoice = VoiceIcons.Speaker(store, crossed: true);
+        voice.curmicImgVoice = ButtonIcon(buttons.microphoneButton!);
+        voice.curImgVoice = ButtonIcon(buttons.soundButton!);
         buttons.microphoneButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.muteAll));
         buttons.soundButton!.Clicked.Bind(voice, nameof(VoiceSettingScript.stopStartVoice));
         ui.returnToMenuButton!.Clicked.Bind(gm, nameof(GameManager.QuitMatch));
         var clicks = ui.Get<MenuSounds>()!;
         clicks.BindClicks(ui.menuPanel);
         ui.returnToMenuButton.Clicked.Bind(clicks, nameof(MenuSounds.Click));
+    }
+
+    /// <summary>A state icon at the left end of a menu button, which the pointer passes through; the voice switch sets its picture.</summary>
+    private static Image ButtonIcon(Button button)
+    {
+        var icon = Widgets.Panel(Box(button), "Icon", Color.White);
+        icon.CatchesPointer = false;
+        Place(Box(icon), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f), pivotX: 0f);
+        return icon;
     }
 
     private static Button MenuButton(Image card, string name, string caption, WidgetStyle style)

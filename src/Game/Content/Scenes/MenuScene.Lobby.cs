@@ -130,11 +130,14 @@ public static partial class MenuScene
         lobby.playerItemPrefab = PlayerRowTemplate(p);
 
         Heading(card, "ROOM CHAT", new Vector2(352f, -24f), 300f);
-        var chatFrame = Widgets.Panel(card, "Chat", p.style.Field, 10f);
-        PlaceTopLeft(Box(chatFrame), new Vector2(352f, -64f), new Vector2(360f, 428f));
-        var log = Widgets.Label(Box(chatFrame), "Chat Log", "", 17f, Palette.Light, TextAlign.BottomLeft);
+        // The log scrolls in a clipped viewport, its column relaid out as it grows, the newest line in view.
+        var chatScroll = Widgets.ScrollView(card, "Chat", p.style, 0f);
+        PlaceTopLeft(Box(chatScroll), new Vector2(352f, -64f), new Vector2(360f, 428f));
+        chatScroll.FollowsEnd = true;
+        chatScroll.Content!.Get<ColumnLayout>()!.Padding = new Padding(8f, 8f, 4f, 4f);
+        var log = Widgets.Label(chatScroll.Content, "Chat Log", "", 17f, Palette.Light, TextAlign.TopLeft);
         log.Markup = true;
-        Box(log).Stretch(14f, 10f, 14f, 10f);
+        log.Wrap = true;
         var input = Widgets.InputField(card, "Chat Input", "Say something…", p.style);
         PlaceTopLeft(Box(input), new Vector2(352f, -504f), new Vector2(264f, 48f));
         input.MaxLength = 200;

@@ -4,7 +4,9 @@ namespace Orlenta;
 
 /// <summary>
 /// The two voice buttons: <see cref="muteAll"/> switches the own fighter's microphone transmission,
-/// <see cref="stopStartVoice"/> mutes and restores everything the player hears.
+/// <see cref="stopStartVoice"/> mutes and restores everything the player hears. The microphone
+/// choice is kept in the voice client, so the fighter of the next respawn transmits as the last one
+/// did, and the microphone icon shows that choice even while no own fighter exists.
 /// </summary>
 public sealed class VoiceSettingScript : Script
 {
@@ -26,6 +28,14 @@ public sealed class VoiceSettingScript : Script
 
     private static Platform.Engine.Logging.EngineLog Log => Runtime.Current.Log;
 
+    // First shown (the buttons' panel switched on for the first time): the icons start from what
+    // holds now, the kept microphone choice and the listener volume, which outlives the scene.
+    protected override void OnCreated()
+    {
+        if (curmicImgVoice is not null) curmicImgVoice.Sprite = Runtime.Current.Voice.TransmitChoice ? imgmicVoice : imgmicNoVoice;
+        if (curImgVoice is not null) curImgVoice.Sprite = SoundOutput.Volume == 0 ? imgNoVoice : imgVoice;
+    }
+
     protected override void OnStarted() => transmitData = 0;
 
     /// <summary>Switches the own microphone transmission; the icon follows.</summary>
@@ -38,6 +48,7 @@ public sealed class VoiceSettingScript : Script
             var on = !rec!.IsTransmitting;
             Log.Info("Rec transmit " + (on ? "True" : "False"));
             rec.IsTransmitting = on;
+            Runtime.Current.Voice.TransmitChoice = on;
             if (curmicImgVoice is not null) curmicImgVoice.Sprite = on ? imgmicVoice : imgmicNoVoice;
             return;
         }
