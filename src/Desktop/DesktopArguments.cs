@@ -12,6 +12,9 @@ internal sealed class DesktopArguments
     public ServerAddress? server;
     public bool help;
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool verbose;
+
     /// <summary>A menu screen staged with other players, for looking at it; null on the normal road.</summary>
     public string? stage;
 
@@ -91,6 +94,8 @@ internal sealed class DesktopArguments
                     result.frameStats = true; break;
                 case "--help" or "-h":
                     result.help = true; break;
+                case "--verbose":
+                    result.verbose = true; break;
                 default:
                     result.error = $"Unknown option '{arg}'."; break;
             }
@@ -117,7 +122,7 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--window-size <WxH>]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--window-size <WxH>] [--verbose]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
@@ -133,5 +138,6 @@ internal sealed class DesktopArguments
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +
+        "  --verbose            show every log line on the console too, not only warnings and errors (all go to game.log beside the settings)\n" +
         "  --help               show this text";
 }

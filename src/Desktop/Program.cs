@@ -29,7 +29,8 @@ if (!DisplayCheck.HasDisplay(out var reason))
 var settingsPath = arguments.road is null ? SettingsPaths.DefaultFile() : FreshSettingsFile();
 var dataFolder = Path.GetDirectoryName(settingsPath)!;
 var log = new EngineLog();
-log.AddSink(new ConsoleLogSink());
+// The console shows what needs the player's eye; the file beside the settings keeps every line.
+log.AddSink(new ConsoleLogSink(arguments.verbose ? LogLevel.Info : LogLevel.Warning));
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "game.log"));
 log.AddSink(logFile);
 
@@ -75,6 +76,8 @@ var options = new WindowOptions
     ScreenshotPath = arguments.screenshot,
     FrameStats = arguments.frameStats,
     EditInput = arguments.autoplay ? new AutoPlay(runtime).Edit : null,
+    // What an option asked for is answered on the console; with --verbose its log line already is.
+    Answer = arguments.verbose ? null : Console.WriteLine,
 };
 var host = new WindowHost(options);
 var road = arguments.road is null ? null : new RoadPlay(runtime, host, arguments.road);

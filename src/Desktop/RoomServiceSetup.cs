@@ -28,6 +28,9 @@ internal static class RoomServiceSetup
         if (server is { } address)
         {
             runtime.Log.Info($"[Rooms] playing through the room server at {address}");
+            // The menu's connection status says only that it is still connecting: the reason is said here, once.
+            if (address.Resolve() is null)
+                runtime.Log.Warning($"[Rooms] the room server's host '{address.Host}' does not resolve; the game keeps trying to reach {address}");
             var remote = RoomService.Attach(runtime, new UdpTransport(runtime.Log), clock);
             remote.Client.Settings.ServerAddress = address.ToString();
             return remote;

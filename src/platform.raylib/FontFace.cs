@@ -9,7 +9,8 @@ namespace Platform.Raylib;
 /// from the file per code point the first time they are asked for (no texture needed, so layout
 /// can measure before anything is drawn). The glyph atlas holds the code points drawn or measured
 /// so far; new ones are collected and the atlas is rebuilt with all of them once, before a frame
-/// is drawn.
+/// is drawn. A character the file has no glyph for (an emoji in a name) is measured and drawn as
+/// the replacement character, so it shows and takes its room.
 /// </summary>
 internal sealed unsafe class FontFace
 {
@@ -18,6 +19,8 @@ internal sealed unsafe class FontFace
 
     private readonly byte[]? _file;
     private readonly Dictionary<int, float> _advances = new();
+    private readonly HashSet<int> _lacking = new();
+    private int _replacement = -1;
     private readonly HashSet<int> _wanted = new();
     private readonly List<int> _codePoints = new();
     private Font _font;
@@ -36,14 +39,46 @@ internal sealed unsafe class FontFace
     /// <summary>Advance of <paramref name="codePoint"/> at <paramref name="size"/> pixels, the same the atlas draws with.</summary>
     public float Advance(int codePoint, float size)
     {
+        codePoint = Shown(codePoint);
+        float advance = AdvanceOf(codePoint);
+        Want(codePoint);
+        float baseSize = _file is null ? RL.GetFontDefault().BaseSize : BaseSize;
+        return advance * size / baseSize + Spacing(size);
+    }
+
+    /// <summary>
+    /// The code point drawn for <paramref name="codePoint"/>: itself, or the replacement character
+    /// when the file has no glyph for it. Invisible format characters (joiners, variation
+    /// selectors) stay themselves and show as nothing. The built-in font has a fallback of its own.
+    /// </summary>
+    public int Shown(int codePoint)
+    {
+        if (_file is null) return codePoint;
+        AdvanceOf(codePoint);
+        if (!_lacking.Contains(codePoint) || IsInvisible(codePoint)) return codePoint;
+        if (_replacement < 0)
+        {
+            _replacement = '?';
+            foreach (int candidate in (int[])[0xFFFD, 0x25A1])
+            {
+                AdvanceOf(candidate);
+                if (!_lacking.Contains(candidate)) { _replacement = candidate; break; }
+            }
+        }
+        return _replacement;
+    }
+
+    private static bool IsInvisible(int cp) =>
+        cp is >= 0x200B and <= 0x200F or >= 0x2060 and <= 0x2064 or >= 0xFE00 and <= 0xFE0F or 0xFEFF or >= 0xE0000 and <= 0xE01EF;
+
+    private float AdvanceOf(int codePoint)
+    {
         if (!_advances.TryGetValue(codePoint, out float advance))
         {
             advance = _file is null ? BuiltInAdvance(codePoint) : FileAdvance(codePoint);
             _advances[codePoint] = advance;
         }
-        Want(codePoint);
-        float baseSize = _file is null ? RL.GetFontDefault().BaseSize : BaseSize;
-        return advance * size / baseSize + Spacing(size);
+        return advance;
     }
 
     public void Want(int codePoint)
@@ -99,6 +134,8 @@ internal sealed unsafe class FontFace
             int cp = codePoint;
             var glyph = RL.LoadFontData(data, _file!.Length, BaseSize, &cp, 1, FontType.Default);
             if (glyph is null) return BaseSize * 0.5f;
+            // A glyph the file lacks comes back with neither a picture nor an advance.
+            if (glyph->AdvanceX == 0 && glyph->Image.Data is null) _lacking.Add(codePoint);
             float advance = glyph->AdvanceX != 0 ? glyph->AdvanceX : glyph->Image.Width;
             RL.UnloadFontData(glyph, 1);
             return advance;

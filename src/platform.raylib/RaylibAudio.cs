@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Audio;
 using Platform.Engine.Logging;
@@ -9,7 +10,8 @@ namespace Platform.Raylib;
 /// Plays a client's clips on the machine's sound device. Each clip is loaded the first time it
 /// plays, with a few voices so overlapping shots of one clip all sound (the oldest is cut when all
 /// are busy). The listener volume scales each sound (those playing too) rather than the device, so
-/// the voice stream, which the voice client has already scaled, is not scaled twice. Machines
+/// the voice stream, which the voice client has already scaled, is not scaled twice. The mixed
+/// output passes through <see cref="MixLimiter"/> on its way to the device. Machines
 /// without a sound card (a virtual display has none) stay silent after one log line.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
@@ -37,7 +39,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         _open = RL.IsAudioDeviceReady();
         if (!_open) log.Warning("No sound device could be opened: the game runs silent");
+        else unsafe { RL.AttachAudioMixedProcessor(&LimitMix); }
     }
+
+    /// <summary>The device's mixed buffer: two interleaved channels of 32-bit floats.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        MixLimiter.Apply(new Span<float>(buffer, checked((int)frames * 2)));
 
     public bool IsOpen => _open;
 
@@ -83,6 +91,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             RL.UnloadSound(voices.Sounds[0]);
         }
         _loaded.Clear();
+        unsafe { RL.DetachAudioMixedProcessor(&LimitMix); }
         RL.CloseAudioDevice();
         _open = false;
     }

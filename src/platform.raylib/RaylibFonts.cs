@@ -53,7 +53,7 @@ public sealed unsafe class RaylibFonts : ITextMetrics
             {
                 int cp = text[i];
                 if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-                face.Want(cp);
+                face.Want(face.Shown(cp));
             }
         }
         _regular.EnsureAtlas();
@@ -66,13 +66,14 @@ public sealed unsafe class RaylibFonts : ITextMetrics
         var text = c.Text;
         if (_buffer.Length < text.Length) _buffer = new int[Math.Max(text.Length, _buffer.Length * 2)];
         int count = 0;
+        var face = Face(c.Font);
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-            _buffer[count++] = cp;
+            _buffer[count++] = face.Shown(cp);
         }
-        fixed (int* cps = _buffer) Face(c.Font).Draw(cps, count, c.A, c.Radius, tint);
+        fixed (int* cps = _buffer) face.Draw(cps, count, c.A, c.Radius, tint);
     }
 
     private FontFace Face(int font) => font == FontHandles.Bold ? _bold! : _regular!;

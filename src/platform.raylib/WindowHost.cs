@@ -92,7 +92,7 @@ public sealed class WindowHost
                 pacer.Wait();
                 if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
-            if (stats is not null) runtime.Log.Info(stats.Summary());
+            if (stats is not null) Answer(runtime, stats.Summary());
             if (_options.ScreenshotPath is { } path && !SaveScreenshot(runtime, path)) _failedSaves++;
             return _failedSaves == 0 ? 0 : 3;
         }
@@ -108,6 +108,12 @@ public sealed class WindowHost
         RL.IsKeyPressed(KeyboardKey.F11)
         || RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
 
+    private void Answer(Runtime runtime, string line)
+    {
+        runtime.Log.Info(line);
+        _options.Answer?.Invoke(line);
+    }
+
     /// <summary>Saves the frames asked for by <see cref="SaveFrame"/>: the frame just drawn, before it is shown.</summary>
     private void SaveRequestedFrames(Runtime runtime)
     {
@@ -118,7 +124,7 @@ public sealed class WindowHost
     }
 
     /// <summary>Writes the last frame to a PNG; false (and logged) when it is blank, so a smoke test can fail on it.</summary>
-    private static bool SaveScreenshot(Runtime runtime, string path)
+    private bool SaveScreenshot(Runtime runtime, string path)
     {
         var image = RL.LoadImageFromScreen();
         try
@@ -131,7 +137,7 @@ public sealed class WindowHost
                 return false;
             }
             int colours = CountColours(image, 64);
-            runtime.Log.Info($"Screenshot written to {full} ({image.Width}x{image.Height}, {colours} colours sampled)");
+            Answer(runtime, $"Screenshot written to {full} ({image.Width}x{image.Height}, {colours} colours sampled)");
             if (colours >= 3) return true;
             runtime.Log.Error("The screenshot is blank");
             return false;

@@ -19,6 +19,9 @@ public sealed class WindowOptions
     public string? ScreenshotPath;
     /// <summary>When set, frame time figures are logged when the window closes.</summary>
     public bool FrameStats;
+
+    /// <summary>Besides the log, where the answers to what the options asked for go (the frame figures, the screenshot's confirmation); null: the log alone.</summary>
+    public Action<string>? Answer;
     /// <summary>
     /// When set, called with each frame's polled device state (and the frame number) before the
     /// runtime steps, so a development option can press keys and move the pointer itself.

@@ -1,3 +1,7 @@
+using Desktop;
+using Platform.Engine.Logging;
+using Platform.Rooms.Transports.Udp;
+
 namespace Tests.CommandLine;
 
 // The command line is read before the display is looked for, so these run without one.
@@ -36,5 +40,24 @@ public class DesktopCommandLineTests
         Assert.Equal(message, run.ErrorLines[0]);
         Assert.StartsWith("Usage: Desktop", run.ErrorLines[1]);
         Assert.Equal("", run.Output);
+    }
+}
+
+public class DesktopRoomServerTests
+{
+    [Theory]
+    [InlineData("nosuchhost.invalid", true)]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("localhost", false)]
+    public void A_named_room_server_whose_host_does_not_resolve_is_a_warning_at_start(string host, bool warned)
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        var log = new MemoryLogSink();
+        runtime.Log.AddSink(log);
+        using (runtime.Enter())
+            RoomServiceSetup.Attach(runtime, new ServerAddress(host, 5055)).Client.Dispose();
+        var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        if (warned) Assert.Equal([$"[Rooms] the room server's host '{host}' does not resolve; the game keeps trying to reach {host}:5055"], warnings);
+        else Assert.Empty(warnings);
     }
 }

@@ -39,4 +39,41 @@ public class GameSoundsTests
         var loop = sounds.MenuMusic.Samples;
         Assert.True(MathF.Abs(loop[^1] - loop[0]) < 0.02f);
     }
+
+    /// <summary>
+    /// A busy moment of a fight: the loudest clips, each on all four of its voices a few
+    /// milliseconds apart, summed as the device mixes them. Raw, the sum goes past full scale;
+    /// through the mix limiter its peak stays under −1 dBFS, and a quiet mix passes untouched.
+    /// </summary>
+    [Fact]
+    public void ABurstOfTheLoudestSoundsStaysBelowFullScaleThroughTheMixLimiter()
+    {
+        var clips = GameSounds.For(new Runtime(new RuntimeOptions())).All
+            .OrderByDescending(c => c.Samples.ToArray().Max(MathF.Abs)).Take(8).ToList();
+        var stagger = AudioClip.SampleRate / 200;
+        var mix = new float[clips.Max(c => c.SampleCount) + 4 * clips.Count * stagger];
+        int start = 0;
+        for (int voice = 0; voice < 4; voice++)
+            foreach (var clip in clips)
+            {
+                var samples = clip.Samples;
+                for (int i = 0; i < samples.Length; i++) mix[start + i] += samples[i];
+                start += stagger;
+            }
+        Assert.True(mix.Max(MathF.Abs) > 1f, "the burst clips without the limiter");
+
+        var limited = (float[])mix.Clone();
+        MixLimiter.Apply(limited);
+        var ceiling = MathF.Pow(10f, -1f / 20f);
+        Assert.True(limited.Max(MathF.Abs) < ceiling, $"peak {limited.Max(MathF.Abs)} under -1 dBFS");
+        // Louder in stays louder out, and what is under the knee passes as it is.
+        for (int i = 0; i < mix.Length; i++)
+        {
+            Assert.Equal(MathF.Sign(mix[i]), MathF.Sign(limited[i]));
+            if (MathF.Abs(mix[i]) <= MixLimiter.Knee) Assert.Equal(mix[i], limited[i]);
+        }
+        float[] ramp = Enumerable.Range(0, 101).Select(i => i * 0.1f).ToArray();
+        Assert.Equal(ramp.Select(MixLimiter.Limit), ramp.Select(MixLimiter.Limit).Order());
+        Assert.Equal(0f, MixLimiter.Limit(float.NaN));
+    }
 }

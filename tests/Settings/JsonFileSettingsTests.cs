@@ -64,6 +64,30 @@ public sealed class JsonFileSettingsTests : IDisposable
     }
 
     [Fact]
+    public void AKeyOfTheWrongTypeReadsAsTheDefaultIsNamedOnceAndTheFileIsCopiedAsideOnceKeepingTheOtherKeys()
+    {
+        const string contents = "{\"name\": 12, \"TimeSel\": 10, \"bg\": \"2\"}";
+        File.WriteAllText(SettingsFile, contents);
+        var settings = Open();
+
+        Assert.Equal("", settings.GetString("name"));
+        Assert.Equal("", settings.GetString("name"));
+        Assert.Equal(0, settings.GetInt("bg"));
+        Assert.Equal(10, settings.GetInt("TimeSel"));
+        Assert.Equal(2, _entries.Count(LogLevel.Warning));
+        Assert.Contains(_entries.Entries, e => e.Message.Contains("key \"name\" holds a whole number where text is expected"));
+        Assert.Contains(_entries.Entries, e => e.Message.Contains("key \"bg\" holds text where a whole number is expected"));
+        string backup = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.*-*"));
+        Assert.Equal(contents, File.ReadAllText(backup));
+        Assert.All(_entries.Entries, e => Assert.Contains(backup, e.Message));
+
+        settings.SetString("name", "Ana");
+        var reopened = Open();
+        Assert.Equal(("Ana", 10), (reopened.GetString("name"), reopened.GetInt("TimeSel")));
+        Assert.Equal(contents, File.ReadAllText(backup));
+    }
+
+    [Fact]
     public void ALeftoverTemporaryFileFromACrashedSaveIsIgnored()
     {
         Open().SetString("name", "Ana");

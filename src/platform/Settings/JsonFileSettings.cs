@@ -8,7 +8,8 @@ namespace Platform.Settings;
 /// change. A write goes to a temporary file beside the real one, reaches the disk, and only then
 /// replaces the real file, so a crash at any point leaves either the old or the new file.
 /// A file that cannot be read or parsed is moved aside as a backup, logged, and replaced by
-/// defaults; a folder that cannot be written logs one error and the values live on in memory.
+/// defaults; a key stored as the other type than it is read as is logged and the file copied
+/// aside once; a folder that cannot be written logs one error and the values live on in memory.
 /// Nothing here throws for a bad file or a bad disk.
 /// </summary>
 public sealed class JsonFileSettings : IStoredSettings
@@ -20,6 +21,9 @@ public sealed class JsonFileSettings : IStoredSettings
     private bool _memoryOnly;
     // Set after a failed save, so a disk that stays broken logs one error, not one per change.
     private bool _saveFailing;
+    // Keys already reported as read with the wrong type, and the copy made the first time.
+    private readonly HashSet<string> _wrongTypes = new(StringComparer.Ordinal);
+    private string? _backup;
 
     public JsonFileSettings(string path, EngineLog log)
     {
@@ -38,9 +42,43 @@ public sealed class JsonFileSettings : IStoredSettings
 
     public bool HasKey(string key) => _values.HasKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_values.Values.TryGetValue(key, out var v) && v.Text is not null) WrongType(key, "text", "a whole number");
+        return _values.GetInt(key, defaultValue);
+    }
 
-    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (_values.Values.TryGetValue(key, out var v) && v.Text is null) WrongType(key, "a whole number", "text");
+        return _values.GetString(key, defaultValue);
+    }
+
+    /// <summary>
+    /// A key read as the other type than the one stored reads as the default, and the next change
+    /// of it would overwrite what was stored: the file is copied aside the first time, and each
+    /// key is named once.
+    /// </summary>
+    private void WrongType(string key, string stored, string wanted)
+    {
+        if (!_wrongTypes.Add(key)) return;
+        string kept = "";
+        if (_backup is null && !_memoryOnly && File.Exists(Path))
+        {
+            try
+            {
+                string backup = BackupPath(".backup-");
+                File.Copy(Path, backup);
+                _backup = backup;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                kept = $"; it could not be copied aside ({ex.Message})";
+            }
+        }
+        if (_backup is not null) kept = $"; the file as it was is kept as {_backup}";
+        _log.Warning($"Settings file {Path}: key \"{key}\" holds {stored} where {wanted} is expected, so its default is used{kept}.");
+    }
 
     public void SetInt(string key, int value)
     {
@@ -91,7 +129,7 @@ public sealed class JsonFileSettings : IStoredSettings
 
     private void SetAside(string problem)
     {
-        string backup = BackupPath();
+        string backup = BackupPath(".corrupt-");
         try
         {
             File.Move(Path, backup);
@@ -104,9 +142,9 @@ public sealed class JsonFileSettings : IStoredSettings
         }
     }
 
-    private string BackupPath()
+    private string BackupPath(string kind)
     {
-        string stem = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string stem = Path + kind + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         string candidate = stem;
         for (int n = 2; File.Exists(candidate); n++)
             candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);

@@ -39,16 +39,20 @@ public sealed class BotMatchTests : IDisposable
         bool fired = false;
         for (int i = 0; i < 8 * 60; i++)
         {
-            var gauges = ann.Run(() => LiveBots(ann).Select(b => b.ai.curReactDelay).ToArray());
+            // Each fighter by itself: a bot that dies or comes back in the frame leaves the others' places in the list.
+            var gauges = ann.Run(() => LiveBots(ann).ToDictionary(b => b, b => b.ai.curReactDelay));
             rig.Host.Step();
-            var shooting = ann.Run(() => LiveBots(ann).Select(b => b.shooting).ToArray());
+            var shooting = ann.Run(() => LiveBots(ann).ToDictionary(b => b, b => b.shooting));
             // The trigger written this frame comes from the gauge as the frame found it.
-            for (int b = 0; b < Math.Min(gauges.Length, shooting.Length); b++)
-                Assert.False(shooting[b] && gauges[b] < 1f, $"bot {b} fires with its reaction gauge at {gauges[b]}");
-            fired |= shooting.Any(s => s);
+            foreach (var (bot, gauge) in gauges)
+                if (shooting.TryGetValue(bot, out var shot))
+                    Assert.False(shot && gauge < 1f, $"bot {ann.Run(() => bot.ai.botID)} fires with its reaction gauge at {gauge}");
+            fired |= shooting.Values.Any(s => s);
         }
         Assert.True(fired, "no bot fired in eight seconds");
 
+        // A bot killed in the fight comes back after its respawn time.
+        rig.Host.StepUntil(() => LiveBots(ann).Count == 2 && LiveBots(bob).Count == 2, "both bots alive on both clients");
         var onAnn = LiveBots(ann);
         var onBob = LiveBots(bob);
         Assert.Equal(new[] { 0, 1 }, onAnn.Select(b => b.ai.botID));

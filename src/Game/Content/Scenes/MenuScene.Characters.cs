@@ -5,7 +5,12 @@ namespace Orlenta;
 
 public static partial class MenuScene
 {
-    private static readonly (string label, float max)[] Stats = { ("Speed", 80f), ("Jump", 11f), ("Grenades", 3f), ("Health", 150f) };
+    /// <summary>
+    /// The card's rows and the span each row's five pips cover. The spans frame the catalogue's
+    /// figures closely enough that two characters whose figures differ show different pips.
+    /// </summary>
+    private static readonly (string label, float min, float max)[] Stats =
+        { ("Speed", 40f, 75f), ("Jump", 8f, 11f), ("Grenades", 0f, 3f), ("Health", 0f, 150f) };
 
     /// <summary>
     /// The character selection: a carousel of the catalogue's characters, each with its picture and
@@ -114,7 +119,7 @@ public static partial class MenuScene
             bar.filled = filled;
             bar.half = half;
             bar.empty = empty;
-            bar.maxValue = Stats[i].max;
+            (bar.minValue, bar.maxValue) = (Stats[i].min, Stats[i].max);
             bars[i] = bar;
         }
         (card.speed, card.jump, card.granads, card.helth) = (labels[0], labels[1], labels[2], labels[3]);

@@ -26,8 +26,12 @@ public static partial class MenuScene
     /// <summary>The menu's seat choices for a custom game; the picker starts on the sixth.</summary>
     public static readonly int[] SeatChoices = { 1, 2, 3, 4, 5, 6, 7, 8 };
 
-    /// <summary>Seconds before the master of a new matchmaking room starts adding bots, and the bounds of the wait between two.</summary>
-    public const float StartCreatingBotsAfter = 3f, MinBotCreationTime = 1f, MaxBotCreationTime = 3f;
+    /// <summary>
+    /// Seconds before the master of a new matchmaking room starts adding bots, and the bounds of the
+    /// wait between two: a room of eight alone is full in about ten seconds, and a second or more
+    /// between two bots leaves a player who is finding a match the time to take a free seat.
+    /// </summary>
+    public const float StartCreatingBotsAfter = 2f, MinBotCreationTime = 1f, MaxBotCreationTime = 1.2f;
 
     /// <summary>Call-signs the bots' names start with; a number follows.</summary>
     public static readonly string[] BotPrefixes =

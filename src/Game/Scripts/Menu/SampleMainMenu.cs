@@ -45,8 +45,9 @@ public sealed class SampleMainMenu : Script
     protected override void OnStarted()
     {
         var settings = Runtime.Current.Settings;
+        // A name stored as something else than text reads as empty (the store says so): a new one stands in.
         if (playerNameInput is not null)
-            playerNameInput.Text = settings.HasKey("name") ? settings.GetString("name") : NewName();
+            playerNameInput.Text = settings.GetString("name") is { Length: > 0 } stored ? stored : NewName();
         SetPlayerName();
         setBg();
         if (frameRateSetting is not null) frameRateSetting.IsOn = Runtime.Current.Device.TargetFrameRate == 60;

@@ -17,7 +17,7 @@ public sealed partial class RoomClient
 
     /// <summary>
     /// The room server's clock in seconds, synchronised over the connection: 0 until the first
-    /// answer arrives, then never running backwards.
+    /// answer arrives, then never running backwards while the connection lasts.
     /// </summary>
     public double ServerTime
     {
@@ -81,12 +81,7 @@ public sealed partial class RoomClient
         if (r.Failed || State != ClientState.Connecting) { Bad("Welcome", r.FailedField ?? "state"); return; }
         if (!cipher!.TryComplete(key)) { Bad("Welcome", "key"); return; }
         Region = region;
-        if (!timeSynced)
-        {
-            timeOffset = serverTime - clock.Now;
-            timeSynced = true;
-        }
-        timeSampleCount = 0;
+        StartClock(serverTime);
         nextTimeRequest = clock.Now + TimeSyncInterval;
         writer.Begin(MessageKind.TimeRequest);
         writer.WriteDouble(clock.Now);
@@ -95,6 +90,18 @@ public sealed partial class RoomClient
         State = ClientState.Connected;
         log.Info($"[Rooms] connected ({region})");
         foreach (var l in Listeners()) l.OnReadyForMatchmaking();
+    }
+
+    /// <summary>
+    /// Each connection's clock starts afresh from its Welcome: a restarted server's time starts
+    /// again, so no sample and no reading of an earlier server may hold it back.
+    /// </summary>
+    private void StartClock(double serverTime)
+    {
+        timeOffset = serverTime - clock.Now;
+        timeSynced = true;
+        lastServerTime = double.NegativeInfinity;
+        timeSampleCount = nextTimeSample = 0;
     }
 
     private void SyncTime()

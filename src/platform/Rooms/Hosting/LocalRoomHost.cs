@@ -42,7 +42,7 @@ public sealed class LocalRoomHost : IDisposable
     /// <summary>The clock of the server and every room client; the host advances it unless it was given one.</summary>
     public IClock Clock { get; }
 
-    public RoomServerCore Server { get; }
+    public RoomServerCore Server { get; private set; }
 
     public RoomServerOptions ServerOptions { get; }
 
@@ -85,6 +85,21 @@ public sealed class LocalRoomHost : IDisposable
     {
         runtime.AddSystem(EnginePhase.BeforeFrame, Network.Pump);
         return RoomService.Attach(runtime, Network, Clock);
+    }
+
+    /// <summary>
+    /// Restarts the server as its process restarts: every client hears it shut down, and a new core
+    /// without rooms or players serves from the next frame on, its time running on from
+    /// <paramref name="serverTime"/> (a new process's clock starts again, so it may lie far behind
+    /// the old one's).
+    /// </summary>
+    public void RestartServer(double serverTime)
+    {
+        var old = Server;
+        var since = new ShiftedClock(Clock, serverTime - ServerOptions.TimeBase - Clock.Now);
+        Server = new RoomServerCore(since, ServerOptions, ServerLog);
+        Network.Restart(Server);
+        old.Dispose();
     }
 
     /// <summary>One frame: the clock, then the network, then every client in the order added.</summary>
@@ -130,4 +145,10 @@ public sealed class LocalRoomHost : IDisposable
         clients.Clear();
         Server.Dispose();
     }
+}
+
+/// <summary>Another clock's reading moved by a fixed number of seconds.</summary>
+internal sealed class ShiftedClock(IClock clock, double shift) : IClock
+{
+    public double Now => clock.Now + shift;
 }

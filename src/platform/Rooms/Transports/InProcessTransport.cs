@@ -9,7 +9,7 @@ namespace Platform.Rooms.Transports;
 /// </summary>
 public sealed class InProcessTransport : IRoomTransport, IServerOutput
 {
-    private readonly RoomServerCore server;
+    private RoomServerCore server;
     private readonly Dictionary<int, InProcessEndpoint> endpoints = new();
 
     public InProcessTransport(RoomServerCore server) => this.server = server;
@@ -62,6 +62,19 @@ public sealed class InProcessTransport : IRoomTransport, IServerOutput
         if (endpoint is not InProcessEndpoint e || !endpoints.Remove(e.ConnectionId)) return;
         server.Close(e.ConnectionId);
         e.Incoming.EnqueueDisconnected(DisconnectCause.ConnectionLost);
+    }
+
+    /// <summary>
+    /// Hands the network to another core, as a server process that restarts on its address: every
+    /// client hears the old one shut down, and what it had not yet taken in is lost with it.
+    /// </summary>
+    public void Restart(RoomServerCore next)
+    {
+        foreach (var e in endpoints.Values) e.Incoming.EnqueueDisconnected(DisconnectCause.ServerShutdown);
+        endpoints.Clear();
+        toServer.Clear();
+        toServerLength = 0;
+        server = next;
     }
 
     internal void FromClient(InProcessEndpoint e, ReadOnlySpan<byte> message)
