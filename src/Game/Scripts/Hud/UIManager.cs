@@ -343,7 +343,7 @@ public sealed class UIManager : Script
     {
         var manager = Manager;
         if (manager is null || manager.isGameOver) return;
-        var players = manager.SortPlayersByScore();
+        var players = manager.BoardOrder();
         var local = RoomService.Current?.Client.LocalPlayer;
         if (boardsBuilt && SameStandings(players, local)) return;
         var board = new BoardRow[players.Length];
