@@ -1,9 +1,12 @@
 using Orlenta;
+using Platform.Input;
+using Platform.Rooms;
+using Platform.Rooms.Hosting;
 using static Tests.Game.Bots.BotMatchRig;
 
 namespace Tests.Game.Bots;
 
-/// <summary>Bots in a match of the game's content: thinking on the master only, alike everywhere, once each after a master switch.</summary>
+/// <summary>Bots in a match of the game's content: thinking on the master only, alike everywhere, once each after a master switch, carried on whole by the new master.</summary>
 public sealed class BotMatchTests : IDisposable
 {
     private readonly BotMatchRig rig = new();
@@ -93,7 +96,7 @@ public sealed class BotMatchTests : IDisposable
     }
 
     /// <summary>Each bot has one live fighter on that client, or has again within a respawn (the bots fight on meanwhile).</summary>
-    private void EveryBotOnceOn(Platform.Rooms.Hosting.LocalClient c) =>
+    private void EveryBotOnceOn(LocalClient c) =>
         rig.Host.StepUntil(() => LiveBots(c).Select(b => b.ai.botID).SequenceEqual(new[] { 0, 1 }), $"every bot once on {c.Name}", Manager(c)!.respawnTime + 2);
 
     [Fact]
@@ -112,12 +115,14 @@ public sealed class BotMatchTests : IDisposable
         // Bot 0 dies on the master, whose removal of the body a second later never comes: Ann
         // leaves at once, walking, so her fighter stays behind with her last input.
         ann.Run(() => LiveBots(ann)[0].health = 0);
-        ann.Input[Platform.Input.Key.D] = true;
+        ann.Input[Key.D] = true;
         rig.Host.Step(3);
         Assert.All(stay, c => Assert.DoesNotContain(0, LiveBots(c).Select(b => b.ai.botID)));
         ann.Run(() => Manager(ann)!.QuitMatch());
-        rig.Host.StepUntil(() => bob.Rooms.IsMaster && cat.Rooms.CurrentRoom!.PlayerCount == 2, "Bob the master, for Cat too");
-        rig.Host.StepUntil(() => stay.All(c => BotFighters(c, gm.bots[0].Name) == 0), "the dead bot's body gone", 1f);
+        int sinceDeath = 3 + rig.Host.StepUntil(() => bob.Rooms.IsMaster && cat.Rooms.CurrentRoom!.PlayerCount == 2, "Bob the master, for Cat too");
+        sinceDeath += rig.Host.StepUntil(() => stay.All(c => BotFighters(c, gm.bots[0].Name) == 0), "the dead bot's body gone", 1f);
+        // Due a second after the copies died, a frame after the master's.
+        Assert.InRange(sinceDeath * rig.Host.FrameTime, 0.9f, 1.1f);
 
         // The bot is back once the respawn time has run since its body went, and not before.
         var back = rig.Host.StepUntil(() => stay.All(c => LiveBots(c).Any(b => b.ai.botID == 0)), "bot 0 back", gm.respawnTime + 2);
@@ -127,7 +132,7 @@ public sealed class BotMatchTests : IDisposable
         bob.Run(() => Assert.All(Manager(bob)!.playerControllers.Where(f => f.OwnerName == "Ann"),
             f => Assert.Equal((0f, 0f), (f.xInput, f.movementController.rg.Velocity.X))));
 
-        // Bot 1 came with the master's chair: lifted into the air it falls back to the ground, and
+        // Bot 1 passed to Bob with the master's part: lifted into the air it falls back to the ground, and
         // on the ground its body runs at the speed its input asks for, then stops with it.
         var floor = bob.Run(() => Manager(bob)!.maps[Manager(bob)!.chosenMap].Get<MapLayout>()!.walkableSurfaces.MaxBy(w => w.Width));
         var carried = LiveBots(bob)[1];
@@ -140,6 +145,9 @@ public sealed class BotMatchTests : IDisposable
         rig.Host.Step(2);
         rig.Host.StepUntil(() => bob.Run(() => carried.movementController.isGrounded), "bot 1 back on the ground", 2);
         Assert.Equal(floor.y, bob.Run(() => carried.Transform.Position.Y), 0.3f);
+        // The new master streams it: Cat's copy comes down with it.
+        var copy = LiveBots(cat).Single(b => b.ai.botID == 1);
+        rig.Host.StepUntil(() => Vector3.Distance(bob.Run(() => carried.Transform.Position), cat.Run(() => copy.Transform.Position)) < 0.5f, "Cat's copy of bot 1 where it is", 1);
         rig.Host.StepSeconds(0.1f);
         var speed = bob.Run(() => carried.movementController.moveSpeed / 10f);
         Assert.Equal(speed, bob.Run(() => carried.movementController.rg.Velocity.X), 0.01f);
@@ -157,7 +165,7 @@ public sealed class BotMatchTests : IDisposable
         {
             var victim = Manager(bob)!.playerControllers.First(f => f.OwnerName == "Cat" && !f.isDead);
             int hits = victim.health / Math.Max(1, carried.DamageOfWeapon(carried.lastWeaponId)) + 1;
-            for (int i = 0; i < hits; i++) victim.Link!.Call("Hurt", Platform.Rooms.CallTarget.All, killer, carried.lastWeaponId, true);
+            for (int i = 0; i < hits; i++) victim.Link!.Call("Hurt", CallTarget.All, killer, carried.lastWeaponId, true);
         });
 
         // To the end: one fighter at most for each bot, all inside the map, the boards as the records.
@@ -196,7 +204,7 @@ public sealed class BotMatchTests : IDisposable
     }
 
     /// <summary>Fighters of the bot called <paramref name="bot"/> on that client, dead ones too unless <paramref name="live"/>.</summary>
-    private static int BotFighters(Platform.Rooms.Hosting.LocalClient c, string bot, bool live = false) => c.Run(() =>
+    private static int BotFighters(LocalClient c, string bot, bool live = false) => c.Run(() =>
         EngineObject.FindAll<PlayerController>().Count(f => f.isBot && EngineObject.Exists(f) && f.OwnerName == bot && !(live && f.isDead)));
 
     [Theory]
