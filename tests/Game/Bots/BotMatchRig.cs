@@ -13,7 +13,7 @@ namespace Tests.Game.Bots;
 /// </summary>
 internal sealed class BotMatchRig : IDisposable
 {
-    public const int Seats = 4;
+    public int Seats = 4;
 
     /// <summary>The map the first human's room plays: an index into <see cref="GameContent.MapNames"/>.</summary>
     public int Map;
@@ -36,7 +36,7 @@ internal sealed class BotMatchRig : IDisposable
         return client;
     }
 
-    /// <summary>The humans find a match in turn; the first one's room plays <see cref="Map"/>; steps until the match has started everywhere.</summary>
+    /// <summary>The humans find a match in turn; the first one's room plays <see cref="Map"/> for a minute; steps until the match has started everywhere.</summary>
     public void StartMatch(params LocalClient[] humans)
     {
         Host.StepUntil(() => humans.All(c => c.Rooms.InLobby), "everyone in the lobby");
@@ -44,7 +44,7 @@ internal sealed class BotMatchRig : IDisposable
         {
             c.Run(() => Connector.instance!.FindMatch());
             Host.StepUntil(() => c.Rooms.InRoom, $"{c.Name} in a room");
-            if (c == humans[0]) c.Run(() => c.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", Map } }));
+            if (c == humans[0]) c.Run(() => c.Rooms.CurrentRoom!.SetProperties(new PropertyTable { { "map", Map }, { "TimeOfBattle", 1 } }));
         }
         Host.StepUntil(() => humans.All(c => Manager(c) is { gameStarted: true }), "the match started everywhere", 40);
     }

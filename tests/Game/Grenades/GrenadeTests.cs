@@ -83,6 +83,33 @@ public sealed class GrenadeTests
         }
     }
 
+    [Theory]
+    [InlineData("Bob", "Bob", false)]
+    [InlineData("Ann", "Bot1", true)]
+    public void AGrenadeWhoseOwnersClientLeavesIsRemovedQuietlyByTheMasterUnlessABotThrewIt(string leaver, string thrower, bool explodes)
+    {
+        using var rig = Rig();
+        var (ann, bob) = (rig["Ann"], rig["Bob"]);
+        rig.Join(ann, 0, new Vector2(0f, 2.3f));
+        rig.Join(bob, 0, new Vector2(0f, -1.75f));
+        rig.AddBots(ann, ("Bot1", 0, new Vector2(-6f, 0f)));
+        rig.WaitForFighters("Ann", "Bob", "Bot1");
+        var (gone, stays) = leaver == "Ann" ? (ann, bob) : (bob, ann);
+
+        var id = Throw(gone, thrower, new Vector2(0f, 1.05f));
+        rig.Host.StepUntil(() => !Gone(stays, id), $"the grenade on {stays.Name}'s client", 1f);
+        gone.Run(() => gone.Rooms.Disconnect());
+        rig.Host.StepUntil(() => Gone(stays, id), "the grenade gone", 2f);
+        rig.Host.Step(3);
+
+        // A bot's grenade goes off on the new master, its damage under the bot's name; a departed
+        // player's leaves without a sound or a hurt that every client would have to drop.
+        Assert.Equal(explodes, Sounds(stays).Contains("explosion"));
+        Assert.Equal(explodes ? 1 : 0, Calls(stays, stays.Name).Of("Hurt").Count);
+        Assert.Equal(explodes, FighterOf(stays, stays.Name).health < 100);
+        Assert.DoesNotContain(rig.Log(stays).Entries, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void AThrowMakesTheGrenadeOnTheThrowersClientUnderItsNameAndOnlyTheOwnersCallsCount()
     {

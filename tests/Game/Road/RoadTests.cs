@@ -209,6 +209,41 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_announced_just_before_the_ranking_is_written_counts_in_it_though_the_killers_score_comes_late()
+    {
+        using var faulty = new RoadRig(faults: true);
+        var host = faulty.Host;
+        var ann = faulty.Add("Ann", seats: 3);
+        var bob = faulty.Add("Bob", seats: 3);
+        var cat = faulty.Add("Cat", seats: 3);
+        var everyone = new[] { ann, bob, cat };
+        faulty.FindMatch(ann, bob, cat);
+        host.StepUntil(() => everyone.All(c => InMatch(c) && Manager(c)!.gameStarted), "the match started on every client");
+        var gmAnn = Manager(ann)!;
+        host.StepUntil(() => gmAnn.elapsedTime + 1.3 >= gmAnn.gameLength, "the last seconds", 70);
+
+        // Bob shoots Cat down; the notice of her death reaches the master at once, but Bob, who
+        // writes his own kill, hears of it only after the usual moment of the ranking has passed.
+        bob.Run(() =>
+        {
+            var own = FighterOf(bob, "Bob")!;
+            var victim = FighterOf(bob, "Cat")!;
+            int hits = victim.health / own.DamageOfWeapon(own.lastWeaponId) + 1;
+            for (int i = 0; i < hits; i++) victim.Link!.Call("Hurt", CallTarget.All, "Bob", own.lastWeaponId, true);
+        });
+        host.Step();
+        bob.Faults!.Hold();
+        host.StepUntil(() => gmAnn.ui.killFeed.Any(l => l.text == "Bob killed Cat"), "the kill notice on the master", 1);
+        host.StepUntil(() => ann.Rooms.ServerTime - gmAnn.startTime + 0.85 >= gmAnn.gameLength, "past the usual moment of the ranking", 1);
+        bob.Faults.Release();
+
+        host.StepUntil(() => everyone.All(c => Manager(c)!.isGameOver), "game over", 2);
+        Assert.All(everyone, c => Assert.Equal(new[] { "Bob", "Ann", "Cat" }, Manager(c)!.playerRankings));
+        Assert.All(everyone, c => Assert.Equal((1, 1), (Stat(c, "Bob", "kills"), Stat(c, "Cat", "deaths"))));
+        Assert.All(everyone, c => Assert.False(c.Run(() => GameManager.isDraw)));
+    }
+
+    [Fact]
     public void A_player_left_alone_in_a_match_of_two_wins_at_once()
     {
         var ann = rig.Add("Ann", seats: 2);

@@ -19,7 +19,7 @@ public sealed class MovementController : Script
     public float moveSpeed;
     public float jumpForce;
 
-    /// <summary>This copy is the controlling copy; decided once when the fighter starts.</summary>
+    /// <summary>This copy is the controlling copy; set when the fighter starts and again when its control passes (<see cref="SetControlling"/>).</summary>
     public bool isMine;
 
     /// <summary>False on a jump pad and after a jump until the next ground check.</summary>
@@ -31,6 +31,31 @@ public sealed class MovementController : Script
 
     private float inputX;
     private readonly Outline[] probeHits = new Outline[16];
+
+    /// <summary>The body's own mass and gravity scale, as the template made them; remote copies replace them.</summary>
+    private float ownMass = 1f, ownGravityScale = 1f;
+
+    protected override void OnCreated()
+    {
+        if (rg is null) return;
+        ownMass = rg.Mass;
+        ownGravityScale = rg.GravityScale;
+    }
+
+    /// <summary>
+    /// Makes this copy the controlling one or a remote one from now on: a controlling copy gets its
+    /// body's own mass and gravity back and moves by <see cref="movement"/> from the next physics
+    /// step, starting from rest; a remote copy is made heavy and weightless at its next frame.
+    /// </summary>
+    public void SetControlling(bool controlling)
+    {
+        if (isMine == controlling) return;
+        isMine = controlling;
+        movement = Vector2.Zero;
+        if (!controlling) return;
+        rg.Mass = ownMass;
+        rg.GravityScale = ownGravityScale;
+    }
 
     /// <summary>Takes the fighter's horizontal input for this frame.</summary>
     public void InputMovement(float x) => inputX = x;

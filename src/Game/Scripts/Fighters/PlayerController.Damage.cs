@@ -250,6 +250,7 @@ public sealed partial class PlayerController
     private void DeathStep()
     {
         doneDeathStep = true;
+        diedAt = Time.Elapsed;
         DeathBurst();
         if (!gm.isGameOver)
         {

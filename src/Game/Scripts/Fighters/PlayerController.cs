@@ -248,6 +248,8 @@ public sealed partial class PlayerController : NetworkScript
         if (!started) return;
         var dt = Time.Delta;
         var controlling = IsControllingCopy;
+        // Outside a room (the frames of leaving) every copy reads as this client's: nothing passes then.
+        if (controlling != movementController.isMine && RoomService.Current?.Client.CurrentRoom is not null) ControlPassed(controlling);
         if (isDead)
         {
             DeadStep();

@@ -335,7 +335,8 @@ public sealed class UIManager : Script
     }
 
     /// <summary>
-    /// Rebuilds the scoreboard rows and the leaderboard; frozen once the match is over. The rows
+    /// Rebuilds the scoreboard rows and the leaderboard, best first, in the ranking's order once
+    /// "rankings" has come; frozen once the match is over. The rows
     /// are kept and rewritten, one made only when a player more is listed, and nothing is touched
     /// when the standings are what they were (every fighter asks after each property change).
     /// </summary>
@@ -343,7 +344,7 @@ public sealed class UIManager : Script
     {
         var manager = Manager;
         if (manager is null || manager.isGameOver) return;
-        var players = manager.SortPlayersByScore();
+        var players = manager.BoardOrder();
         var local = RoomService.Current?.Client.LocalPlayer;
         if (boardsBuilt && SameStandings(players, local)) return;
         var board = new BoardRow[players.Length];

@@ -187,6 +187,7 @@ public sealed partial class GameManager
             return;
         }
         PlayerController.CreditKill(dying, killer);
+        AwaitKill(dying, killer);
         if (ui is not null) ui.SomeoneKilledSomeone(dying, killer);
     }
 

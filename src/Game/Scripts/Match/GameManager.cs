@@ -209,7 +209,7 @@ public sealed partial class GameManager : NetworkScript
         elapsedTime = ServerTime - startTime;
         remainingTime = gameLength - elapsedTime % gameLength;
 
-        if (elapsedTime + 1 >= gameLength && gameStarted && startTimeKnown && !isGameOver && IsMaster)
+        if (elapsedTime + 1 >= gameLength && gameStarted && startTimeKnown && !isGameOver && IsMaster && !AwaitingKills())
             PublishRankings();
 
         if (playerRankings.Length > 0) isGameOver = true;
@@ -247,8 +247,14 @@ public sealed partial class GameManager : NetworkScript
             }
             else Log.Warning($"[Match] \"gameStartTime\" of {Describe(origin)} ignored: not a time in seconds");
         }
+        TakeRoster(changed);
         if (changed.TryGetValue("rankings", out var rankings)) TakeRankings(rankings, changed);
+        // The bot records change with no notice of their own, and the final order is the ranking's.
+        if ((changed.ContainsKey("botScores") || changed.ContainsKey("rankings")) && ui is not null) ui.UpdateBoards();
+    }
 
+    private void TakeRoster(PropertyTable changed)
+    {
         var room = CurrentRoom;
         if (room is null) return;
         bool roster = changed.ContainsKey("botNames") || changed.ContainsKey("botScores") || changed.ContainsKey("botCharacters");

@@ -58,22 +58,32 @@ public sealed class GrenadeController : NetworkScript
         LightFuse();
     }
 
-    /// <summary>Copies this client does not own do not fall by themselves; a copy that comes under this client's control lights its own fuse.</summary>
+    /// <summary>
+    /// Copies this client does not own do not fall by themselves. A copy that comes under this
+    /// client's control (the thrower's client left) lights its own fuse when a bot threw it, whose
+    /// damage this client, the master, may deal; a departed player's grenade is removed quietly,
+    /// since nobody may hurt under that player's name any more.
+    /// </summary>
     protected override void OnFrame()
     {
         if (exploded || rg is null) return;
         if (Link is { IsMine: true })
         {
-            // The thrower's client left: this client carries the grenade on.
-            if (!fuseLit)
+            if (fuseLit || RoomService.Current?.Client.CurrentRoom is null) return;
+            if (!ThrownByBot)
             {
-                rg.GravityScale = fallScale;
-                LightFuse();
+                exploded = true;
+                RoomService.Current.RemoveObject(SceneObject);
+                return;
             }
+            rg.GravityScale = fallScale;
+            LightFuse();
             return;
         }
         rg.GravityScale = 0f;
     }
+
+    private bool ThrownByBot => GameManager.instance is { } gm && Array.Exists(gm.bots, b => b.Name == thrower);
 
     private void LightFuse()
     {
