@@ -48,6 +48,9 @@ public sealed class RoomServerOptions
     /// <summary>Bytes a connection's backlog may hold; a client past it floods and is disconnected.</summary>
     public int MaxBacklogBytes { get; init; } = 256 * 1024;
 
+    /// <summary>Messages of one connection whose handling may fail within a second; one more closes the connection.</summary>
+    public int MaxFaultsPerSecond { get; init; } = 3;
+
     /// <summary>Stream messages a connection may send per second at the least, with a burst of twice that.</summary>
     public double StreamRate { get; init; } = 120;
 
