@@ -23,6 +23,7 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly Dictionary<string, ServerLobby> lobbies = new(StringComparer.Ordinal);
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter sealer = new(1024);
+    private readonly WireWriter snapshotPart = new(WireFormat.MaxMessageBytes);
     private readonly byte[] opened = new byte[WireFormat.MaxMessageBytes];
     private readonly StringCache keys = new();
     private readonly List<TableEntry> entries = new();
@@ -397,6 +398,7 @@ public sealed partial class RoomServerCore : IDisposable
         connections.Clear();
         writer.Dispose();
         sealer.Dispose();
+        snapshotPart.Dispose();
         chat.Dispose();
     }
 }
