@@ -112,6 +112,31 @@ public class AuthorityTests
     }
 
     [Fact]
+    public void AKeyOpenWhileAbsentTakesAnyPlayersFirstWriteAndThenOnlyTheMasters()
+    {
+        using var stack = new RoomStack(new RoomServerOptions { MasterOnlyOncePresentRoomKeys = new HashSet<string> { "clock" } });
+        var (ann, bob, cat) = stack.InRoom("Ann", "Bob", "Cat") is var ps ? (ps[0], ps[1], ps[2]) : default;
+        double Clock(Peer p) => (double)p.Client.CurrentRoom!.Properties["clock"]!;
+
+        bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { "clock", 5.0 } });
+        stack.Step(2);
+        Assert.All(ps, p => Assert.Equal(5.0, Clock(p)));
+
+        // Set, it is the master's: another player's write, a removal too, goes back to the room's value.
+        cat.Client.CurrentRoom!.SetProperties(new PropertyTable { { "clock", 0.0 } });
+        bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { "clock", null } });
+        Assert.Equal(0.0, Clock(cat));
+        stack.Step(2);
+        Assert.All(ps, p => Assert.Equal(5.0, Clock(p)));
+        Assert.DoesNotContain("room props:clock=0", ann.Events);
+        Assert.Contains(cat.Log.Entries, e => e.Message.Contains("refused a write of clock", StringComparison.Ordinal));
+
+        ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { "clock", 7.0 } });
+        stack.Step(2);
+        Assert.All(ps, p => Assert.Equal(7.0, Clock(p)));
+    }
+
+    [Fact]
     public void AnotherPlayersPropertiesCannotBeWrittenEvenByForgedBytes()
     {
         using var stack = new RoomStack(GameKeys);

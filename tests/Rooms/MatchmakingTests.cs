@@ -245,23 +245,29 @@ public class MatchmakingTests
     }
 
     [Fact]
-    public void AJoinWhoseSnapshotWouldNotFitIsRefusedAndSeatsNobody()
+    public void ARoomGrownPastOneMessageStillSeatsALateJoinerWithEveryValueInPartsThatFitTheWire()
     {
         using var stack = new RoomStack();
         var host = stack.InRoom("Host")[0];
-        // Each write fits a message; together the room's values outgrow one.
-        for (var k = 0; k < 10; k++) host.Client.CurrentRoom!.SetProperties(new PropertyTable { { "k" + k, new string('x', 1000) } });
+        // Each write fits a message; together the room's and the host's values outgrow one several times.
+        for (var k = 0; k < 10; k++) host.Client.CurrentRoom!.SetProperties(new PropertyTable { { "k" + k, new string((char)('a' + k), 1000) } });
+        for (var k = 0; k < 8; k++) host.Client.LocalPlayer!.SetProperties(new PropertyTable { { "p" + k, new string((char)('A' + k), 1000) } });
         stack.Step(2);
         var late = stack.LateJoiner("Late");
-        Assert.Contains("join failed:TooLarge", late.Events);
-        Assert.False(late.Client.InRoom);
-        Assert.Single(host.Client.CurrentRoom!.Players);
-        Assert.DoesNotContain(host.Events, e => e.StartsWith("entered:", StringComparison.Ordinal));
-        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "too large for a join snapshot"));
-        // The refused joiner is free to go elsewhere.
-        late.Client.CreateRoom("other", new RoomOptions { MaxPlayers = 2 });
-        stack.Step(2);
         Assert.True(late.Client.InRoom);
+        Assert.Equal(1, late.Events.Count(e => e.StartsWith("joined:", StringComparison.Ordinal)));
+        Assert.Contains("entered:Late", host.Events);
+        Assert.InRange(late.Tap.LongestReceived, 1, WireFormat.MaxMessageBytes);
+        var room = late.Client.CurrentRoom!;
+        for (var k = 0; k < 10; k++) Assert.Equal(new string((char)('a' + k), 1000), room.Properties["k" + k]);
+        var hostThere = room.Players.Single(p => p.Name == "Host");
+        for (var k = 0; k < 8; k++) Assert.Equal(new string((char)('A' + k), 1000), hostThere.Properties["p" + k]);
+        // The joiner is a player like any: its writes cross, and the room's keep coming.
+        late.Client.CurrentRoom!.SetProperties(new PropertyTable { { "hello", 1 } });
+        host.Client.CurrentRoom!.SetProperties(new PropertyTable { { "k0", "short" } });
+        stack.Step(2);
+        Assert.Contains("room props:hello=1", host.Events);
+        Assert.Equal("short", room.Properties["k0"]);
     }
 
     [Fact]

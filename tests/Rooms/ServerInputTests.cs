@@ -73,4 +73,40 @@ public class ServerInputTests
         Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "closed"));
         Assert.Contains("player left:Ann master=Bob", ps[1].Events);
     }
+
+    /// <summary>Master-only key prefixes whose every read fails: a fault of the server's own in handling any room write of a non-master.</summary>
+    private sealed class FailingPrefixes : IReadOnlyList<string>
+    {
+        public int Count => throw new InvalidOperationException("a fault in the server");
+        public string this[int index] => throw new InvalidOperationException("a fault in the server");
+        public IEnumerator<string> GetEnumerator() => throw new InvalidOperationException("a fault in the server");
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MessagesWhoseHandlingFailsAreDroppedWithAThrottledLineAndTheirSenderClosedWhileTheServerServesOn(bool queued)
+    {
+        // Over the rate, messages wait in the backlog and are handled from the server's update.
+        using var stack = new RoomStack(new Platform.Rooms.Server.RoomServerOptions { MasterOnlyRoomKeyPrefixes = new FailingPrefixes(), ReliableRate = queued ? 5 : 600 });
+        var (ann, bob, cat) = stack.InRoom("Ann", "Bob", "Cat") is var ps ? (ps[0], ps[1], ps[2]) : default;
+        if (queued)
+            for (var i = 0; i < 10; i++) bob.Client.LocalPlayer!.SetProperties(new PropertyTable { { "n", i } });
+        stack.Server.Update();
+        Assert.False(stack.ServerLog.Contains(LogLevel.Error, "failed"), "nothing failed yet");
+
+        for (var i = 0; i < 20; i++) bob.Client.CurrentRoom!.SetProperties(new PropertyTable { { "note", i } });
+        stack.StepSeconds(2);
+
+        Assert.Contains("disconnected:ClosedByServer", bob.Events);
+        Assert.Contains("player left:Bob master=Ann", cat.Events);
+        Assert.InRange(stack.ServerLog.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("failed and was dropped", StringComparison.Ordinal)), 1, 2);
+        Assert.True(stack.ServerLog.Contains(LogLevel.Warning, "messages that failed within a second: closed"));
+        // No write that failed reached anyone; the others' go on crossing.
+        Assert.DoesNotContain(cat.Events, e => e.StartsWith("room props:note", StringComparison.Ordinal));
+        ann.Client.CurrentRoom!.SetProperties(new PropertyTable { { "alive", true } });
+        stack.Step(2);
+        Assert.Contains("room props:alive=True", cat.Events);
+    }
 }

@@ -17,6 +17,4 @@ public enum RoomFailure : byte
     NotReady = 7,
     /// <summary>The room's or the player's data would take the server past what it keeps.</summary>
     OverLimit = 8,
-    /// <summary>The room has grown too large to send a joiner in one snapshot.</summary>
-    TooLarge = 9,
 }

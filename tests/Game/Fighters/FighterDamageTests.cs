@@ -120,7 +120,9 @@ public class FighterDamageTests
         using var rig = new FighterRig("Ann", "Bob");
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
         var id = rig.Spawn(ann, new Vector3(0f, 0.1f, 0f));
-        rig.Call(bob, id, "Hurt", "Bob", 150, false);
+        // Knife strikes, the most one hurt in points may take, until the health runs out.
+        var (strike, health) = ann.Run(() => (rig.Fighter(ann, id)!.meleeWeapon.damage, rig.Fighter(ann, id)!.health));
+        for (var dealt = 0; dealt < health; dealt += strike) rig.Call(bob, id, "Hurt", "Bob", strike, false);
         rig.Host.StepSeconds(0.3f);
         // The death is written on Ann's client; the kill notice reaches every client and only
         // Bob's own writes Bob's kill.
@@ -180,7 +182,8 @@ public class FighterDamageTests
         ann.Input[Key.D] = ann.Input[Key.W] = false;
         Assert.Equal(x, ann.Run(() => ghost!.Transform.Position.X), 2);
 
-        rig.Call(ann, id, "Hurt", "Ann", 500, false);
+        var (strike, health) = ann.Run(() => (ghost!.meleeWeapon.damage, ghost!.health));
+        for (var dealt = 0; dealt < health; dealt += strike) rig.Call(ann, id, "Hurt", "Ann", strike, false);
         rig.Host.StepSeconds(0.3f);
         Assert.True(ann.Run(() => ghost!.isDead));
         Assert.Equal(0, rig.Score(ann, "Ann", "deaths"));

@@ -11,7 +11,8 @@ namespace Tests.Game.Grenades;
 /// <summary>Grenades: the owner's client alone deals the falloff damage, "self" is the thrower's name, and only the owner's calls count.</summary>
 public sealed class GrenadeTests
 {
-    private const string Test = "TestGrenade";
+    // Under the name the fighters throw, so its damage is what the match's grenades deal.
+    private const string Test = MatchObjects.GrenadeName;
 
     /// <summary>The weapon rig with a grenade template on every client: the game's own, weightless, with a short fuse.</summary>
     private static WeaponRig Rig()

@@ -84,8 +84,31 @@ public sealed class MatchManagerTests : IDisposable
         var (ann, bob) = rig.StartMatch(a => WriteRoster(a, new[] { "Ace 1" }, new[] { Vector3.Zero }, new[] { 0 }));
         void Died(LocalClient sender, string dying, string killer)
         {
+            Killed(dying);
             sender.Run(() => Manager(sender)!.Link!.Call("SomeoneDied", CallTarget.All, dying, killer));
             rig.Host.Step(2);
+        }
+        // Each notice follows a death of its victim: a live fighter of the victim (a new one once the
+        // last has died) drops to 0 health on every client, caught before its own notice goes out.
+        void Killed(string victim)
+        {
+            if (FighterOf(ann, victim) is null || FighterOf(bob, victim) is null)
+            {
+                var controller = victim == "Bob" ? bob : ann;
+                controller.Run(() =>
+                {
+                    if (victim == controller.Name) Manager(controller)!.Spawn();
+                    else Manager(controller)!.SpawnBot(0);
+                });
+                rig.Host.StepUntil(() => FighterOf(ann, victim) is not null && FighterOf(bob, victim) is not null, $"a new fighter of {victim}");
+            }
+            foreach (var c in new[] { ann, bob })
+                c.Run(() =>
+                {
+                    var fighter = FighterOf(c, victim)!;
+                    fighter.health = 0;
+                    fighter.isDead = true;
+                });
         }
 
         Died(ann, "Bob", "Ann");      // the master about a present human: not its death to report

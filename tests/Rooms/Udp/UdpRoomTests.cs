@@ -185,7 +185,7 @@ public class UdpRoomTests
     public enum Refusal { Protocol, Application, Full }
 
     [Theory]
-    [InlineData(Refusal.Protocol, "connect failed:ClosedByServer", "protocol 9, this server speaks")]
+    [InlineData(Refusal.Protocol, "connect failed:ClosedByServer", "this server speaks")]
     [InlineData(Refusal.Application, "connect failed:ClosedByServer", "application 'other' is not served here")]
     [InlineData(Refusal.Full, "connect failed:ConnectFailed", "the server is full")]
     public void TheServerRefusesAtConnectWithAReason(Refusal refusal, string clientSees, string reason)
@@ -199,7 +199,12 @@ public class UdpRoomTests
         }
         var late = stack.Add("Late");
         if (refusal == Refusal.Protocol)
-            late.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], 9, 0, .. m[3..]] : m;
+        {
+            // A client of the protocol before this one.
+            const ushort older = WireFormat.ProtocolVersion - 1;
+            late.Tap.Rewrite = m => m[0] == (byte)MessageKind.Hello ? [m[0], (byte)older, older >> 8, .. m[3..]] : m;
+            reason = $"protocol {older}, {reason} {WireFormat.ProtocolVersion}";
+        }
         if (refusal == Refusal.Application) late.Client.Settings.AppId = "other";
         late.Connect();
         stack.RunUntil(() => late.Events.Count > 0, "the attempt ends");

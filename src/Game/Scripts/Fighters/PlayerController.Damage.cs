@@ -45,6 +45,11 @@ public sealed partial class PlayerController
             Drop(nameof(Hurt), info, $"negative value {value}");
             return;
         }
+        if (!gun && value > MostPointsOneHurt)
+        {
+            Drop(nameof(Hurt), info, $"{value} points, more than any blast or strike of the match deals ({MostPointsOneHurt})");
+            return;
+        }
         if (manager.isGameOver || invulnerable) return;
         if (gun)
         {
@@ -56,7 +61,7 @@ public sealed partial class PlayerController
             }
             value = damage;
         }
-        health -= value;
+        health = LessHealth(health, value);
         if (manager.damagePopups && EngineObject.Exists(pooler)
             && pooler.Spawn("DamagePopup", weaponHandler.Position, 0f) is { } popup && popup.Get<DamagePopup>() is { } number)
             number.Set(value);
@@ -172,6 +177,17 @@ public sealed partial class PlayerController
         AddScore(victim, false, true, 0);
         gm.Link?.Call("SomeoneDied", CallTarget.All, victim, killer);
         CallLater(nameof(DestroyNetworkObject), 1f);
+    }
+
+    /// <summary>This copy's death has had its kill notice taken; a fighter dies once.</summary>
+    private bool deathReported;
+
+    /// <summary>True once, for the kill notice of this copy's death: only while its health is at 0 or below.</summary>
+    internal bool TakeDeathNotice()
+    {
+        if (health > 0 || deathReported) return false;
+        deathReported = true;
+        return true;
     }
 
     /// <summary>

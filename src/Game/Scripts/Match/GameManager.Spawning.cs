@@ -177,13 +177,18 @@ public sealed partial class GameManager
     /// Remote call "SomeoneDied": credits the kill (on the client that writes the killer's record)
     /// and hands the victim and killer to the kill feed. Only the victim's
     /// controlling client may report a death: the victim's own client, or the master for a bot or
-    /// for a fighter whose player has left.
+    /// for a fighter whose player has left; and only once, for a fighter that has died on this client.
     /// </summary>
     public void SomeoneDied(string dying, string killer, CallInfo info)
     {
         if (!MayReportDeathOf(dying, info.Sender))
         {
             Log.Warning($"[Match] \"SomeoneDied\" of {dying} from {info.Sender.Name} dropped: only the victim's controlling client reports it");
+            return;
+        }
+        if (!TakeDeathNotice(dying))
+        {
+            Log.Warning($"[Match] \"SomeoneDied\" of {dying} from {info.Sender.Name} dropped: no fighter of {dying} here has died unreported");
             return;
         }
         PlayerController.CreditKill(dying, killer);

@@ -5,7 +5,8 @@ namespace Orlenta;
 /// on a spawn point, with the creation data [item index, spawn point index when the point has a
 /// fixed item else −1, spawn point index]. Every client that sees a fighter touch it hides it and
 /// shows the taking effect; the master alone hands the item over by way of the server, tells every
-/// client it was taken ("Picked", which restarts the point's timer everywhere) and removes it.
+/// client it was taken ("Picked", which restarts the point's timer everywhere) and removes it, for
+/// the pickups it controls.
 /// </summary>
 public abstract class Pickup<TItem> : NetworkScript where TItem : class
 {
@@ -96,8 +97,10 @@ public abstract class Pickup<TItem> : NetworkScript where TItem : class
         allowPickup = false;
         if (TakingEffect(itemHandled) is { } effect) EngineObject.Copy(effect, Transform.Position, 0f);
 
+        // Only a pickup this master controls hands out items: its own and a departed master's, never
+        // one another client made.
         var rooms = RoomService.Current;
-        if (rooms is null || !rooms.Client.IsMaster) return;
+        if (rooms is null || !rooms.Client.IsMaster || Link is not { IsMine: true }) return;
         fighter.Link?.Call(ItemCall, CallTarget.AllViaServer, (int)data[0]!, (int)data[1]!);
         Link?.Call(nameof(Picked), CallTarget.All);
         rooms.RemoveObject(SceneObject);

@@ -53,6 +53,9 @@ public sealed class ObjectPooler : Script
         return grown;
     }
 
+    /// <summary>The template the named pool copies; none for a name no pool has.</summary>
+    public SceneObject? TemplateOf(string poolName) => Find(poolName)?.prefab;
+
     private Pool? Find(string poolName)
     {
         foreach (var pool in pools)

@@ -23,12 +23,15 @@ public sealed partial class RoomClient
     {
         get
         {
-            if (!timeSynced) return 0;
+            if (!timeSynced || ServerTimeHeld) return 0;
             var t = clock.Now + timeOffset;
             if (t > lastServerTime) lastServerTime = t;
             return lastServerTime;
         }
     }
+
+    /// <summary>For tests of a clock not synchronised yet: while set, <see cref="ServerTime"/> reads 0 as before the first answer.</summary>
+    internal bool ServerTimeHeld { get; set; }
 
     /// <summary>Starts connecting with <see cref="Settings"/>; false when already connected or connecting.</summary>
     public bool Connect(string gameVersion)

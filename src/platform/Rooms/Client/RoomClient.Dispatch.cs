@@ -29,6 +29,7 @@ public sealed partial class RoomClient
             case MessageKind.LobbyJoined: OnLobbyJoined(); break;
             case MessageKind.RoomList: OnRoomList(ref r); break;
             case MessageKind.JoinedRoom: OnJoinedRoom(ref r); break;
+            case MessageKind.JoinedRoomPart: OnJoinedRoomPart(m, ref r); break;
             case MessageKind.JoinFailed: OnJoinFailed(ref r); break;
             case MessageKind.LeftRoom: OnLeftRoom(ref r); break;
             case MessageKind.PlayerEntered: OnPlayerEntered(ref r); break;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Rooms.Codec;
 
 namespace Platform.Rooms.Client;
@@ -5,6 +6,8 @@ namespace Platform.Rooms.Client;
 public sealed partial class RoomClient
 {
     private ClientState stateBeforeJoin;
+    private ArrayBufferWriter<byte>? snapshotInParts;
+    private int snapshotParts, snapshotPartsTaken;
 
     /// <summary>Joins the default lobby; true and nothing sent when already in it or on the way.</summary>
     public bool JoinLobby()
@@ -153,6 +156,32 @@ public sealed partial class RoomClient
         if (State != ClientState.InLobby) return;
         RoomList = list;
         foreach (var l in Listeners()) l.OnRoomListChanged(list);
+    }
+
+    /// <summary>A snapshot in parts, in order on the reliable channel; the last part joins the room.</summary>
+    private void OnJoinedRoomPart(ReadOnlySpan<byte> m, ref WireReader r)
+    {
+        int part = r.ReadUInt16("part");
+        int parts = r.ReadUInt16("parts");
+        // Each part follows the one before of the same snapshot; a first part starts a new one.
+        if (!r.Failed && (parts < 2 || part >= parts || part > 0 && (snapshotInParts is null || snapshotParts != parts || part != snapshotPartsTaken)))
+            r.Fail("part");
+        if (r.Failed) { snapshotInParts = null; Bad("JoinedRoomPart", r.FailedField!); return; }
+        if (part == 0)
+        {
+            snapshotInParts = new ArrayBufferWriter<byte>(Math.Min(parts, 64) * m.Length);
+            snapshotParts = parts;
+        }
+        var pieces = snapshotInParts!;
+        pieces.Write(m[r.Position..]);
+        snapshotPartsTaken = part + 1;
+        if (snapshotPartsTaken < parts) return;
+        var whole = pieces.WrittenSpan;
+        snapshotInParts = null;
+        if (whole.IsEmpty || whole[0] != (byte)MessageKind.JoinedRoom) { Bad("JoinedRoomPart", "kind"); return; }
+        var joined = new WireReader(whole);
+        joined.ReadByte("kind");
+        OnJoinedRoom(ref joined);
     }
 
     private void OnJoinedRoom(ref WireReader r)

@@ -48,6 +48,7 @@ public enum MessageKind : byte
     TimeReply = 81,
     Refused = 82,
     VoiceRelay = 83,
+    JoinedRoomPart = 84,
 
     ChatConnected = 96,
     ChatDisconnected = 97,

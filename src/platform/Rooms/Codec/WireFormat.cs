@@ -36,7 +36,7 @@ namespace Platform.Rooms.Codec;
 /// 16 TimeRequest  f64 clientTime                                   i32 object (0: none)
 /// 17 Encrypted    u64 counter, 16 tag, ciphertext of one whole message (either direction)
 /// 18 Voice        u8 group, u16 sequence,        83 VoiceRelay    i32 sender, then as 18
-///                 u16 len, len bytes (one 20 ms
+///                 u16 len, len bytes (one 20 ms  84 JoinedRoomPart u16 part, u16 parts, bytes
 ///                 Opus frame, 1 … MaxVoiceFrameBytes)
 ///
 /// text chat, 32-47 and 96-111 (txt: a u16 byte count and UTF-8, up to MaxChatTextBytes)
@@ -90,7 +90,9 @@ namespace Platform.Rooms.Codec;
 /// the embedded service) each relay goes at once in a batch of its own.
 ///
 /// A room list too long for one message goes in parts 0 … parts − 1, back to back: the client
-/// takes the list as a whole once its last part is in.
+/// takes the list as a whole once its last part is in. A JoinedRoom too long for one message goes
+/// as JoinedRoomPart messages 0 … parts − 1 (at least two), back to back, whose bytes joined in
+/// order are the JoinedRoom message, its kind byte included.
 ///
 /// Room flags: bit 0 open, bit 1 visible, bit 2 clean up a leaver's objects. Call bodies and a Stream's
 /// entries are relayed verbatim behind the stamped sender, so the server never rebuilds them.
@@ -114,10 +116,13 @@ namespace Platform.Rooms.Codec;
 /// </summary>
 public static class WireFormat
 {
-    public const ushort ProtocolVersion = 5;
+    public const ushort ProtocolVersion = 6;
 
     /// <summary>Largest message either side accepts; a longer one is dropped before decoding.</summary>
     public const int MaxMessageBytes = 8192;
+
+    /// <summary>A JoinedRoomPart's kind, part and count of parts, ahead of its piece of the snapshot.</summary>
+    public const int SnapshotPartHeaderBytes = 5;
 
     public const int MaxStringBytes = 1024;
 

@@ -292,15 +292,6 @@ public sealed partial class RoomServerCore
         name = NameRules.Unique(name, WireFormat.MaxPlayerNameLength, n => IsNameTaken(room, n));
         var player = new ServerPlayer(actor, name, c);
         Apply(c, player.Properties, entries, m);
-        // The snapshot is one message: a room that has grown past it refuses the join rather than seat a ghost.
-        if (SnapshotLength(room, player) > WireFormat.MaxMessageBytes)
-        {
-            player.Properties.ReleaseAll(budget);
-            if (c.Refusals.Allow("join/too large", clock.Now, out var skipped))
-                log.Warning($"[RoomServer] room {room.Name} is too large for a join snapshot: connection {c.Id} not seated{LogThrottle.More(skipped)}");
-            FailJoin(c, op, RoomFailure.TooLarge);
-            return false;
-        }
         LeaveLobby(c);
         room.NextActor++;
         room.Players.Add(player);
@@ -329,7 +320,7 @@ public sealed partial class RoomServerCore
             writer.WriteInt32(departedActor);
             writer.WriteString(departedName);
         }
-        Send(c, writer.Written);
+        SendSnapshot(c, writer.Written);
 
         writer.Begin(MessageKind.PlayerEntered);
         writer.WriteInt32(actor);
@@ -356,15 +347,27 @@ public sealed partial class RoomServerCore
         return true;
     }
 
-    /// <summary>Bytes of the JoinedRoom message the joiner would get.</summary>
-    private static int SnapshotLength(ServerRoom room, ServerPlayer joiner)
+    /// <summary>
+    /// The joiner's snapshot: one message when it fits, else in parts of the wire's size back to
+    /// back, so whatever the room's budgets let its members write, a join is never refused for it.
+    /// </summary>
+    private void SendSnapshot(ServerConnection c, ReadOnlySpan<byte> snapshot)
     {
-        static int Str(string s) => 2 + System.Text.Encoding.UTF8.GetByteCount(s);
-        var n = 1 + Str(room.Name) + 1 + 1 + 4 + 4 + room.Properties.EncodedLength + 1;
-        foreach (var p in room.Players) n += 4 + Str(p.Name) + p.Properties.EncodedLength;
-        n += 4 + Str(joiner.Name) + joiner.Properties.EncodedLength + 2;
-        foreach (var departed in room.Departed.Values) n += 4 + Str(departed);
-        return n;
+        if (snapshot.Length <= WireFormat.MaxMessageBytes)
+        {
+            Send(c, snapshot);
+            return;
+        }
+        const int piece = WireFormat.MaxMessageBytes - WireFormat.SnapshotPartHeaderBytes;
+        var parts = (snapshot.Length + piece - 1) / piece;
+        for (var i = 0; i < parts; i++)
+        {
+            snapshotPart.Begin(MessageKind.JoinedRoomPart);
+            snapshotPart.WriteUInt16((ushort)i);
+            snapshotPart.WriteUInt16((ushort)parts);
+            snapshotPart.WriteBytes(snapshot.Slice(i * piece, Math.Min(piece, snapshot.Length - i * piece)));
+            Send(c, snapshotPart.Written);
+        }
     }
 
     private static bool IsNameTaken(ServerRoom room, string name)

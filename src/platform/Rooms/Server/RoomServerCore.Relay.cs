@@ -25,7 +25,7 @@ public sealed partial class RoomServerCore
         var refusal = (Refusal)0;
         if (sender != room.Master)
             foreach (var e in entries)
-                if (options.IsMasterOnlyRoomKey(e.Key)) { refusal = Refusal.NotMaster; break; }
+                if (options.IsMasterOnlyRoomKey(e.Key, room.Properties.ContainsKey(e.Key))) { refusal = Refusal.NotMaster; break; }
         if (refusal == 0 && (CountAfter(room.Properties, entries, m) > options.MaxRoomProperties || !FitsBudget(c, room.Properties, entries, m)))
             refusal = Refusal.OverLimit;
         var lobbyVisible = false;

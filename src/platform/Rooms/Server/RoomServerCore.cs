@@ -23,6 +23,7 @@ public sealed partial class RoomServerCore : IDisposable
     private readonly Dictionary<string, ServerLobby> lobbies = new(StringComparer.Ordinal);
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter sealer = new(1024);
+    private readonly WireWriter snapshotPart = new(WireFormat.MaxMessageBytes);
     private readonly byte[] opened = new byte[WireFormat.MaxMessageBytes];
     private readonly StringCache keys = new();
     private readonly List<TableEntry> entries = new();
@@ -145,7 +146,7 @@ public sealed partial class RoomServerCore : IDisposable
             Defer(c, message);
             return;
         }
-        Handle(c, message);
+        HandleGuarded(c, message);
     }
 
     /// <summary>Queues a reliable message behind the connection's backlog; a backlog past its bytes closes the connection.</summary>
@@ -173,7 +174,7 @@ public sealed partial class RoomServerCore : IDisposable
             {
                 var message = c.Backlog.Dequeue();
                 c.BacklogBytes -= message.Length;
-                Handle(c, message);
+                HandleGuarded(c, message);
             }
             if (c.Backlog.Count == 0 && i < backlogged.Count && backlogged[i] == c) backlogged.RemoveAt(i);
         }
@@ -186,6 +187,40 @@ public sealed partial class RoomServerCore : IDisposable
         c.StreamAllowanceAt = now;
         var controlled = c.Room is { } room ? room.CountControlled(c.Player!.Actor) : 0;
         return c.StreamAllowance = Math.Max(options.StreamRate, controlled * options.StreamRatePerObject);
+    }
+
+    /// <summary>
+    /// Handles one message, on arrival or from the backlog alike. A fault of the server's own code
+    /// drops the message with a line (one a second per connection at most) and never reaches the
+    /// transport's loop; a connection whose messages fault more than
+    /// <see cref="RoomServerOptions.MaxFaultsPerSecond"/> times in a second is closed.
+    /// </summary>
+    private void HandleGuarded(ServerConnection c, ReadOnlySpan<byte> message)
+    {
+        try
+        {
+            Handle(c, message);
+        }
+        catch (Exception e)
+        {
+            Faulted(c, message[0], e);
+        }
+    }
+
+    private void Faulted(ServerConnection c, byte kind, Exception e)
+    {
+        var now = clock.Now;
+        if (c.Refusals.Allow("fault", now, out var skipped))
+            log.Error($"[RoomServer] message of kind {kind} from connection {c.Id} (actor {c.Player?.Actor ?? 0}) failed and was dropped{LogThrottle.More(skipped)}: {e}");
+        if (now - c.FaultsSince >= 1)
+        {
+            c.FaultsSince = now;
+            c.Faults = 0;
+        }
+        if (++c.Faults <= options.MaxFaultsPerSecond || !connections.ContainsKey(c.Id)) return;
+        log.Warning($"[RoomServer] connection {c.Id} (actor {c.Player?.Actor ?? 0}) sent {c.Faults} messages that failed within a second: closed");
+        c.Output.Close(c.Id);
+        Close(c.Id);
     }
 
     private void Handle(ServerConnection c, ReadOnlySpan<byte> message)
@@ -363,6 +398,7 @@ public sealed partial class RoomServerCore : IDisposable
         connections.Clear();
         writer.Dispose();
         sealer.Dispose();
+        snapshotPart.Dispose();
         chat.Dispose();
     }
 }

@@ -17,6 +17,12 @@ public sealed class RoomServerOptions
     /// <summary>Key prefixes that only the master may write ("NextSpawn" covers "NextSpawn3").</summary>
     public IReadOnlyList<string> MasterOnlyRoomKeyPrefixes { get; init; } = Array.Empty<string>();
 
+    /// <summary>
+    /// Room keys any player may write while the room lacks them; once the room holds one, only the
+    /// master writes it (the game's clock origin, which any player restores after a master switch).
+    /// </summary>
+    public IReadOnlySet<string> MasterOnlyOncePresentRoomKeys { get; init; } = new HashSet<string>();
+
     public int MaxRoomProperties { get; init; } = 128;
 
     public int MaxPlayerProperties { get; init; } = 32;
@@ -47,6 +53,9 @@ public sealed class RoomServerOptions
 
     /// <summary>Bytes a connection's backlog may hold; a client past it floods and is disconnected.</summary>
     public int MaxBacklogBytes { get; init; } = 256 * 1024;
+
+    /// <summary>Messages of one connection whose handling may fail within a second; one more closes the connection.</summary>
+    public int MaxFaultsPerSecond { get; init; } = 3;
 
     /// <summary>Stream messages a connection may send per second at the least, with a burst of twice that.</summary>
     public double StreamRate { get; init; } = 120;
@@ -81,6 +90,10 @@ public sealed class RoomServerOptions
 
     /// <summary>The limits of the text chat served on the same connections.</summary>
     public ChatServerOptions Chat { get; init; } = new();
+
+    /// <summary>Whether only the master may write <paramref name="key"/> now, <paramref name="present"/> telling whether the room holds it.</summary>
+    public bool IsMasterOnlyRoomKey(string key, bool present) =>
+        IsMasterOnlyRoomKey(key) || present && MasterOnlyOncePresentRoomKeys.Contains(key);
 
     public bool IsMasterOnlyRoomKey(string key)
     {

@@ -43,6 +43,11 @@ internal sealed class ServerConnection : IDisposable
 
     public int DropsUnlogged { get; set; }
 
+    /// <summary>Messages whose handling failed since <see cref="FaultsSince"/>, a window of a second.</summary>
+    public int Faults { get; set; }
+
+    public double FaultsSince { get; set; } = double.NegativeInfinity;
+
     /// <summary>Refusal lines, at most one a second per kind.</summary>
     public LogThrottle Refusals { get; } = new();
 
