@@ -64,6 +64,7 @@ else
 {
     firstScene = GameRoad.Register(runtime, arguments.stage, embeddedHost);
 }
+if (arguments.touch) Orlenta.TouchControlsSwitch.Attach(runtime);
 runtime.Scenes.Load(firstScene);
 
 var options = new WindowOptions
