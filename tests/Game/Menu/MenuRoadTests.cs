@@ -68,10 +68,11 @@ public sealed class MenuRoadTests : IDisposable
         var bob = rig.Add("Bob", seats: 2);
         Host.Step();
         Assert.Equal("Finding network...", ann.Label("Connection Status"));
+        Assert.Equal(new Platform.Rendering.Color(1f, 0.92156863f, 0.015686275f, 1f), ann.Run(() => ann.Menu().connectionStatusText!.Color));
         Assert.False(ann.Interactable("Find Match"));
         InLobby(ann, bob);
         Assert.Equal("Connected! (local)", ann.Label("Connection Status"));
-        Assert.Equal(SampleMainMenu.Connected, ann.Run(() => ann.Menu().connectionStatusText!.Color));
+        Assert.Equal(new Platform.Rendering.Color(0f, 1f, 0f, 1f), ann.Run(() => ann.Menu().connectionStatusText!.Color));
         Assert.Equal("Matchmaking...", ann.Label("Player Count"));
 
         ann.Press("Find Match");

@@ -71,6 +71,20 @@ public sealed class MenuWidgetTests : IDisposable
         Assert.Equal(!loop ? false : true, time.prev.Interactable);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(3, null)]
+    [InlineData(12, "entry 10")]
+    public void The_match_length_stepper_gives_the_entry_at_its_minutes_only_when_its_list_reaches_that_far(int entries, string? expected)
+    {
+        var time = new SceneObject("Length").Add<selectTImeScript>();
+        time.items = Enumerable.Range(0, entries).Select(i => new selectTImeScript.Item { name = $"entry {i}" }).ToArray();
+        ui.Step();
+        Assert.Equal(expected, time.GetSelectedItem?.name);
+        time.Next();
+        Assert.Equal(entries > 11 ? "entry 11" : null, time.GetSelectedItem?.name);
+    }
+
     [Fact]
     public void The_match_length_stops_at_the_longest_match_a_room_takes()
     {

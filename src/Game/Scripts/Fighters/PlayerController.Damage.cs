@@ -276,10 +276,12 @@ public sealed partial class PlayerController
     /// <summary>
     /// Keeps a call that arrived before the start (in the frame the fighter was made) until the
     /// start has filled the health, gun and grenades it reads and changes; false once started.
+    /// An inert copy never starts: its calls are dropped.
     /// </summary>
     private bool HoldUntilStarted(Action call)
     {
         if (started) return false;
+        if (inert) return true;
         (heldUntilStarted ??= new()).Add(call);
         return true;
     }
