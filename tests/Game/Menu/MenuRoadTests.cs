@@ -170,6 +170,33 @@ public sealed class MenuRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_room_named_with_markup_is_listed_as_typed_and_joined_by_that_name()
+    {
+        var eve = rig.Add("<b>Eve</b>", seats: 8);
+        var bob = rig.Add("Bob", seats: 8);
+        InLobby(eve, bob);
+        bob.Press("Custom Game");
+        eve.Press("Custom Game");
+        Host.Step();
+        eve.Press("Create Game");
+        Host.StepUntil(() => eve.Rooms.InRoom, "Eve in her room");
+        Host.StepUntil(() => bob.Rows<RoomItem>(r => r.nameText).Count == 1, "Eve's room in Bob's list");
+        Host.Step();
+        // The row reads the name letter for letter, in the row's own style: no bold, nothing hidden.
+        var shown = bob.Run(() =>
+        {
+            var label = EngineObject.FindFirst<RoomItem>()!.nameText!;
+            var styled = new StyledText();
+            new MarkupParser().Parse(label.Content, label.Markup, new StyledText.Style(0, 16f, label.Color, false), styled);
+            return (styled.Plain.ToString(), styled.Glyphs.Select(g => g.Style).Distinct().Count());
+        });
+        Assert.Equal(("<b>Eve</b>", 1), shown);
+        Assert.Equal("<b>Eve</b>", bob.Runtime.Settings.GetString("rName"));
+        bob.Press("Join Selected");
+        Host.StepUntil(() => bob.Rooms.InRoom && bob.Rooms.CurrentRoom!.Name == "<b>Eve</b>", "Bob in Eve's room");
+    }
+
+    [Fact]
     public void A_room_whose_map_the_menu_does_not_know_shows_the_first_map_and_a_failed_creation_shows_in_the_pop_up()
     {
         var ann = rig.Add("Ann", seats: 8);

@@ -214,4 +214,24 @@ public sealed class MenuWidgetTests : IDisposable
         // The microphone was already granted: no request.
         Assert.Empty(((HeadlessDeviceServices)ui.Runtime.Device).PermissionRequests);
     }
+
+    [Fact]
+    public void Without_the_microphone_the_splash_asks_once_goes_on_to_the_menu_and_asks_again_at_the_next_start()
+    {
+        var device = (HeadlessDeviceServices)ui.Runtime.Device;
+        device.GrantsPermissions = false;
+        // The game's own start-up scene, and a stand-in for the menu after it.
+        StartupScene.Register(ui.Runtime);
+        ui.Runtime.Scenes.Register(Splash.MenuSceneName, _ => new SceneObject("Menu"));
+        ui.Runtime.Scenes.Load(StartupScene.Name);
+        ui.Step();
+        Assert.Equal(new[] { perCheck.Microphone }, device.PermissionRequests);
+        // The refusal is not awaited: the menu follows after the same three seconds, with no further request.
+        ui.Host.StepSeconds(Splash.WaitSeconds + 0.2f);
+        Assert.Equal(Splash.MenuSceneName, ui.Runtime.Scenes.ActiveScene.Name);
+        Assert.Single(device.PermissionRequests);
+        ui.Runtime.Scenes.Load(StartupScene.Name);
+        ui.Step(2);
+        Assert.Equal(new[] { perCheck.Microphone, perCheck.Microphone }, device.PermissionRequests);
+    }
 }
