@@ -24,6 +24,19 @@ public sealed class MenuRoadTests : IDisposable
     private void InLobby(params LocalClient[] clients) =>
         Host.StepUntil(() => clients.All(c => c.Rooms.InLobby), "in the lobby");
 
+    /// <summary>Both on the custom games screen; the host makes a game with the screen's defaults and is in it.</summary>
+    private (LocalClient host, LocalClient guest) HostCustomGame(string host, string guest)
+    {
+        var (h, g) = (rig.Add(host, seats: 8), rig.Add(guest, seats: 8));
+        InLobby(h, g);
+        h.Press("Custom Game");
+        g.Press("Custom Game");
+        Host.Step();
+        h.Press("Create Game");
+        Host.StepUntil(() => h.Rooms.InRoom, $"{host} in the room made");
+        return (h, g);
+    }
+
     [Fact]
     public void A_first_start_names_the_player_shows_the_first_background_and_a_typed_name_is_cleaned_stored_and_used_in_the_next_room()
     {
@@ -172,14 +185,7 @@ public sealed class MenuRoadTests : IDisposable
     [Fact]
     public void A_room_named_with_markup_is_listed_as_typed_and_joined_by_that_name()
     {
-        var eve = rig.Add("<b>Eve</b>", seats: 8);
-        var bob = rig.Add("Bob", seats: 8);
-        InLobby(eve, bob);
-        bob.Press("Custom Game");
-        eve.Press("Custom Game");
-        Host.Step();
-        eve.Press("Create Game");
-        Host.StepUntil(() => eve.Rooms.InRoom, "Eve in her room");
+        var (_, bob) = HostCustomGame("<b>Eve</b>", "Bob");
         Host.StepUntil(() => bob.Rows<RoomItem>(r => r.nameText).Count == 1, "Eve's room in Bob's list");
         Host.Step();
         // The row reads the name letter for letter, in the row's own style: no bold, nothing hidden.
@@ -199,14 +205,7 @@ public sealed class MenuRoadTests : IDisposable
     [Fact]
     public void A_room_whose_map_the_menu_does_not_know_shows_the_first_map_and_a_failed_creation_shows_in_the_pop_up()
     {
-        var ann = rig.Add("Ann", seats: 8);
-        var bob = rig.Add("Bob", seats: 8);
-        InLobby(ann, bob);
-        ann.Press("Custom Game");
-        bob.Press("Custom Game");
-        Host.Step();
-        ann.Press("Create Game");
-        Host.StepUntil(() => ann.Rooms.InRoom, "Ann in her room");
+        var (ann, bob) = HostCustomGame("Ann", "Bob");
         ann.Run(() => Room(ann).SetProperties(new PropertyTable { { "map", 9 } }));
         Host.StepUntil(() => bob.Rows<RoomItem>(r => r.mapText).SequenceEqual(new[] { GameContent.MapNames[0] })
             && bob.Rooms.RoomList.Single().Properties["map"] is 9, "the room with map 9 in Bob's list");
