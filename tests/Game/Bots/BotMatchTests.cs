@@ -59,7 +59,7 @@ public sealed class BotMatchTests : IDisposable
         Assert.Equal(new[] { 0, 1 }, Spawners(ann).Select(s => s.botId));
 
         // Bob's roster is one short: the master's copy of a fighter for bot 1 plays, Bob's stays out
-        // of the match with one warning, and the calls that reach it do nothing.
+        // of the match, unseen, with one warning, and the calls that reach it do nothing.
         bob.Run(() => Manager(bob)!.bots = Manager(bob)!.bots[..1]);
         int inertBefore = Warnings(1, "this copy stays inert");
         var made = MakeBot([1]);
@@ -68,9 +68,11 @@ public sealed class BotMatchTests : IDisposable
         ann.Run(() => made.Link!.Call("Hurt", Platform.Rooms.CallTarget.All, Manager(ann)!.bots[1].Name, 10, false));
         rig.Host.StepSeconds(1f);
         Assert.True(ann.Run(() => made.gm is not null && Manager(ann)!.playerControllers.Contains(made)));
-        var copy = bob.Run(() => EngineObject.FindAll<PlayerController>().Single(f => f.Link?.Id == id));
-        Assert.Equal((null, false, false), bob.Run(() => ((GameManager?)copy.gm, Manager(bob)!.playerControllers.Contains(copy), copy.ai.Enabled)));
+        var copy = bob.Run(() => EngineObject.FindAll<PlayerController>(includeInactive: true).Single(f => f.Link?.Id == id));
+        Assert.Equal((null, false, false, false), bob.Run(() =>
+            ((GameManager?)copy.gm, Manager(bob)!.playerControllers.Contains(copy), copy.ai.Enabled, copy.SceneObject.IsActive)));
         Assert.Equal(inertBefore + 1, Warnings(1, "this copy stays inert"));
+        Assert.Equal(0, Warnings(1, "dropped"));
     }
 
     [Fact]

@@ -82,13 +82,14 @@ public class TouchControlsTests : IDisposable
         Host.StepSeconds(0.3f);
         float walked = ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position.X);
         Assert.True(walked < startX - 0.5f, $"Ann walked left from {startX} to {walked}");
+        Assert.True(ann.Run(() => FighterOf(ann, "Ann")!.movementController.isGrounded), "a stick pushed sideways does not jump");
         ann.Input.LiftTouch(MoveFinger);
         Host.StepSeconds(0.5f);
         Assert.Equal(0f, ann.Run(() => gm.controlsManager.horizontal));
         float stopped = ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position.X);
         Assert.Equal(stopped, bob.Run(() => FighterOf(bob, "Ann")!.Transform.Position.X), 0.3f);
 
-        // Pushed straight up it jumps; pushed sideways it does not.
+        // Pushed straight up it jumps.
         Drag(ann, MoveFinger, move, new Vector2(0f, -400f));
         Host.StepSeconds(0.2f);
         ann.Input.LiftTouch(MoveFinger);

@@ -276,12 +276,10 @@ public sealed partial class PlayerController
     /// <summary>
     /// Keeps a call that arrived before the start (in the frame the fighter was made) until the
     /// start has filled the health, gun and grenades it reads and changes; false once started.
-    /// An inert copy never starts: its calls are dropped.
     /// </summary>
     private bool HoldUntilStarted(Action call)
     {
         if (started) return false;
-        if (inert) return true;
         (heldUntilStarted ??= new()).Add(call);
         return true;
     }
@@ -289,6 +287,7 @@ public sealed partial class PlayerController
     /// <summary>A call the fighter's controlling client alone may send.</summary>
     private bool FromController(string operation, CallInfo info)
     {
+        if (inert) return false;
         if (Link is { } link && info.Sender is { } sender && sender.ActorNumber == link.ControllerActor) return true;
         Drop(operation, info, "the sender does not control the fighter");
         return false;
@@ -297,6 +296,7 @@ public sealed partial class PlayerController
     /// <summary>A call only the room's master may send.</summary>
     private bool FromMaster(string operation, CallInfo info)
     {
+        if (inert) return false;
         if (info.Sender is { IsMaster: true }) return true;
         Drop(operation, info, "the sender is not the master");
         return false;
@@ -305,6 +305,7 @@ public sealed partial class PlayerController
     /// <summary>"Hurt" comes from the named attacker's client, or from the master for a bot's name.</summary>
     private bool FromAttacker(string fromPlayer, CallInfo info)
     {
+        if (inert) return false;
         var sender = info.Sender;
         var manager = Manager;
         var ok = sender is not null && (manager is not null && IsBotName(manager, fromPlayer) ? sender.IsMaster : sender.Name == fromPlayer);

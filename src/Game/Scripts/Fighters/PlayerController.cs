@@ -98,7 +98,7 @@ public sealed partial class PlayerController : NetworkScript
     private RoomPlayer? originalOwner;
     private bool started;
 
-    /// <summary>A bot copy left out of the match for want of a bot record; calls to it are dropped.</summary>
+    /// <summary>A bot copy left out of the match for want of a bot record; its calls are dropped unheard.</summary>
     private bool inert;
 
     /// <summary>Calls that came before the start, in order; taken when the start is done.</summary>
@@ -254,7 +254,8 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>
     /// A bot fighter that names no bot record here: the controlling client removes it everywhere
     /// (there is no bot to respawn it for); another client's copy, whose roster may be short, stays
-    /// out of the match, neither played nor counted, until the controller removes it.
+    /// out of the match, hidden, neither played nor counted, deaf to its calls, until the
+    /// controller removes it.
     /// </summary>
     private void LeaveUnplayed()
     {
@@ -267,7 +268,11 @@ public sealed partial class PlayerController : NetworkScript
             if (RoomService.Current is { } service) service.RemoveObject(SceneObject);
             else EngineObject.Remove(SceneObject);
         }
-        else log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data; this copy stays inert");
+        else
+        {
+            log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data; this copy stays inert");
+            SceneObject.SetOn(false);
+        }
     }
 
     /// <summary>The per-frame loop: protection, dead zone, input or bot or network aim, landing, facing, death, animation.</summary>
