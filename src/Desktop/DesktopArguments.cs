@@ -38,6 +38,9 @@ internal sealed class DesktopArguments
     /// <summary>Development, with the quick match: rooms of the menu's size whose free seats fill with bots.</summary>
     public bool bots;
 
+    /// <summary>Development: matches play with the touch sticks and buttons, the mouse as one finger.</summary>
+    public bool touch;
+
     /// <summary>The fewest and most seats a quick match may have.</summary>
     public const int QuickMatchMinSeats = 1, QuickMatchMaxSeats = 2;
 
@@ -90,6 +93,8 @@ internal sealed class DesktopArguments
                     result.autoplay = true; break;
                 case "--bots":
                     result.bots = true; break;
+                case "--touch":
+                    result.touch = true; break;
                 case "--frame-stats":
                     result.frameStats = true; break;
                 case "--help" or "-h":
@@ -122,7 +127,7 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--window-size <WxH>] [--verbose]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--touch] [--window-size <WxH>] [--verbose]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
@@ -134,6 +139,7 @@ internal sealed class DesktopArguments
         "  --road <folder>      development: a scripted newcomer plays the whole road in the window with a fresh settings file\n" +
         "                       (splash, menu, characters, Find match, a 3-minute match with bots played by --autoplay, game over,\n" +
         "                       loading, menu, Find match again), saves a screenshot of every screen in the folder and exits (~3.5 minutes)\n" +
+        "  --touch              development: matches play with the touch sticks and buttons; the mouse is one finger\n" +
         "  --window-size <WxH>  open the window at that size in pixels (default 1280x720); it stays resizable, F11 or Alt+Enter for full screen\n" +
         "  --frames <n>         close the window after n frames\n" +
         "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +

@@ -65,6 +65,7 @@ else
 {
     firstScene = GameRoad.Register(runtime, arguments.stage, embeddedHost);
 }
+if (arguments.touch) Orlenta.TouchControlsSwitch.Attach(runtime);
 runtime.Scenes.Load(firstScene);
 
 var options = new WindowOptions

@@ -19,6 +19,7 @@ public class DesktopCommandLineTests
         Assert.Contains(": placeholder, ads, physics, ui, art", run.Output);
         Assert.Contains("--quick-match <n>", run.Output);
         Assert.Contains("--bots ", run.Output);
+        Assert.Contains("--touch ", run.Output);
         Assert.Equal("", run.Errors);
     }
 

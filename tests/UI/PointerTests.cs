@@ -12,10 +12,12 @@ public class PointerTests
     {
         [NonSerialized] public readonly List<string> events = new();
         [NonSerialized] public Vector2 lastLocal;
+        [NonSerialized] public readonly List<int> pointers = new();
 
         private void Add(string kind, PointerEvent e)
         {
             events.Add(kind);
+            pointers.Add(e.PointerId);
             Assert.Null(e.PressCamera);
             ScreenBoxMath.ScreenToLocal(Get<ScreenBox>()!, e.Position, e.PressCamera, out lastLocal);
         }
@@ -53,6 +55,38 @@ public class PointerTests
         ui.MoveTo(new Vector2(650f, 330f));
         ui.Release();
         Assert.Equal(new[] { "down", "begin", "drag", "drag", "up", "click", "end" }, probe.events);
+    }
+
+    [Fact]
+    public void TheMouseAndTwoFingersEachHoldTheirOwnObjectAndLetGoOnTheirOwn()
+    {
+        using var ui = new InterfaceFixture();
+        var left = ui.Box("Left", new Vector2(-300f, 0f), new Vector2(200f, 200f)).SceneObject.Add<Probe>();
+        var right = ui.Box("Right", new Vector2(300f, 0f), new Vector2(200f, 200f)).SceneObject.Add<Probe>();
+        ui.Step();
+        ui.Input.PointerPosition = new Vector2(340f, 360f);
+        ui.Input[Platform.Input.Key.MouseLeft] = true;
+        ui.Input.PutTouch(4, new Vector2(940f, 360f));
+        ui.Step();
+        // Both drag at once; the finger's drag does not move the mouse's object, nor the other way.
+        ui.Input.PointerPosition = new Vector2(300f, 360f);
+        ui.Input.PutTouch(4, new Vector2(990f, 330f));
+        ui.Step();
+        Assert.Equal(new Vector2(50f, 30f), right.lastLocal);
+        Assert.Equal(new Vector2(-40f, 0f), left.lastLocal);
+        // A second finger pressed on the right and lifted at once clicks it without ending the first finger's drag.
+        ui.Input.PutTouch(7, new Vector2(900f, 400f));
+        ui.Step();
+        ui.Input.LiftTouch(7);
+        ui.Step();
+        ui.Input.LiftTouch(4);
+        ui.Step();
+        Assert.Equal(new[] { "down", "begin", "drag" }, left.events);
+        ui.Release();
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "click", "end" }, left.events);
+        Assert.All(left.pointers, id => Assert.Equal(0, id));
+        Assert.Equal(new[] { ("down", 4), ("begin", 4), ("drag", 4), ("down", 7), ("up", 7), ("click", 7), ("up", 4), ("click", 4), ("end", 4) },
+            right.events.Zip(right.pointers));
     }
 
     [Fact]

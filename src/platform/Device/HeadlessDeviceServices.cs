@@ -41,11 +41,14 @@ public sealed class HeadlessDeviceServices : DeviceServices
         return true;
     }
 
-    public override bool HasPermission(string permission) => true;
+    /// <summary>Whether every permission is granted, and what a request is answered; tests switch it off for a user who says no.</summary>
+    public bool GrantsPermissions { get; set; } = true;
+
+    public override bool HasPermission(string permission) => GrantsPermissions;
 
     public override void RequestPermission(string permission, Action<string, bool>? result)
     {
         _permissionRequests.Add(permission);
-        result?.Invoke(permission, true);
+        result?.Invoke(permission, GrantsPermissions);
     }
 }

@@ -36,6 +36,9 @@ public sealed partial class InputState
     /// <summary>Mouse position in window pixels, y down.</summary>
     public Vector2 PointerPosition => _current.PointerPosition;
 
+    /// <summary>The fingers down this frame (the mouse is not among them).</summary>
+    public IReadOnlyList<Touch> Touches => _current.Touches;
+
     public float Wheel => _captured ? 0f : _current.Wheel;
 
     public IReadOnlyList<int> TypedCharacters => _current.Typed;

@@ -4,11 +4,13 @@ using Platform.Engine;
 namespace Platform.UI;
 
 /// <summary>
-/// The pointer as the handlers see it; one instance per client, reused for every event. Positions
-/// are window pixels, y down (the mouse acts as the touch pointer on the desktop).
+/// A pointer as the handlers see it; one instance per pointer, reused for every event it sends.
+/// Positions are window pixels, y down (the mouse acts as the touch pointer on the desktop).
 /// </summary>
 public sealed class PointerEvent
 {
+    /// <summary>Which pointer: 0 is the mouse, 1 and up the fingers on the screen by their ids.</summary>
+    public int PointerId { get; init; }
     public Vector2 Position;
     /// <summary>Movement since the last frame, in window pixels.</summary>
     public Vector2 Delta;

@@ -5,12 +5,14 @@ using Platform.Input;
 namespace Platform.UI;
 
 /// <summary>
-/// Turns the mouse (the touch pointer on the desktop) into pointer events on interface objects,
-/// before the frame hooks. A press sends down to the nearest handler up from the object hit;
+/// Turns the mouse (pointer 0, the touch pointer on the desktop) and every finger on the screen
+/// (pointers 1 and up, each followed on its own) into pointer events on interface objects, before
+/// the frame hooks. A press sends down to the nearest handler up from the object hit;
 /// moving past <see cref="DragThreshold"/> begins a drag on the nearest drag handler (when that is
 /// another object, the press ends there with an up and no click); every move then sends drag;
 /// the release sends up, then click when released over the object that took the press, then end
-/// of drag. Enter and exit follow the object under the pointer and its parents.
+/// of drag. Enter and exit follow the object under the mouse and its parents; the wheel scrolls
+/// under the mouse.
 /// </summary>
 internal sealed class PointerInput
 {
@@ -18,93 +20,144 @@ internal sealed class PointerInput
     public const float DragThreshold = 10f;
 
     private readonly InterfaceSystem _ui;
-    private bool _wasDown;
-    private Vector2 _last;
+    private readonly Track _mouse = new(0);
+    private readonly List<Track> _fingers = new(4);
     private SceneObject? _hovered;
 
     public PointerInput(InterfaceSystem ui) => _ui = ui;
 
-    public readonly PointerEvent Data = new();
+    /// <summary>The mouse's pointer.</summary>
+    public PointerEvent Data => _mouse.Data;
+
+    /// <summary>One pointer's state between frames; its event is reused for everything it sends.</summary>
+    private sealed class Track
+    {
+        public readonly PointerEvent Data;
+        public bool WasDown;
+        public Vector2 Last;
+
+        public Track(int id) => Data = new PointerEvent { PointerId = id };
+    }
 
     public void Process(InputState input)
     {
         var position = input.PointerPosition;
-        bool down = input.IsKeyHeld(Key.MouseLeft);
         var hit = _ui.HitTest(position);
-        Data.Position = position;
-        Data.Delta = position - _last;
-        Data.PressCamera = null;
-        UpdateHover(hit);
-        if (down && !_wasDown) Press(hit);
-        else if (down) Move();
-        else if (_wasDown) Release(hit);
+        Step(_mouse, position, input.IsKeyHeld(Key.MouseLeft), hit, hover: true);
         if (input.Wheel != 0f)
         {
             Data.ScrollDelta = new Vector2(0f, input.Wheel);
             PointerDispatch.Send<IScrollTarget>(PointerDispatch.HandlerOf<IScrollTarget>(hit), Data);
             Data.ScrollDelta = Vector2.Zero;
         }
-        _wasDown = down;
-        _last = position;
+        ProcessFingers(input.Touches);
     }
 
-    private void Press(SceneObject? hit)
+    /// <summary>Each finger down moves or presses its own pointer; a finger gone is released where it was last.</summary>
+    private void ProcessFingers(IReadOnlyList<Touch> touches)
     {
-        Data.PressPosition = Data.Position;
-        Data.Delta = Vector2.Zero;
-        Data.IsDragging = false;
-        Data.CanClick = true;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var track = FingerTrack(touches[i].Id);
+            Step(track, touches[i].Position, true, _ui.HitTest(touches[i].Position), hover: false);
+        }
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            var track = _fingers[i];
+            if (IsDown(touches, track.Data.PointerId)) continue;
+            Step(track, track.Last, false, _ui.HitTest(track.Last), hover: false);
+            _fingers.RemoveAt(i);
+        }
+    }
+
+    private Track FingerTrack(int id)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Data.PointerId == id) return _fingers[i];
+        var track = new Track(id);
+        _fingers.Add(track);
+        return track;
+    }
+
+    private static bool IsDown(IReadOnlyList<Touch> touches, int id)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Id == id) return true;
+        return false;
+    }
+
+    private void Step(Track track, Vector2 position, bool down, SceneObject? hit, bool hover)
+    {
+        var data = track.Data;
+        data.Position = position;
+        data.Delta = position - track.Last;
+        data.PressCamera = null;
+        if (hover) UpdateHover(hit, data);
+        else data.Hovered = hit;
+        if (down && !track.WasDown) Press(data, hit);
+        else if (down) Move(data);
+        else if (track.WasDown) Release(data, hit);
+        track.WasDown = down;
+        track.Last = position;
+    }
+
+    private void Press(PointerEvent data, SceneObject? hit)
+    {
+        data.PressPosition = data.Position;
+        data.Delta = Vector2.Zero;
+        data.IsDragging = false;
+        data.CanClick = true;
         var pressed = PointerDispatch.HandlerOf<IPressTarget>(hit);
-        PointerDispatch.Send<IPressTarget>(pressed, Data);
-        Data.Pressed = pressed ?? PointerDispatch.HandlerOf<IClickTarget>(hit);
-        Data.Dragged = PointerDispatch.HandlerOf<IDragTarget>(hit);
+        PointerDispatch.Send<IPressTarget>(pressed, data);
+        data.Pressed = pressed ?? PointerDispatch.HandlerOf<IClickTarget>(hit);
+        data.Dragged = PointerDispatch.HandlerOf<IDragTarget>(hit);
         // Focus follows the press: a field takes it, a press anywhere else ends its edit.
         var field = PointerDispatch.HandlerOf<InputField>(hit)?.Get<InputField>();
         _ui.SetFocus(field is not null && field.IsInteractable() ? field : null);
     }
 
-    private void Move()
+    private static void Move(PointerEvent data)
     {
-        var drag = Data.Dragged;
+        var drag = data.Dragged;
         if (drag is null || drag.IsRemoved) return;
-        if (!Data.IsDragging && Vector2.Distance(Data.Position, Data.PressPosition) >= DragThreshold)
+        if (!data.IsDragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
         {
-            Data.IsDragging = true;
-            PointerDispatch.Send<IDragBeginTarget>(drag, Data);
-            if (Data.Pressed is not null && Data.Pressed != drag)
+            data.IsDragging = true;
+            PointerDispatch.Send<IDragBeginTarget>(drag, data);
+            if (data.Pressed is not null && data.Pressed != drag)
             {
-                PointerDispatch.Send<IReleaseTarget>(Data.Pressed, Data);
-                Data.CanClick = false;
-                Data.Pressed = null;
+                PointerDispatch.Send<IReleaseTarget>(data.Pressed, data);
+                data.CanClick = false;
+                data.Pressed = null;
             }
         }
-        if (Data.IsDragging && Data.Delta != Vector2.Zero) PointerDispatch.Send<IDragTarget>(drag, Data);
+        if (data.IsDragging && data.Delta != Vector2.Zero) PointerDispatch.Send<IDragTarget>(drag, data);
     }
 
-    private void Release(SceneObject? hit)
+    private static void Release(PointerEvent data, SceneObject? hit)
     {
-        var pressed = Data.Pressed;
-        PointerDispatch.Send<IReleaseTarget>(pressed, Data);
-        if (pressed is not null && Data.CanClick && PointerDispatch.HandlerOf<IClickTarget>(hit) == pressed)
-            PointerDispatch.Send<IClickTarget>(pressed, Data);
-        if (Data.IsDragging) PointerDispatch.Send<IDragEndTarget>(Data.Dragged, Data);
-        Data.Pressed = null;
-        Data.Dragged = null;
-        Data.IsDragging = false;
-        Data.CanClick = false;
+        var pressed = data.Pressed;
+        PointerDispatch.Send<IReleaseTarget>(pressed, data);
+        if (pressed is not null && data.CanClick && PointerDispatch.HandlerOf<IClickTarget>(hit) == pressed)
+            PointerDispatch.Send<IClickTarget>(pressed, data);
+        if (data.IsDragging) PointerDispatch.Send<IDragEndTarget>(data.Dragged, data);
+        data.Pressed = null;
+        data.Dragged = null;
+        data.IsDragging = false;
+        data.CanClick = false;
     }
 
-    private void UpdateHover(SceneObject? hit)
+    private void UpdateHover(SceneObject? hit, PointerEvent data)
     {
         if (_hovered is not null && _hovered.IsRemoved) _hovered = null;
         if (hit == _hovered) return;
         var common = CommonAncestor(_hovered, hit);
         for (var t = _hovered?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            PointerDispatch.Send<IHoverEndTarget>(t.SceneObject, Data);
+            PointerDispatch.Send<IHoverEndTarget>(t.SceneObject, data);
         for (var t = hit?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            PointerDispatch.Send<IHoverTarget>(t.SceneObject, Data);
+            PointerDispatch.Send<IHoverTarget>(t.SceneObject, data);
         _hovered = hit;
-        Data.Hovered = hit;
+        data.Hovered = hit;
     }
 
     private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)

@@ -1,4 +1,5 @@
 using Orlenta;
+using Platform.Engine.Logging;
 using Platform.Input;
 using Platform.Rooms;
 using Platform.Rooms.Hosting;
@@ -27,6 +28,53 @@ public sealed class BotMatchTests : IDisposable
         });
         Assert.True(unstarted, "the fighter had already started");
         Assert.Equal(Manager(ann)!.bots[1].Name, owner);
+    }
+
+    [Fact]
+    public void A_bot_fighter_naming_no_bot_is_removed_by_the_master_for_good_and_a_copy_beyond_a_short_roster_stays_inert()
+    {
+        var ann = rig.Add("Ann");
+        var bob = rig.Add("Bob");
+        var logs = new[] { ann, bob }.Select(c =>
+        {
+            var sink = new MemoryLogSink();
+            c.Runtime.Log.AddSink(sink);
+            return sink;
+        }).ToArray();
+        int Warnings(int client, string text) => logs[client].Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text));
+        // Fighters made for no bot of the roster of two: the bad ones, or any a respawner brought back.
+        int Strays(LocalClient c) => c.Run(() => EngineObject.FindAll<PlayerController>().Count(f =>
+            EngineObject.Exists(f) && f.isBot && f.Link!.CreationData is not [int and (0 or 1), ..]));
+        PlayerController MakeBot(object?[] data) => ann.Run(() =>
+            ann.Service.CreateRoomObject(GameManager.instance!.playerPrefab, new Vector3(0f, 2f, 0f), 0f, 0, data)!.Get<PlayerController>()!);
+        rig.StartMatch(ann, bob);
+
+        // Made with no index and with one past the roster of two: the master removes both everywhere
+        // and nothing brings them back.
+        MakeBot([]);
+        MakeBot([9]);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal(2, Warnings(0, "has no valid bot index in its creation data; it is removed"));
+        Assert.Equal((0, 0), (Strays(ann), Strays(bob)));
+        rig.Host.StepSeconds(Manager(ann)!.respawnTime + 1f);
+        Assert.Equal((0, 0), (Strays(ann), Strays(bob)));
+        Assert.Equal(new[] { 0, 1 }, Spawners(ann).Select(s => s.botId));
+
+        // Bob's roster is one short: the master's copy of a fighter for bot 1 plays, Bob's stays out
+        // of the match, unseen, with one warning, and the calls that reach it do nothing.
+        bob.Run(() => Manager(bob)!.bots = Manager(bob)!.bots[..1]);
+        int inertBefore = Warnings(1, "this copy stays inert");
+        var made = MakeBot([1]);
+        int id = ann.Run(() => made.Link!.Id);
+        rig.Host.StepSeconds(1f);
+        ann.Run(() => made.Link!.Call("Hurt", Platform.Rooms.CallTarget.All, Manager(ann)!.bots[1].Name, 10, false));
+        rig.Host.StepSeconds(1f);
+        Assert.True(ann.Run(() => made.gm is not null && Manager(ann)!.playerControllers.Contains(made)));
+        var copy = bob.Run(() => EngineObject.FindAll<PlayerController>(includeInactive: true).Single(f => f.Link?.Id == id));
+        Assert.Equal((null, false, false, false), bob.Run(() =>
+            ((GameManager?)copy.gm, Manager(bob)!.playerControllers.Contains(copy), copy.ai.Enabled, copy.SceneObject.IsActive)));
+        Assert.Equal(inertBefore + 1, Warnings(1, "this copy stays inert"));
+        Assert.Equal(0, Warnings(1, "dropped"));
     }
 
     [Fact]

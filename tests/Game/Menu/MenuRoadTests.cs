@@ -24,6 +24,19 @@ public sealed class MenuRoadTests : IDisposable
     private void InLobby(params LocalClient[] clients) =>
         Host.StepUntil(() => clients.All(c => c.Rooms.InLobby), "in the lobby");
 
+    /// <summary>Both on the custom games screen; the host makes a game with the screen's defaults and is in it.</summary>
+    private (LocalClient host, LocalClient guest) HostCustomGame(string host, string guest)
+    {
+        var (h, g) = (rig.Add(host, seats: 8), rig.Add(guest, seats: 8));
+        InLobby(h, g);
+        h.Press("Custom Game");
+        g.Press("Custom Game");
+        Host.Step();
+        h.Press("Create Game");
+        Host.StepUntil(() => h.Rooms.InRoom, $"{host} in the room made");
+        return (h, g);
+    }
+
     [Fact]
     public void A_first_start_names_the_player_shows_the_first_background_and_a_typed_name_is_cleaned_stored_and_used_in_the_next_room()
     {
@@ -68,10 +81,11 @@ public sealed class MenuRoadTests : IDisposable
         var bob = rig.Add("Bob", seats: 2);
         Host.Step();
         Assert.Equal("Finding network...", ann.Label("Connection Status"));
+        Assert.Equal(new Platform.Rendering.Color(1f, 0.92156863f, 0.015686275f, 1f), ann.Run(() => ann.Menu().connectionStatusText!.Color));
         Assert.False(ann.Interactable("Find Match"));
         InLobby(ann, bob);
         Assert.Equal("Connected! (local)", ann.Label("Connection Status"));
-        Assert.Equal(SampleMainMenu.Connected, ann.Run(() => ann.Menu().connectionStatusText!.Color));
+        Assert.Equal(new Platform.Rendering.Color(0f, 1f, 0f, 1f), ann.Run(() => ann.Menu().connectionStatusText!.Color));
         Assert.Equal("Matchmaking...", ann.Label("Player Count"));
 
         ann.Press("Find Match");
@@ -169,16 +183,29 @@ public sealed class MenuRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_room_named_with_markup_is_listed_as_typed_and_joined_by_that_name()
+    {
+        var (_, bob) = HostCustomGame("<b>Eve</b>", "Bob");
+        Host.StepUntil(() => bob.Rows<RoomItem>(r => r.nameText).Count == 1, "Eve's room in Bob's list");
+        Host.Step();
+        // The row reads the name letter for letter, in the row's own style: no bold, nothing hidden.
+        var shown = bob.Run(() =>
+        {
+            var label = EngineObject.FindFirst<RoomItem>()!.nameText!;
+            var styled = new StyledText();
+            new MarkupParser().Parse(label.Content, label.Markup, new StyledText.Style(0, 16f, label.Color, false), styled);
+            return (styled.Plain.ToString(), styled.Glyphs.Select(g => g.Style).Distinct().Count());
+        });
+        Assert.Equal(("<b>Eve</b>", 1), shown);
+        Assert.Equal("<b>Eve</b>", bob.Runtime.Settings.GetString("rName"));
+        bob.Press("Join Selected");
+        Host.StepUntil(() => bob.Rooms.InRoom && bob.Rooms.CurrentRoom!.Name == "<b>Eve</b>", "Bob in Eve's room");
+    }
+
+    [Fact]
     public void A_room_whose_map_the_menu_does_not_know_shows_the_first_map_and_a_failed_creation_shows_in_the_pop_up()
     {
-        var ann = rig.Add("Ann", seats: 8);
-        var bob = rig.Add("Bob", seats: 8);
-        InLobby(ann, bob);
-        ann.Press("Custom Game");
-        bob.Press("Custom Game");
-        Host.Step();
-        ann.Press("Create Game");
-        Host.StepUntil(() => ann.Rooms.InRoom, "Ann in her room");
+        var (ann, bob) = HostCustomGame("Ann", "Bob");
         ann.Run(() => Room(ann).SetProperties(new PropertyTable { { "map", 9 } }));
         Host.StepUntil(() => bob.Rows<RoomItem>(r => r.mapText).SequenceEqual(new[] { GameContent.MapNames[0] })
             && bob.Rooms.RoomList.Single().Properties["map"] is 9, "the room with map 9 in Bob's list");

@@ -71,6 +71,20 @@ public sealed class MenuWidgetTests : IDisposable
         Assert.Equal(!loop ? false : true, time.prev.Interactable);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(3, null)]
+    [InlineData(12, "entry 10")]
+    public void The_match_length_stepper_gives_the_entry_at_its_minutes_only_when_its_list_reaches_that_far(int entries, string? expected)
+    {
+        var time = new SceneObject("Length").Add<selectTImeScript>();
+        time.items = Enumerable.Range(0, entries).Select(i => new selectTImeScript.Item { name = $"entry {i}" }).ToArray();
+        ui.Step();
+        Assert.Equal(expected, time.GetSelectedItem?.name);
+        time.Next();
+        Assert.Equal(entries > 11 ? "entry 11" : null, time.GetSelectedItem?.name);
+    }
+
     [Fact]
     public void The_match_length_stops_at_the_longest_match_a_room_takes()
     {
@@ -199,5 +213,25 @@ public sealed class MenuWidgetTests : IDisposable
         Assert.True(ui.Log.Contains(LogLevel.Info, "Finished Coroutine at timestamp : "));
         // The microphone was already granted: no request.
         Assert.Empty(((HeadlessDeviceServices)ui.Runtime.Device).PermissionRequests);
+    }
+
+    [Fact]
+    public void Without_the_microphone_the_splash_asks_once_goes_on_to_the_menu_and_asks_again_at_the_next_start()
+    {
+        var device = (HeadlessDeviceServices)ui.Runtime.Device;
+        device.GrantsPermissions = false;
+        // The game's own start-up scene, and a stand-in for the menu after it.
+        StartupScene.Register(ui.Runtime);
+        ui.Runtime.Scenes.Register(Splash.MenuSceneName, _ => new SceneObject("Menu"));
+        ui.Runtime.Scenes.Load(StartupScene.Name);
+        ui.Step();
+        Assert.Equal(new[] { perCheck.Microphone }, device.PermissionRequests);
+        // The refusal is not awaited: the menu follows after the same three seconds, with no further request.
+        ui.Host.StepSeconds(Splash.WaitSeconds + 0.2f);
+        Assert.Equal(Splash.MenuSceneName, ui.Runtime.Scenes.ActiveScene.Name);
+        Assert.Single(device.PermissionRequests);
+        ui.Runtime.Scenes.Load(StartupScene.Name);
+        ui.Step(2);
+        Assert.Equal(new[] { perCheck.Microphone, perCheck.Microphone }, device.PermissionRequests);
     }
 }

@@ -60,7 +60,7 @@ public sealed class MenuPolishTests : IDisposable
                 Assert.Same(art.FighterFrames(Characters.Sheets[i].name).Idle[0], catalogue[i].icon);
             var menu = EngineObject.FindFirst<SampleMainMenu>()!;
             Assert.Same(catalogue[0].icon, menu.characterIconPresenter!.Sprite);
-            Assert.Equal(Palette.Mint, menu.connectionStatusText!.Color);
+            Assert.Equal(new Platform.Rendering.Color(0f, 1f, 0f, 1f), menu.connectionStatusText!.Color);
         });
     }
 }

@@ -456,7 +456,7 @@ public static class MatchHud
         style.Radius = 36f;
 
         var melee = Widgets.Button(root, "MeleeButton", "Knife", style);
-        Place(Box(melee), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-380f, 70f), new Vector2(88f, 88f));
+        Place(Box(melee), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-360f, 70f), new Vector2(88f, 88f));
         melee.Pressed.Bind(ui, nameof(UIManager.MeleeAttack));
         var grenade = Widgets.Button(root, "GrenadeButton", "Nade", style);
         Place(Box(grenade), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-330f, 180f), new Vector2(88f, 88f));

@@ -5,7 +5,8 @@ namespace Orlenta;
 /// <summary>
 /// A small overlay over the match: the crosshair at the own fighter's aim point and a line of the
 /// controls in the bottom-left corner (clear of the boards above and the weapon panel and banner
-/// in the middle), kept faint so it does not get in the way of the fight.
+/// in the middle), kept faint so it does not get in the way of the fight. Neither shows with the
+/// touch controls, whose move stick takes that corner.
 /// </summary>
 public sealed class MatchOverlay : Script
 {
@@ -15,9 +16,12 @@ public sealed class MatchOverlay : Script
 
     public GameManager gm = null!;
     public SpriteVisual crosshair = null!;
+    public SceneObject controlsHelp = null!;
 
     protected override void OnAfterFrame()
     {
+        bool keyboard = gm is not null && !gm.useMobileControls;
+        if (controlsHelp.IsOn != keyboard) controlsHelp.SetOn(keyboard);
         var own = gm is not null ? gm.ourPlayer : null;
         bool show = EngineObject.Exists(own) && !own!.isDead && !gm!.isGameOver && !gm.useMobileControls;
         if (crosshair.SceneObject.IsOn != show) crosshair.SceneObject.SetOn(show);
@@ -50,6 +54,7 @@ public sealed class MatchOverlay : Script
         text.Wrap = true;
         text.Alignment = TextAlign.BottomLeft;
         text.Color = new Color(1f, 1f, 1f, 0.6f);
+        overlay.controlsHelp = canvas.SceneObject;
         return overlay;
     }
 }

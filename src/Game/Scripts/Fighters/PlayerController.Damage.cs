@@ -304,6 +304,7 @@ public sealed partial class PlayerController
     /// <summary>A call the fighter's controlling client alone may send.</summary>
     private bool FromController(string operation, CallInfo info)
     {
+        if (inert) return false;
         if (Link is { } link && info.Sender is { } sender && sender.ActorNumber == link.ControllerActor) return true;
         Drop(operation, info, "the sender does not control the fighter");
         return false;
@@ -312,6 +313,7 @@ public sealed partial class PlayerController
     /// <summary>A call only the room's master may send.</summary>
     private bool FromMaster(string operation, CallInfo info)
     {
+        if (inert) return false;
         if (info.Sender is { IsMaster: true }) return true;
         Drop(operation, info, "the sender is not the master");
         return false;
@@ -320,6 +322,7 @@ public sealed partial class PlayerController
     /// <summary>"Hurt" comes from the named attacker's client, or from the master for a bot's name.</summary>
     private bool FromAttacker(string fromPlayer, CallInfo info)
     {
+        if (inert) return false;
         var sender = info.Sender;
         var manager = Manager;
         var ok = sender is not null && (manager is not null && IsBotName(manager, fromPlayer) ? sender.IsMaster : sender.Name == fromPlayer);

@@ -98,6 +98,9 @@ public sealed partial class PlayerController : NetworkScript
     private RoomPlayer? originalOwner;
     private bool started;
 
+    /// <summary>A bot copy left out of the match for want of a bot record; its calls are dropped unheard.</summary>
+    private bool inert;
+
     /// <summary>Calls that came before the start, in order; taken when the start is done.</summary>
     private List<Action>? heldUntilStarted;
     private bool doneDeathStep;
@@ -123,7 +126,7 @@ public sealed partial class PlayerController : NetworkScript
         {
             var bots = Manager?.bots;
             // The start hands the bot index to the brain; before it the creation data holds it.
-            var bot = started ? ai.botID : Link?.CreationData is { Length: > 0 } data && data[0] is int index ? index : -1;
+            var bot = started ? ai.botID : CreationBotIndex;
             return bots is not null && (uint)bot < (uint)bots.Length ? bots[bot] : null;
         }
         return originalOwner ?? Link?.OwnerPlayer;
@@ -190,6 +193,11 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>Start-up: effects, managers, emote bubble, registration, bot index, character, bar, gun, rates.</summary>
     protected override void OnStarted()
     {
+        if (isBot && !HasBotIndex(out _))
+        {
+            LeaveUnplayed();
+            return;
+        }
         if (spawnVFX is not null) EngineObject.Copy(spawnVFX, Transform);
         gm = GameManager.instance!;
         if (gm is null)
@@ -205,17 +213,7 @@ public sealed partial class PlayerController : NetworkScript
             curEmote.owner = this;
         }
         gm.playerControllers.Add(this);
-        if (isBot)
-        {
-            var data = Link!.CreationData;
-            if (data is { Length: > 0 } && data[0] is int bot && (uint)bot < (uint)gm.bots.Length)
-                ai.InitializeBot(bot);
-            else
-            {
-                Runtime.Current.Log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data");
-                ai.InitializeBot(-1);
-            }
-        }
+        if (isBot && HasBotIndex(out var bot)) ai.InitializeBot(bot);
         if (ai is not null) ai.Enabled = isBot;
         RestartPlayer();
         if (EngineObject.Exists(gm.ui)) gm.ui.SpawnFloatingBar(this);
@@ -239,6 +237,41 @@ public sealed partial class PlayerController : NetworkScript
         {
             heldUntilStarted = null;
             foreach (var call in held) call();
+        }
+    }
+
+    /// <summary>A bot fighter's index as its creation data's first item holds it; −1 when it holds none.</summary>
+    private int CreationBotIndex => Link?.CreationData is { Length: > 0 } data && data[0] is int index ? index : -1;
+
+    /// <summary>Whether the creation data's first item is an index into this client's bot records.</summary>
+    private bool HasBotIndex(out int bot)
+    {
+        var bots = GameManager.instance?.bots;
+        bot = CreationBotIndex;
+        return bots is not null && (uint)bot < (uint)bots.Length;
+    }
+
+    /// <summary>
+    /// A bot fighter that names no bot record here: the controlling client removes it everywhere
+    /// (there is no bot to respawn it for); another client's copy, whose roster may be short, stays
+    /// out of the match, hidden, neither played nor counted, deaf to its calls, until the
+    /// controller removes it.
+    /// </summary>
+    private void LeaveUnplayed()
+    {
+        inert = true;
+        if (ai is not null) ai.Enabled = false;
+        var log = Runtime.Current.Log;
+        if (IsControllingCopy)
+        {
+            log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data; it is removed");
+            if (RoomService.Current is { } service) service.RemoveObject(SceneObject);
+            else EngineObject.Remove(SceneObject);
+        }
+        else
+        {
+            log.Warning($"Bot fighter '{SceneObject.Name}' has no valid bot index in its creation data; this copy stays inert");
+            SceneObject.SetOn(false);
         }
     }
 

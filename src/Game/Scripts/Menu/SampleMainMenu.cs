@@ -35,8 +35,11 @@ public sealed class SampleMainMenu : Script
     public SceneObject[] background1 = Array.Empty<SceneObject>();
     public SceneObject? _aniObj;
 
-    public static readonly Color Connected = Palette.Mint;
-    public static readonly Color NotConnected = Palette.Gold;
+    /// <summary>The status text's colour when connected and ready: pure green.</summary>
+    public static readonly Color Connected = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The status text's colour while connecting or finding a network: yellow, green 235/255 and blue 4/255.</summary>
+    public static readonly Color NotConnected = new(1f, 0.92156863f, 0.015686275f, 1f);
 
     private static RoomClient? Rooms => RoomService.Current?.Client;
 

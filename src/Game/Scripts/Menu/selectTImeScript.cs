@@ -9,7 +9,11 @@ public sealed class selectTImeScript : Script
 {
     public const string TimeSetting = "TimeSel";
 
-    public object[] items = Array.Empty<object>();
+    /// <summary>An entry of the stepper's list; the stepper counts minutes and never reads its list.</summary>
+    [Serializable]
+    public sealed class Item : PictureEntry { }
+
+    public Item[] items = Array.Empty<Item>();
     public bool loop;
     public Button? next, prev;
     public Text? nameText, valueText;
@@ -17,6 +21,9 @@ public sealed class selectTImeScript : Script
     public SceneObject? _animObj;
     public BoundEvent onChangeSelected = new();
     public int curSelected;
+
+    /// <summary>The entry at the current index, or none: the index counts minutes from 10 and the list is not used.</summary>
+    public Item? GetSelectedItem => (uint)curSelected < (uint)items.Length ? items[curSelected] : null;
 
     protected override void OnStarted()
     {

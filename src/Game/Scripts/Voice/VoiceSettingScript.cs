@@ -1,7 +1,5 @@
 using Platform.Voice;
 
-namespace Orlenta;
-
 /// <summary>
 /// The two voice buttons: <see cref="muteAll"/> switches the own fighter's microphone transmission,
 /// <see cref="stopStartVoice"/> mutes and restores everything the player hears. The microphone
