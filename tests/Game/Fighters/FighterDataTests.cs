@@ -96,10 +96,14 @@ public class FighterDataTests
         bob.Run(() => rig.Manager(bob).ourPlayer = rig.Fighter(bob, killer));
         var first = rig.Spawn(ann, new Vector3(0f, 0.1f, 0f));
         var second = rig.Spawn(ann, new Vector3(5f, 0.1f, 0f));
-        rig.Call(bob, first, "Hurt", "Bob", 150, false);
-        rig.Host.StepSeconds(0.3f);
-        rig.Call(bob, second, "Hurt", "Bob", 150, false);
-        rig.Host.StepSeconds(0.5f);
+        // Knife strikes, the most one hurt in points may take, until each victim's health runs out.
+        foreach (var victim in new[] { first, second })
+        {
+            var (strike, health) = ann.Run(() => (rig.Fighter(ann, victim)!.meleeWeapon.damage, rig.Fighter(ann, victim)!.health));
+            for (var dealt = 0; dealt < health; dealt += strike) rig.Call(bob, victim, "Hurt", "Bob", strike, false);
+            rig.Host.StepSeconds(0.3f);
+        }
+        rig.Host.StepSeconds(0.2f);
         foreach (var c in new[] { ann, bob })
         {
             Assert.Equal((2, bonus), (rig.Score(c, "Bob", "kills"), rig.Score(c, "Bob", "otherScore")));
