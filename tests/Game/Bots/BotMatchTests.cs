@@ -82,14 +82,15 @@ public sealed class BotMatchTests : IDisposable
 
         ann.Run(() => Manager(ann)!.QuitMatch());
         rig.Host.StepUntil(() => bob.Rooms.IsMaster, "Bob the master");
-        rig.Host.StepSeconds(Manager(bob)!.respawnTime + 3);
-        Assert.Equal(new[] { 0, 1 }, LiveBots(bob).Select(b => b.ai.botID));
+        // The bots fight on meanwhile: one they kill is back within a respawn time.
+        float back = 2 * Manager(bob)!.respawnTime + 3;
+        rig.Host.StepUntil(() => LiveBots(bob).Select(b => b.ai.botID).SequenceEqual(new[] { 0, 1 }), "each bot alive once on Bob's client", back);
         Assert.All(Spawners(bob), s => Assert.False(s.dead));
 
         // As the master, Bob brings a bot back once when it dies.
         bob.Run(() => LiveBots(bob)[1].health = 0);
-        rig.Host.StepSeconds(Manager(bob)!.respawnTime + 3);
-        Assert.Equal(new[] { 0, 1 }, LiveBots(bob).Select(b => b.ai.botID));
+        rig.Host.StepUntil(() => LiveBots(bob).All(b => b.ai.botID != 1), "bot 1 dead", 2);
+        rig.Host.StepUntil(() => LiveBots(bob).Select(b => b.ai.botID).SequenceEqual(new[] { 0, 1 }), "bot 1 back once", back);
     }
 
     [Theory]
