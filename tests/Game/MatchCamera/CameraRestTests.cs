@@ -10,6 +10,9 @@ public sealed class CameraRestTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
 
+    /// <summary>The sniper's sight: the camera leads by it and zooms out with it.</summary>
+    private const float LongestSight = 9f;
+
     private readonly RoadRig rig = new();
 
     public void Dispose() => rig.Dispose();
@@ -32,15 +35,17 @@ public sealed class CameraRestTests : IDisposable
             var gm = Manager(ann)!;
             return (gm.maps[gm.chosenMap], gm.maps[gm.chosenMap].Get<MapLayout>()!);
         });
-        Vector2 EndOffPads(WalkableSurface s) => new[] { 0.6f, 3f, s.Width / 2f }.SelectMany(d => new[] { new Vector2(s.xMin + d, s.y), new Vector2(s.xMax - d, s.y) })
-            .First(p => layout.jumpPads.All(pad => Vector2.Distance(pad.position, p) > 2f));
+        bool OffPads(Vector2 p) => layout.jumpPads.All(pad => Vector2.Distance(pad.position, p) > 2f);
+        Vector2 EndOffPads(WalkableSurface s) => new[] { 0.6f, 3f, s.Width / 2f }.SelectMany(d => new[] { new Vector2(s.xMin + d, s.y), new Vector2(s.xMax - d, s.y) }).First(OffPads);
         var spawn = ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position);
-        var places = new[]
+        var places = new List<Vector2>
         {
             new Vector2(spawn.X, spawn.Y),
             EndOffPads(layout.walkableSurfaces.MinBy(s => s.y)),
             EndOffPads(layout.walkableSurfaces.MaxBy(s => s.y)),
         };
+        // And where the guns lie.
+        places.AddRange(ann.Run(() => map.weaponSpawnPoints.Select(p => new Vector2(p.point.Position.X, p.point.Position.Y - MapBuilder.PickupHeight)).Where(OffPads).ToList()));
 
         foreach (var place in places)
         foreach (var (fx, fy) in Pointers)
@@ -51,6 +56,8 @@ public sealed class CameraRestTests : IDisposable
             Vector3? last = null;
             for (int frame = 0; frame < 4 * 60; frame++)
             {
+                // Whatever gun she picks up there.
+                ann.Run(() => { if (FighterOf(ann, "Ann")!.curWeapon is { } gun) gun.sightRange = LongestSight; });
                 rig.Host.Step();
                 var (lens, size) = ann.Run(() => (Manager(ann)!.gameCam.theCamera.Transform.Position, Manager(ann)!.gameCam.theCamera.Size));
                 float halfWidth = size * Width / Height, pixel = 2f * size / Height;
