@@ -24,6 +24,7 @@ public static class ContentCheck
             {
                 CheckMap(record, map, problems);
                 CheckView(record, map, data, problems);
+                CheckPadFlights(record, map, data, problems);
             }
             else problems.Add(new(record, nameof(GameMap), "the template has no map component on its root"));
         }
@@ -71,6 +72,58 @@ public static class ContentCheck
                     $"the camera's widest view (half height {h:0.##}, half width {w:0.##} at {label}) does not fit in the area's half extents {map.bounds.X:0.##} × {map.bounds.Y:0.##}"));
                 return;
             }
+        }
+    }
+
+    /// <summary>
+    /// Each jump pad's flight, straight up and at the fastest run either way, with the pad's force
+    /// and the match's gravity: a wall in the way stops the run but not the rise, a floor or ceiling
+    /// ends the flight, and so does the dead line. The fighter's body stays inside the area all the way.
+    /// </summary>
+    private static void CheckPadFlights(string record, GameMap map, DesignerData data, List<ContentProblem> problems)
+    {
+        if (!(data.gravity > 0f) || !(map.bounds.X > 0f && map.bounds.Y > 0f) || !map.SceneObject.TryGet<MapLayout>(out var layout)) return;
+        float run = 0f;
+        foreach (var c in data.characters) run = MathF.Max(run, c.moveSpeed / 10f);
+        var blocks = new List<(Vector2 min, Vector2 max)>();
+        foreach (var shape in map.SceneObject.FindAllInChildren<BoxOutline>(includeInactive: true))
+            if (!shape.IsTrigger) blocks.Add((shape.Offset - shape.Size / 2f, shape.Offset + shape.Size / 2f));
+        float halfWidth = FighterTemplate.BodySize.X / 2f, height = FighterTemplate.BodySize.Y;
+        bool Hits(Vector2 feet)
+        {
+            foreach (var (min, max) in blocks)
+                if (feet.X - halfWidth < max.X && feet.X + halfWidth > min.X && feet.Y < max.Y && feet.Y + height > min.Y) return true;
+            return false;
+        }
+        float floor = MathF.Max(map.boundOffset.Y - map.bounds.Y, GameContent.DeadZoneOffset);
+        bool Inside(Vector2 feet) => map.AreaContains(feet + new Vector2(-halfWidth, 0f)) && map.AreaContains(feet + new Vector2(halfWidth, height));
+
+        // Where the flight first leaves the area, or null.
+        Vector2? Escape(JumpPadSpot pad, float vx)
+        {
+            const float dt = 1f / 120f;
+            var feet = pad.position + new Vector2(0f, 0.001f);
+            float vy = pad.force;
+            for (int step = 0; step < 120 * 30 && feet.Y >= floor; step++)
+            {
+                var across = feet + new Vector2(vx * dt, 0f);
+                if (Hits(across)) vx = 0f;
+                else feet = across;
+                var up = feet + new Vector2(0f, vy * dt);
+                if (Hits(up)) return null;
+                feet = up;
+                vy -= data.gravity * dt;
+                if (!Inside(feet)) return feet;
+            }
+            return null;
+        }
+
+        for (int k = 0; k < layout.jumpPads.Length; k++)
+        {
+            var pad = layout.jumpPads[k];
+            if ((Escape(pad, -run) ?? Escape(pad, 0f) ?? Escape(pad, run)) is { } at)
+                problems.Add(new(record, $"{nameof(MapLayout)}.{nameof(MapLayout.jumpPads)}[{k}]",
+                    $"the pad at {pad.position} with force {pad.force} throws a fighter out of the area, to {at}"));
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class DesignerData
     /// <summary>The match camera's zooms (half view heights); 0 leaves the view unchecked.</summary>
     public float normalZoom, noPlayerZoom, zoomChangeFactor;
 
+    /// <summary>The match's gravity, world units per second squared; 0 leaves the jump pads' flights unchecked.</summary>
+    public float gravity;
+
     /// <summary>Names the build could not resolve (a gun or power-up that is not there), as problems.</summary>
     public List<ContentProblem> buildProblems = new();
 

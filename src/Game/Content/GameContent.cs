@@ -42,6 +42,7 @@ public static class GameContent
             normalZoom = MatchSettings.NormalZoom,
             noPlayerZoom = MatchSettings.NoPlayerZoom,
             zoomChangeFactor = MatchSettings.ZoomChangeFactor,
+            gravity = MatchSettings.Gravity,
         };
         var resolve = new Resolver(runtime.Templates, data.buildProblems);
 

@@ -69,6 +69,8 @@ public sealed class ContentCheckTests : IDisposable
         { "a long sight widens the view", d => MapOf(d).spawnableWeapons[0].sightRange = 30f, "map 0 'hall'", "bounds" },
         { "a fast pad widens the view", d => { d.zoomChangeFactor = 0.1f; d.maps[0].Add<MapLayout>().With(l => { l.walkableSurfaces = new[] { new WalkableSurface(-1, 1, 0) }; l.jumpPads = new[] { new JumpPadSpot(Vector2.Zero, 60f) }; }); }, "map 0 'hall'", "bounds" },
         { "layout without surfaces", d => d.maps[0].Add<MapLayout>(), "map 0 'hall'", "walkableSurfaces" },
+        { "a pad that throws over the area's top", d => { d.gravity = 25f; d.maps[0].Add<MapLayout>().With(l => { l.walkableSurfaces = new[] { new WalkableSurface(-1, 1, 0) }; l.jumpPads = new[] { new JumpPadSpot(new Vector2(0f, -9f), 22f) }; }); }, "map 0 'hall'", "MapLayout.jumpPads[0]" },
+        { "a pad that throws a runner past the area's side", d => { d.gravity = 25f; d.characters[0].moveSpeed = 70f; d.maps[0].Add<MapLayout>().With(l => { l.walkableSurfaces = new[] { new WalkableSurface(-1, 1, 0) }; l.jumpPads = new[] { new JumpPadSpot(new Vector2(15f, -9f), 14f) }; }); }, "map 0 'hall'", "MapLayout.jumpPads[0]" },
         { "a name the build could not resolve", d => d.buildProblems.Add(new("character 0", "startingWeapon", "no gun template named 'Pistol'")), "character 0", "startingWeapon" },
     };
 

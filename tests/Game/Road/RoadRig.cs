@@ -85,6 +85,14 @@ internal sealed class RoadRig : IDisposable
         return (ann, bob);
     }
 
+    /// <summary>Ann and Bob in a match of two on map <paramref name="map"/>, stepped until the fight has started with Ann's fighter in it; returns Ann.</summary>
+    public LocalClient FightOn(int map)
+    {
+        var (ann, _) = StartMatch(master => master.Run(() => Room(master).SetProperties(new PropertyTable { { "map", map } })));
+        Host.StepUntil(() => Manager(ann)!.gameStarted && FighterOf(ann, "Ann") is not null, "the fight with Ann's fighter");
+        return ann;
+    }
+
     public static GameManager? Manager(LocalClient c) => c.Run(() => GameManager.instance);
 
     public static bool InMatch(LocalClient c) => c.Runtime.Scenes.ActiveScene.Name == MatchScene && Manager(c) is not null;

@@ -37,6 +37,12 @@ public static class MatchSettings
         spawner.gm = gm;
     }
 
+    /// <summary>
+    /// The pull of the match's world on fighters, grenades and pickups, world units per second
+    /// squared: a jump of 9 rises about 1.6, a pad of 22 about 9.7 units.
+    /// </summary>
+    public const float Gravity = 25f;
+
     public const float NormalZoom = 6.5f;
     public const float NoPlayerZoom = 8f;
     public const float ZoomChangeFactor = 0.05f;

@@ -19,6 +19,13 @@ public static class MatchHud
     /// <summary>Rows of the corner leaderboard.</summary>
     public const int LeaderboardRows = 5;
 
+    /// <summary>
+    /// Half the width, in reference pixels, of the lane down the middle of the screen that the top
+    /// and bottom panels leave free: aiming straight up or down, the camera's lead puts the own
+    /// fighter at the window's bottom or top edge there.
+    /// </summary>
+    public const float FighterLane = 40f;
+
     /// <summary>Seconds after the game-over screen opens before the return button, and with it the final scoreboard, comes up.</summary>
     public const float ReturnButtonDelay = 1.5f;
 
@@ -82,15 +89,14 @@ public static class MatchHud
         main.Stretch();
         ui.mainPanel = main.Transform;
 
-        var clock = Clock(ui, main);
-        var leaders = Leaderboard(ui, main);
-        var feed = KillFeed(ui, main);
-        var (weapon, grenades) = WeaponDisplay(ui, main, art);
+        Clock(ui, main);
+        Leaderboard(ui, main);
+        KillFeed(ui, main);
+        WeaponDisplay(ui, main, art);
         Multikill(ui, main);
         var menuOpener = Widgets.Button(main, "MenuButton", "II", Style(18f));
         Place(Box(menuOpener), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(48f, 44f));
         menuOpener.Clicked.Bind(ui, nameof(UIManager.ShowMenu), true);
-        ui.screenPanels = [clock, leaders, feed, weapon, grenades, Box(menuOpener)];
         menuOpener.Clicked.Bind(ui.Get<MenuSounds>()!, nameof(MenuSounds.Click));
 
         Waiting(ui, root);
@@ -124,7 +130,7 @@ public static class MatchHud
     private static ScreenBox Clock(UIManager ui, ScreenBox main)
     {
         var pill = Widgets.Panel(main, "ClockPill", Strip, 14f);
-        Place(Box(pill), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 58f));
+        Place(Box(pill), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-FighterLane - 75f, -12f), new Vector2(150f, 58f));
         var clock = Widgets.Label(Box(pill), "Timer", "0:00", 40f, Palette.Light, TextAlign.Center);
         clock.Font = FontHandles.Bold;
         clock.Markup = true;
@@ -191,7 +197,7 @@ public static class MatchHud
     {
         // Above the banner's strip, between the touch sticks.
         var panel = Widgets.Panel(main, "WeaponHud", Card, 12f);
-        Place(Box(panel), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-45f, 62f), new Vector2(260f, 60f), pivotY: 0f);
+        Place(Box(panel), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-FighterLane - 130f, 62f), new Vector2(260f, 60f), pivotY: 0f);
         ui.weaponHudPanel = panel.SceneObject;
         panel.SceneObject.SetOn(false);
         var icon = Widgets.Panel(Box(panel), "WeaponIcon", Color.White);
@@ -203,9 +209,9 @@ public static class MatchHud
         Place(Box(ammo), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(56f, 40f), pivotX: 1f);
         ui.weaponAmmoText = ammo;
 
-        // The grenades sit beside the gun; the display shows once the match runs with a gun in hand.
+        // The grenades sit across the lane from the gun; the display shows once the match runs with a gun in hand.
         var grenades = Widgets.Panel(Box(panel), "Grenades", Card, 12f);
-        Place(Box(grenades), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(6f, 0f), new Vector2(84f, 60f), pivotX: 0f, pivotY: 0f);
+        Place(Box(grenades), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(2f * FighterLane, 0f), new Vector2(84f, 60f), pivotX: 0f, pivotY: 0f);
         var grenadeIcon = Widgets.Panel(Box(grenades), "GrenadeIcon", Color.White);
         grenadeIcon.Sprite = art.Grenade;
         grenadeIcon.CatchesPointer = false;

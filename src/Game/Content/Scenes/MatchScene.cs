@@ -41,6 +41,7 @@ public static class MatchScene
         // A match entered without the menu still has a catalogue.
         DataCarrier.characters ??= data.characters;
 
+        WorldQueries.Gravity = new Vector2(0f, -MatchSettings.Gravity);
         var managerObject = new SceneObject("GameManager");
         managerObject.Add<NetworkLink>().SceneId = ManagerSceneId;
         var gm = managerObject.Add<GameManager>();

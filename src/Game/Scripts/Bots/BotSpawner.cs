@@ -60,7 +60,7 @@ public sealed class BotSpawner : Script
         dead = true;
     }
 
-    /// <summary>Creates the bot's fighter at a spawn point drawn anew.</summary>
+    /// <summary>Creates the bot's fighter at a spawn point drawn anew, a free one when there is one: a bot made inside a fighter shoots it point-blank.</summary>
     public void Respawn()
     {
         if (gm is null || (uint)gm.chosenMap >= (uint)gm.maps.Length || gm.maps[gm.chosenMap] is not { } map) return;
@@ -70,7 +70,7 @@ public sealed class BotSpawner : Script
             Runtime.Current.Log.Warning($"[Bots] map {gm.chosenMap} has no player spawn point; bot {botId} stays out");
             return;
         }
-        var at = points[Chance.Range(0, points.Count)].Position;
+        if (!gm.TryPickSpawnPoint(out var at)) return;
         var made = RoomService.Current?.CreateRoomObject(gm.playerPrefab, at, 0f, 0, new object?[] { botId });
         theBot = made?.Get<PlayerController>();
     }

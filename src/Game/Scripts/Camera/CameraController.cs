@@ -26,12 +26,6 @@ public sealed class CameraController : Script
     /// <summary>Rate, per second, at which the zoom approaches its target.</summary>
     public float zoomSpeed;
 
-    /// <summary>
-    /// The box around the followed fighter's position (its feet), world units, that the view keeps
-    /// clear of the HUD's panels: from its lower-left to its upper-right corner.
-    /// </summary>
-    public Vector2 hudClearMin = new(-0.7f, -0.3f), hudClearMax = new(0.7f, 2.2f);
-
     /// <summary>Seconds of shake used up per second.</summary>
     public float shakeDamping = 1f;
     public Camera theCamera = null!;
@@ -92,9 +86,6 @@ public sealed class CameraController : Script
         var p = hasTarget ? target!.Transform.Position : lastPlayerPos;
         var a = hasTarget ? (gm.gameStarted ? target!.mousePos : p) : lastMousePos;
 
-        camHeight = 2f * theCamera.Size;
-        camWidth = camHeight * theCamera.Aspect;
-
         var gun = hasTarget && EngineObject.Exists(target!.curWeapon) ? target.curWeapon : null;
         var zoom = noPlayerZoom;
         if (hasTarget)
@@ -106,6 +97,10 @@ public sealed class CameraController : Script
         var countdown = gm.countdownStarted;
         if (!countdown) zoom = noPlayerZoom;
         theCamera.Size += (zoom - theCamera.Size) * Clamp01(dt * zoomSpeed);
+        // The view as this frame draws it: measured before the zoom step, a view that grows would
+        // show past the map's edge by the growth.
+        camHeight = 2f * theCamera.Size;
+        camWidth = camHeight * theCamera.Aspect;
 
         var lens = theCamera.Transform;
         if (curShakeDur > 0f)
@@ -139,29 +134,6 @@ public sealed class CameraController : Script
             var y = rig.Y < map.boundOffset.Y - ey ? map.boundOffset.Y - ey : rig.Y > map.boundOffset.Y + ey ? map.boundOffset.Y + ey : rig.Y;
             Transform.Position = new Vector3(x, y, zPos);
         }
-        if (countdown && hasTarget) KeepClearOfHud(p);
-    }
-
-    /// <summary>
-    /// Moves the rig up or down, as little as it takes, so that the box around <paramref name="fighter"/>
-    /// (<see cref="hudClearMin"/> to <see cref="hudClearMax"/>) shows between the HUD's panels above
-    /// and below it: the lead toward the aim and the map's edges give way to it.
-    /// </summary>
-    private void KeepClearOfHud(Vector3 fighter)
-    {
-        if (gm.ui is not { } hud || !EngineObject.Exists(hud)) return;
-        float screen = theCamera.PixelHeight;
-        if (screen <= 0f) return;
-        float left = theCamera.WorldToScreen(fighter + new Vector3(hudClearMin.X, 0f, 0f)).X;
-        float right = theCamera.WorldToScreen(fighter + new Vector3(hudClearMax.X, 0f, 0f)).X;
-        hud.CoveredRows(left, right, screen, out var top, out var bottom);
-        float unitsPerPixel = 2f * theCamera.Size / screen, half = screen / 2f;
-        float lowest = fighter.Y + hudClearMax.Y - (half - top) * unitsPerPixel;
-        float highest = fighter.Y + hudClearMin.Y + (bottom - half) * unitsPerPixel;
-        var rig = Transform.Position;
-        float lens = theCamera.Transform.Position.Y - rig.Y;
-        float y = lowest > highest ? (lowest + highest) / 2f : Math.Clamp(rig.Y + lens, lowest, highest);
-        if (y != rig.Y + lens) Transform.Position = new Vector3(rig.X, y - lens, rig.Z);
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;

@@ -94,9 +94,6 @@ public sealed class UIManager : Script
     /// <summary>The in-match menu; Escape opens it (keyboard controls only), its own button closes it.</summary>
     public SceneObject? menuPanel;
 
-    /// <summary>The in-play panels that stay on screen (clock, boards, kill feed, weapon display, menu button): the camera keeps the own fighter clear of them.</summary>
-    public ScreenBox[] screenPanels = Array.Empty<ScreenBox>();
-
     /// <summary>The screen layer of the floating bars and the bar's template.</summary>
     public Transform? floatingUIPanel;
     public FloatingBar? floatingHPBarPrefab;
@@ -521,28 +518,6 @@ public sealed class UIManager : Script
         var manager = Manager;
         if (manager is { doCamShakesOnDamage: true, gameCam: not null })
             manager.gameCam.DoShake(manager.camShakeAmount, manager.camShakeDuration);
-    }
-
-    /// <summary>
-    /// How far down from the window's top and up from its bottom the shown <see cref="screenPanels"/>
-    /// reach between window columns <paramref name="left"/> and <paramref name="right"/>, as last
-    /// laid out, in pixels (y down): a panel in the upper half of a window <paramref name="screenHeight"/>
-    /// high covers the rows above <paramref name="top"/>, one in the lower half those below
-    /// <paramref name="bottom"/>. With no panel there, 0 and the height.
-    /// </summary>
-    public void CoveredRows(float left, float right, float screenHeight, out float top, out float bottom)
-    {
-        top = 0f;
-        bottom = screenHeight;
-        for (int i = 0; i < screenPanels.Length; i++)
-        {
-            var panel = screenPanels[i];
-            if (!EngineObject.Exists(panel) || !panel.SceneObject.IsActive) continue;
-            var r = panel.ScreenRect;
-            if (r.Width <= 0f || r.Height <= 0f || r.X > right || r.X + r.Width < left) continue;
-            if (r.Y + r.Height / 2f < screenHeight / 2f) top = MathF.Max(top, r.Y + r.Height);
-            else bottom = MathF.Min(bottom, r.Y);
-        }
     }
 
     /// <summary>Shows a floating name and health bar over a fighter: one whose fighter is gone (switched off) again, else a new one.</summary>

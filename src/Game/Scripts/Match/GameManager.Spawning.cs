@@ -3,9 +3,12 @@ namespace Orlenta;
 public sealed partial class GameManager
 {
     /// <summary>Creates the own fighter at a random spawn point and makes it <see cref="ourPlayer"/>.</summary>
-    public void Spawn()
+    public void Spawn() => SpawnOwn(-1);
+
+    /// <summary>The own fighter at spawn point <paramref name="point"/>, or at a drawn one when it is −1.</summary>
+    private void SpawnOwn(int point)
     {
-        if (!TryPickSpawnPoint(out var position)) return;
+        if (!TryPickSpawnPoint(out var position, point)) return;
         var fighter = RoomService.Current?.CreateObject(playerPrefab, position, 0f, 0, null);
         if (fighter is null)
         {
@@ -16,7 +19,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>On the master, creates the room-owned fighter of bot <paramref name="bot"/>.</summary>
-    public void SpawnBot(int bot)
+    public void SpawnBot(int bot) => SpawnBot(bot, Array.Empty<int>());
+
+    /// <summary><see cref="SpawnBot(int)"/>, leaving the points in <paramref name="reserved"/> to the room's players when others are free.</summary>
+    private void SpawnBot(int bot, int[] reserved)
     {
         if (!IsMaster) return;
         if ((uint)bot >= (uint)bots.Length)
@@ -24,7 +30,7 @@ public sealed partial class GameManager
             Log.Warning($"[Match] no bot {bot} among the {bots.Length} of the roster; none made");
             return;
         }
-        if (!TryPickSpawnPoint(out var position)) return;
+        if (!TryPickSpawnPoint(out var position, -1, reserved)) return;
         var fighter = RoomService.Current!.CreateRoomObject(playerPrefab, position, 0f, 0, new object?[] { bot });
         if (fighter is null) Log.Error($"[Match] the fighter of bot {bot} from '{playerPrefab}' could not be made");
     }
@@ -35,11 +41,13 @@ public sealed partial class GameManager
     private readonly List<int> freeSpawnPoints = new();
 
     /// <summary>
-    /// A uniformly drawn player spawn point of the chosen map, among the points with no living
-    /// fighter near them when there are any, so fighters made together (the bots at the countdown)
-    /// do not stand inside one another; among all the points otherwise.
+    /// Point <paramref name="point"/> of the chosen map when it is one, else a uniformly drawn player
+    /// spawn point, among the points with no living fighter near them and not in
+    /// <paramref name="reserved"/> when there are any, so fighters made together (the bots at the
+    /// countdown) do not stand inside one another; among the points with no fighter near them, or
+    /// all the points, otherwise.
     /// </summary>
-    private bool TryPickSpawnPoint(out Vector3 position)
+    internal bool TryPickSpawnPoint(out Vector3 position, int point = -1, int[]? reserved = null)
     {
         position = default;
         if ((uint)chosenMap >= (uint)maps.Length || maps[chosenMap] is not { } map || map.playerSpawnPoints.Count == 0)
@@ -48,14 +56,49 @@ public sealed partial class GameManager
             return false;
         }
         var points = map.playerSpawnPoints;
+        if ((uint)point < (uint)points.Count)
+        {
+            position = points[point].Position;
+            return true;
+        }
         freeSpawnPoints.Clear();
         for (int i = 0; i < points.Count; i++)
-            if (!IsSpawnPointTaken(points[i].Position)) freeSpawnPoints.Add(i);
+            if (!IsSpawnPointTaken(points[i].Position) && (reserved is null || Array.IndexOf(reserved, i) < 0)) freeSpawnPoints.Add(i);
+        if (freeSpawnPoints.Count == 0)
+            for (int i = 0; i < points.Count; i++)
+                if (!IsSpawnPointTaken(points[i].Position)) freeSpawnPoints.Add(i);
         var random = Runtime.Current.Random;
         position = freeSpawnPoints.Count > 0
             ? points[freeSpawnPoints[random.Range(0, freeSpawnPoints.Count)]].Position
             : points[random.Range(0, points.Count)].Position;
         return true;
+    }
+
+    /// <summary>
+    /// The spawn points the room's players take when the match scene starts, one each, in the order
+    /// of <see cref="Room.Players"/> sorted by actor number: point k follows on from a first point that
+    /// the room's name gives. Every client makes its own fighter at that moment and sees none of the
+    /// others' yet; drawn apart, two of them would stand inside each other, and a fighter inside
+    /// another's copy is pushed up out of it every frame, the other likewise on its own client, so
+    /// both climb into the sky. Empty when there is no room or fewer points than players.
+    /// </summary>
+    private int[] StartSpawnPoints()
+    {
+        var room = CurrentRoom;
+        int count = (uint)chosenMap < (uint)maps.Length && maps[chosenMap] is { } map ? map.playerSpawnPoints.Count : 0;
+        if (room is null || count == 0 || room.PlayerCount > count) return Array.Empty<int>();
+        var actors = new int[room.PlayerCount];
+        for (int i = 0; i < actors.Length; i++) actors[i] = room.Players[i].ActorNumber;
+        Array.Sort(actors);
+        // FNV-1a: the same on every client, unlike string hashes.
+        uint hash = 2166136261;
+        foreach (char c in room.Name) hash = (hash ^ c) * 16777619;
+        var taken = new int[actors.Length];
+        for (int k = 0; k < actors.Length; k++) taken[k] = (int)((hash % (uint)count + (uint)k) % (uint)count);
+        var own = Rooms?.LocalPlayer?.ActorNumber ?? 0;
+        int mine = Array.IndexOf(actors, own);
+        if (mine > 0) (taken[0], taken[mine]) = (taken[mine], taken[0]);
+        return mine < 0 ? Array.Empty<int>() : taken;
     }
 
     private static bool IsSpawnPointTaken(Vector3 point)

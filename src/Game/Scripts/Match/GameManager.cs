@@ -337,9 +337,11 @@ public sealed partial class GameManager : NetworkScript
     public void Ready()
     {
         Rooms?.LocalPlayer?.SetScore(0);
-        Spawn();
+        // The own point first, then the other players' points, kept from the bots.
+        var points = StartSpawnPoints();
+        SpawnOwn(points.Length > 0 ? points[0] : -1);
         if (hasBots && IsMaster)
-            for (int i = 0; i < bots.Length; i++) SpawnBot(i);
+            for (int i = 0; i < bots.Length; i++) SpawnBot(i, points);
     }
 
     /// <summary>The match length in minutes from the room's "TimeOfBattle", clamped to 1 to <see cref="MaxMatchMinutes"/>.</summary>
