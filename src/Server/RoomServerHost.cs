@@ -57,6 +57,7 @@ public sealed class RoomServerHost : IDisposable
             return false;
         }
         if (!transport.Start()) return false;
+        log.Info($"[Server] garbage collector: {CollectorLine.Describe()}");
         log.Info($"[Server] listening on {settings.Bind}:{transport.Port} (up to {settings.MaxClients} clients, application '{settings.AppId}')");
         thread = new Thread(Run) { Name = "room server", IsBackground = true };
         thread.Start();
