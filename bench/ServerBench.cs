@@ -154,7 +154,7 @@ public static class ServerBench
             var sentBefore = transports.Sum(t => t.BytesSent);
             var sentDatagramsBefore = transports.Sum(t => t.DatagramsSent);
             var wall = Stopwatch.StartNew();
-            lock (relayLines) { relayLines.Clear(); measureFrom = Stopwatch.GetTimestamp(); measureTo = long.MaxValue; }
+            lock (relayLines) { relayLines.Clear(); collectorLines.Clear(); measureFrom = Stopwatch.GetTimestamp(); measureTo = long.MaxValue; }
             var passes = Enumerable.Range(0, threads).Select(_ => new LatencyHistogram()).ToArray();
             Drive(clients, threads, seconds, measure: true, passes);
             var elapsed = wall.Elapsed.TotalSeconds;
@@ -179,13 +179,17 @@ public static class ServerBench
             var relayP50 = windows.Length == 0 ? double.NaN : windows.Select(w => w.P50).Order().ElementAt(windows.Length / 2);
             var relayP99 = windows.Length == 0 ? double.NaN : windows.Max(w => w.P99);
             Console.WriteLine($"server relay time over {windows.Length} status windows: {string.Join(", ", windows.Select(w => $"p50 {w.P50:F3} p99 {w.P99:F3}"))} ms");
+            (int Gen0, int Gen1, int Gen2, double PausedMs)[] collected;
+            lock (relayLines) collected = collectorLines.ToArray();
+            var pausedPerSecond = collected.Length == 0 ? double.NaN : collected.Sum(w => w.PausedMs) / (collected.Length * StatusSeconds);
+            Console.WriteLine($"server collector over the same windows: {collected.Sum(w => w.Gen0)}/{collected.Sum(w => w.Gen1)}/{collected.Sum(w => w.Gen2)} collections of generations 0/1/2, {collected.Sum(w => w.PausedMs):F1} ms paused ({pausedPerSecond:F2} ms a second)");
             Console.WriteLine($"per client down: {perClientPayload:F1} kbit/s of UDP payload, {Wire(bytes, datagrams, elapsed, clients.Count):F1} kbit/s with IPv4 and UDP headers, {datagrams / elapsed / clients.Count:F0} datagrams/s; up: {upDatagrams / elapsed / clients.Count:F1} datagrams/s of {(double)upBytes / Math.Max(1, upDatagrams):F1} bytes");
             Console.WriteLine($"server process: {cpu:F2} s CPU over {elapsed:F1} s, {cpu * 1e6 / Math.Max(1, relays.Length):F2} µs per relayed stream message, resident memory {rssAfter:F0} MB");
             // The wait a datagram may have in a client's socket before its poll: up to one pass.
             Console.WriteLine($"client threads' passes over their clients: p50 {passes.Select(h => h.PercentileMs(0.5)).Order().ElementAt(threads / 2):F2} ms, p99 of the worst thread {passes.Max(h => h.PercentileMs(0.99)):F2} ms");
             ours = new Figures(100 * cpu / elapsed, relayP50, relayP99, P(0.99), Wire(bytes, datagrams, elapsed, clients.Count),
                 datagrams / elapsed / clients.Count, relays.Length == 0 ? double.NaN : (double)bytes / relays.Length,
-                (int)Math.Round((double)upBytes / Math.Max(1, upDatagrams)));
+                (int)Math.Round((double)upBytes / Math.Max(1, upDatagrams)), pausedPerSecond);
         }
         finally
         {
@@ -194,12 +198,12 @@ public static class ServerBench
         }
         if (flood)
         {
-            Console.WriteLine($"RESULT server-flood clients={clients.Count} rss_clients_mb={rssClients:F0} rss_flood_mb={rssPeak:F0} rss_after_mb={rssAfter:F0} cpu_pct={ours.CpuPct:F1} relay_p99_ms={ours.RelayP99:F3} delivery_p99_ms={ours.DeliveryP99:F3} kbps_down={ours.KbpsDown:F1}");
+            Console.WriteLine($"RESULT server-flood clients={clients.Count} rss_clients_mb={rssClients:F0} rss_flood_mb={rssPeak:F0} rss_after_mb={rssAfter:F0} cpu_pct={ours.CpuPct:F1} relay_p99_ms={ours.RelayP99:F3} delivery_p99_ms={ours.DeliveryP99:F3} kbps_down={ours.KbpsDown:F1} gc_paused_ms_per_s={ours.PausedMsPerSecond:F2}");
             return 0;
         }
         var floor = Floor(clients.Count, threads, rate, ours.UpBytes, seconds, env);
         if (floor is null) return 1;
-        Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={ours.CpuPct:F1} relay_p50_ms={ours.RelayP50:F3} relay_p99_ms={ours.RelayP99:F3} delivery_p99_ms={ours.DeliveryP99:F3} kbps_down={ours.KbpsDown:F1} datagrams_down_per_s={ours.DatagramsDown:F1} bytes_per_relay={ours.BytesPerRelay:F1} rss_mb={rssAfter:F0} floor_cpu_pct={floor.Value:F1} cpu_ratio={ours.CpuPct / floor.Value:F2}");
+        Console.WriteLine($"RESULT server clients={clients.Count} cpu_pct={ours.CpuPct:F1} relay_p50_ms={ours.RelayP50:F3} relay_p99_ms={ours.RelayP99:F3} delivery_p99_ms={ours.DeliveryP99:F3} kbps_down={ours.KbpsDown:F1} datagrams_down_per_s={ours.DatagramsDown:F1} bytes_per_relay={ours.BytesPerRelay:F1} rss_mb={rssAfter:F0} gc_paused_ms_per_s={ours.PausedMsPerSecond:F2} floor_cpu_pct={floor.Value:F1} cpu_ratio={ours.CpuPct / floor.Value:F2}");
         return 0;
     }
 
@@ -220,7 +224,7 @@ public static class ServerBench
         }
     }
 
-    private readonly record struct Figures(double CpuPct, double RelayP50, double RelayP99, double DeliveryP99, double KbpsDown, double DatagramsDown, double BytesPerRelay, int UpBytes);
+    private readonly record struct Figures(double CpuPct, double RelayP50, double RelayP99, double DeliveryP99, double KbpsDown, double DatagramsDown, double BytesPerRelay, int UpBytes, double PausedMsPerSecond);
 
     private static double Wire(long bytes, long datagrams, double seconds, int clients) => (bytes + 28 * datagrams) * 8 / seconds / 1000 / clients;
 
@@ -316,19 +320,22 @@ public static class ServerBench
     }
 
     private static readonly List<(double P50, double P99)> relayLines = new();
+    private static readonly List<(int Gen0, int Gen1, int Gen2, double PausedMs)> collectorLines = new();
     private static long measureFrom = long.MaxValue, measureTo = long.MaxValue;
 
     /// <summary>Keeps a status line's relay figures when its window lies wholly inside the run.</summary>
     private static void TakeStatus(string line, int statusSeconds)
     {
         var m = Regex.Match(line, @"stream relay p50 ([\d.]+) ms p99 ([\d.]+) ms");
+        var g = Regex.Match(line, @"collections (\d+)/(\d+)/(\d+) paused ([\d.]+) ms");
         if (!m.Success) return;
         var now = Stopwatch.GetTimestamp();
+        static double N(Match m, int i) => double.Parse(m.Groups[i].Value, System.Globalization.CultureInfo.InvariantCulture);
         lock (relayLines)
         {
             if (now - measureFrom < statusSeconds * Stopwatch.Frequency || now > measureTo) return;
-            relayLines.Add((double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
-                double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)));
+            relayLines.Add((N(m, 1), N(m, 2)));
+            if (g.Success) collectorLines.Add(((int)N(g, 1), (int)N(g, 2), (int)N(g, 3), N(g, 4)));
         }
     }
 
@@ -376,7 +383,7 @@ public static class ServerBench
         StartProcess(["Server.dll", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-clients", maxClients.ToString(), "--status-interval", StatusSeconds.ToString()],
             env, "listening on", line =>
             {
-                if (Regex.IsMatch(line, @"\[Server\] (listening|garbage|\d+ clients)")) Console.WriteLine("server: " + line);
+                if (Regex.IsMatch(line, @"\[Server\] (listening|garbage|resident|\d+ clients)")) Console.WriteLine("server: " + line);
                 TakeStatus(line, StatusSeconds);
             });
 
