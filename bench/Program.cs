@@ -7,6 +7,8 @@ switch (which)
     case "engine": return EngineBench.Run(args[1..]);
     case "rooms": return RoomsBench.Run(args[1..]);
     case "server": return ServerBench.Run(args[1..]);
+    // The server bench's floor relay, in a process of its own.
+    case "server-floor": return FloorRelay.Serve(args[1..]);
     case "present": return PresentBench.Run(args[1..]);
     case "ui": return UiBench.Run(args[1..]);
     case "physics": return PhysicsBench.Run(args[1..]);
@@ -15,6 +17,6 @@ switch (which)
     case "hud": return HudBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server, present, ui, physics, match, bots [--map <name>], hud");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server [seconds] [--env NAME=VALUE], server flood [writers per room] [seconds] [writes a second], server storm, present, ui, physics, match, bots [--map <name>], hud");
         return 64;
 }

@@ -85,13 +85,16 @@ public static class RoomsBench
         var received = 0L;
         var messagesBefore = server.MessagesReceived;
         var coreTicks = 0L;
+        var coreCpuNs = 0L;
         var frames = seconds * fps;
         var callArgs = new object?[] { new Vector3(1, 2, 0), new Vector2(3, 4) };
         for (var f = 0; f < frames; f++)
         {
             clock.Advance(1.0 / fps);
             var start = Stopwatch.GetTimestamp();
+            var startCpu = ThreadCpu.Nanoseconds();
             network.Pump();
+            coreCpuNs += ThreadCpu.Nanoseconds() - startCpu;
             coreTicks += Stopwatch.GetTimestamp() - start;
             for (var i = 0; i < clients.Count; i++)
             {
@@ -109,7 +112,9 @@ public static class RoomsBench
         var usPerMessage = coreSeconds * 1e6 / messages;
         Console.WriteLine($"rooms={rooms} clients={clients.Count} simulated={seconds}s messages={messages} stream_reads={received}");
         Console.WriteLine($"core time {coreSeconds * 1000:F1} ms: {messages / coreSeconds:F0} messages a second on one core");
-        Console.WriteLine($"RESULT rooms clients={clients.Count} msgs_per_s={perSecond:F0} core_us_per_msg={usPerMessage:F3}");
+        // The thread's own CPU time beside the wall clock's: the two part when the machine is busy.
+        Console.WriteLine($"core CPU time {coreCpuNs / 1e6:F1} ms: {coreCpuNs / 1e3 / messages:F3} µs a message");
+        Console.WriteLine($"RESULT rooms clients={clients.Count} msgs_per_s={perSecond:F0} core_us_per_msg={usPerMessage:F3} core_cpu_us_per_msg={coreCpuNs / 1e3 / messages:F3}");
         return 0;
     }
 }

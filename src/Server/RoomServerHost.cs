@@ -57,6 +57,7 @@ public sealed class RoomServerHost : IDisposable
             return false;
         }
         if (!transport.Start()) return false;
+        log.Info($"[Server] garbage collector: {CollectorLine.Describe()}");
         log.Info($"[Server] listening on {settings.Bind}:{transport.Port} (up to {settings.MaxClients} clients, application '{settings.AppId}')");
         thread = new Thread(Run) { Name = "room server", IsBackground = true };
         thread.Start();
@@ -75,8 +76,10 @@ public sealed class RoomServerHost : IDisposable
     private void Run()
     {
         var status = new StatusCounter(clock.Now, core.MessagesReceived, transport.BytesSent);
+        var trim = new HeapTrim(log);
         while (!stopping)
         {
+            trim.Check(clock.Now);
             // Input waits no longer than the next stream send tick.
             var untilTick = (core.NextStreamSend - clock.Now) * 1000;
             transport.Pump(untilTick >= 10 ? 10 : Math.Max(0, (int)Math.Ceiling(untilTick)));

@@ -237,16 +237,25 @@ public sealed partial class RoomServerCore
         if (!(sendTime <= now + options.MaxStreamLead)) sendTime = now;
         var body = m[entriesAt..];
         var players = room.Players;
-        // One reading of the clock for the message's relays: the time it took to read it.
-        var readIn = System.Diagnostics.Stopwatch.GetTimestamp() - arrived;
+        // One reading of the clock for the message's relays: the time it took to read it (for send
+        // ticks only; relays sent at once are timed together below).
+        var readIn = sendSlots is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp() - arrived;
+        var relays = 0;
         for (var i = 0; i < players.Count; i++)
         {
             var p = players[i];
             if (p.Actor == actor) continue;
             QueueStream(p.Connection, actor, sendTime, n, body, readIn);
             // Without send ticks (the embedded service) a relay goes at once, in order with the rest.
-            if (sendSlots is null) SendBatch(p.Connection, System.Diagnostics.Stopwatch.GetTimestamp());
+            if (sendSlots is null)
+            {
+                SendBatch(p.Connection);
+                relays++;
+            }
         }
+        // PERF: one reading of the clock for all of them (the last one's time, the longest): two
+        // readings per receiver cost about as much as the rest of the relay.
+        if (relays > 0) RelayTimes.Add(System.Diagnostics.Stopwatch.GetTimestamp() - arrived, relays);
     }
 
     /// <summary>Appends one relay to the connection's batch for its next send slot (sending the batch first when it would grow past a datagram).</summary>
@@ -289,9 +298,15 @@ public sealed partial class RoomServerCore
 
     private void SendBatch(ServerConnection c, long since)
     {
+        SendBatch(c);
+        RelayTimes.Add(c.BatchWorst + System.Diagnostics.Stopwatch.GetTimestamp() - since, c.BatchRelays);
+    }
+
+    /// <summary>Sends the batch without timing it: the caller adds its relays to <see cref="RelayTimes"/>.</summary>
+    private void SendBatch(ServerConnection c)
+    {
         var batch = c.Batch!;
         c.Output.Send(c.Id, batch.Written, Channel.Unreliable);
-        RelayTimes.Add(c.BatchWorst + System.Diagnostics.Stopwatch.GetTimestamp() - since, c.BatchRelays);
         batch.Reset();
     }
 

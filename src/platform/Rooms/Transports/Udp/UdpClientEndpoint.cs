@@ -28,7 +28,7 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
     private DisconnectCause? ending;
     private bool reportedConnected, accepted, finished, reportedEnd;
     private long lastUpdate = Stopwatch.GetTimestamp();
-    private long countedBytes, countedDatagrams;
+    private long countedBytes, countedDatagrams, countedBytesSent, countedDatagramsSent;
     private long lastStrangerLog = long.MinValue / 2;
 
     public UdpClientEndpoint(string serverAddress, UdpTransportOptions options, EngineLog log, UdpTransport owner)
@@ -268,10 +268,15 @@ internal sealed class UdpClientEndpoint : IClientEndpoint, ILiteNetEventListener
 
     private void CountBytes()
     {
-        var bytes = manager.Statistics.BytesReceived;
-        var datagrams = manager.Statistics.PacketsReceived;
-        owner.CountReceived(bytes - countedBytes, datagrams - countedDatagrams);
+        var stats = manager.Statistics;
+        var bytes = stats.BytesReceived;
+        var datagrams = stats.PacketsReceived;
+        var bytesSent = stats.BytesSent;
+        var datagramsSent = stats.PacketsSent;
+        owner.Count(bytes - countedBytes, datagrams - countedDatagrams, bytesSent - countedBytesSent, datagramsSent - countedDatagramsSent);
         countedBytes = bytes;
         countedDatagrams = datagrams;
+        countedBytesSent = bytesSent;
+        countedDatagramsSent = datagramsSent;
     }
 }

@@ -11,7 +11,7 @@ public sealed class UdpTransport : IRoomTransport
 {
     private readonly EngineLog log;
     private readonly UdpTransportOptions options;
-    private long bytesReceived, datagramsReceived;
+    private long bytesReceived, datagramsReceived, bytesSent, datagramsSent;
 
     public UdpTransport(EngineLog log, UdpTransportOptions? options = null)
     {
@@ -25,11 +25,19 @@ public sealed class UdpTransport : IRoomTransport
     /// <summary>Datagrams behind <see cref="BytesReceived"/>, for adding the IP and UDP headers.</summary>
     public long DatagramsReceived => Interlocked.Read(ref datagramsReceived);
 
+    /// <summary>UDP payload bytes that this transport's endpoints have sent, counted at their polls.</summary>
+    public long BytesSent => Interlocked.Read(ref bytesSent);
+
+    /// <summary>Datagrams behind <see cref="BytesSent"/>.</summary>
+    public long DatagramsSent => Interlocked.Read(ref datagramsSent);
+
     public IClientEndpoint Connect(string serverAddress) => new UdpClientEndpoint(serverAddress, options, log, this);
 
-    internal void CountReceived(long bytes, long datagrams)
+    internal void Count(long bytesIn, long datagramsIn, long bytesOut, long datagramsOut)
     {
-        Interlocked.Add(ref bytesReceived, bytes);
-        Interlocked.Add(ref datagramsReceived, datagrams);
+        Interlocked.Add(ref bytesReceived, bytesIn);
+        Interlocked.Add(ref datagramsReceived, datagramsIn);
+        Interlocked.Add(ref bytesSent, bytesOut);
+        Interlocked.Add(ref datagramsSent, datagramsOut);
     }
 }
