@@ -74,6 +74,7 @@ var options = new WindowOptions
     MaxFrames = arguments.frames,
     ScreenshotPath = arguments.screenshot,
     FrameStats = arguments.frameStats,
+    DrawFloorFrames = arguments.drawFloor,
     EditInput = arguments.autoplay ? new AutoPlay(runtime).Edit : null,
 };
 var host = new WindowHost(options);

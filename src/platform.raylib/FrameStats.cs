@@ -48,6 +48,30 @@ internal sealed class FrameStats
                $"frame p50 {Pick(frame, 0.5):0.00} ms, p99 {Pick(frame, 0.99):0.00} ms; {ResidentMemory()}";
     }
 
+    /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames' work.</summary>
+    public (double p50, double p99) LastWork(int frames)
+    {
+        var last = Sorted(_workMs, Math.Max(0, _workMs.Count - frames));
+        return last.Count == 0 ? (double.NaN, double.NaN) : (Pick(last, 0.5), Pick(last, 0.99));
+    }
+
+    /// <summary>
+    /// After a frame is shown: a line when it is the first frame of a scene (the process's first
+    /// frame, or a scene that took over from another), with the time since the process started.
+    /// </summary>
+    public string? Shown(string scene)
+    {
+        if (scene == _scene) return null;
+        bool first = _scene is null;
+        _scene = scene;
+        using var process = Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        return first ? $"frame stats: first frame shown {seconds:0.000} s after start (scene '{scene}')"
+                     : $"frame stats: scene '{scene}' first shown {seconds:0.000} s after start";
+    }
+
+    private string? _scene;
+
     private static List<double> Sorted(List<double> values, int skip) => values.Skip(skip).Order().ToList();
 
     private static double Pick(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];

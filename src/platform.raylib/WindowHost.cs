@@ -66,6 +66,7 @@ public sealed class WindowHost
         var pacer = new FramePacer();
         int appliedRate = int.MinValue;
         var stats = _options.FrameStats ? new FrameStats() : null;
+        var floor = stats is not null && _options.DrawFloorFrames > 0 ? new DrawFloor(_options.DrawFloorFrames) : null;
         try
         {
             WindowOpened?.Invoke();
@@ -89,10 +90,13 @@ public sealed class WindowHost
                 SaveRequestedFrames(runtime);
                 RL.EndDrawing();
                 stats?.EndWork();
+                floor?.Keep(_drawList);
+                if (stats?.Shown(runtime.Scenes.ActiveScene.Name) is { } shown) runtime.Log.Info(shown);
                 pacer.Wait();
                 if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
             if (stats is not null) runtime.Log.Info(stats.Summary());
+            if (floor is not null) runtime.Log.Info(floor.Replay(Drawer, stats!, pacer));
             if (_options.ScreenshotPath is { } path && !SaveScreenshot(runtime, path)) _failedSaves++;
             return _failedSaves == 0 ? 0 : 3;
         }

@@ -20,6 +20,11 @@ public sealed class WindowOptions
     /// <summary>When set, frame time figures are logged when the window closes.</summary>
     public bool FrameStats;
     /// <summary>
+    /// With <see cref="FrameStats"/>: the last this many frames' drawing commands are kept and,
+    /// once the run ends, drawn again alone; their figures are logged beside the same frames' work.
+    /// </summary>
+    public int DrawFloorFrames;
+    /// <summary>
     /// When set, called with each frame's polled device state (and the frame number) before the
     /// runtime steps, so a development option can press keys and move the pointer itself.
     /// </summary>
