@@ -10,7 +10,7 @@ namespace Bench;
 /// the own fighter on autoplay (or, with --menu, the splash and then the main menu), each run for a
 /// fixed number of frames with --frame-stats. Figures are the medians over the runs of: frame work
 /// and frame time (p50, p99), the floor (the last frames' drawing commands drawn again alone, in
-/// the same process) and work ÷ floor, resident memory at the end, the first frame's time after
+/// the same process, the middle of three passes) and work ÷ floor, resident memory at the end, the first frame's time after
 /// start and, in the menu, how long after the splash's wait the menu was first shown. Needs a
 /// display: run it under xvfb-run. --exe runs another build of the game (a published folder's).
 /// </summary>
@@ -22,7 +22,7 @@ public static partial class WindowBench
         string exe = Option(args, "--exe") ?? DefaultGame();
         int runs = int.Parse(Option(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
         int frames = int.Parse(Option(args, "--frames") ?? (menu ? "1200" : "3600"), CultureInfo.InvariantCulture);
-        int floorFrames = Math.Min(600, frames / 2);
+        int floorFrames = Math.Min(300, frames / 2);
         var gameArgs = (menu ? "" : "--quick-match 1 --bots --autoplay ") + $"--frames {frames} --frame-stats --draw-floor {floorFrames}";
         var figures = new List<Dictionary<string, double>>();
         for (int i = 0; i < runs; i++)

@@ -35,32 +35,41 @@ internal sealed class DrawFloor
     }
 
     /// <summary>
-    /// Draws the kept frames again, oldest first, and returns a line comparing their work in the run
-    /// (<paramref name="run"/>'s last frames) with their drawing alone.
+    /// Draws the kept frames again, oldest first, three times over, and returns a line comparing
+    /// their work in the run (<paramref name="run"/>'s last frames) with their drawing alone in the
+    /// middle one of the three passes (by its 99th percentile), so that one pass disturbed by other
+    /// work on the machine does not set the floor.
     /// </summary>
     public string Replay(RaylibDrawer drawer, FrameStats run, FramePacer pacer)
     {
-        var alone = new FrameStats();
         var list = new DrawList();
-        for (int i = 0; i < _kept; i++)
+        var passes = new List<(double p50, double p99)>();
+        for (int pass = 0; pass < Passes; pass++)
         {
-            int slot = (_next - _kept + i + _frames.Length) % _frames.Length;
-            list.Reset();
-            for (int c = 0; c < _counts[slot]; c++) list.Add(in _frames[slot][c]);
-            alone.BeginWork();
-            RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.Black);
-            drawer.Replay(list);
-            alone.BeginPresent();
-            Rlgl.DrawRenderBatchActive();
-            RL.EndDrawing();
-            alone.EndWork();
-            pacer.Wait();
+            var alone = new FrameStats();
+            for (int i = 0; i < _kept; i++)
+            {
+                int slot = (_next - _kept + i + _frames.Length) % _frames.Length;
+                list.Reset();
+                for (int c = 0; c < _counts[slot]; c++) list.Add(in _frames[slot][c]);
+                alone.BeginWork();
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                drawer.Replay(list);
+                alone.BeginPresent();
+                Rlgl.DrawRenderBatchActive();
+                RL.EndDrawing();
+                alone.EndWork();
+                pacer.Wait();
+            }
+            passes.Add(alone.LastWork(_kept));
         }
         var (workP50, workP99) = run.LastWork(_kept);
-        var (floorP50, floorP99) = alone.LastWork(_kept);
+        var (floorP50, floorP99) = passes.OrderBy(p => p.p99).ElementAt(Passes / 2);
         return $"draw floor over the last {_kept} frames: work p50 {workP50:0.00} ms, p99 {workP99:0.00} ms; " +
                $"the same commands drawn alone p50 {floorP50:0.00} ms, p99 {floorP99:0.00} ms; " +
                $"work ÷ floor p50 {workP50 / floorP50:0.00}, p99 {workP99 / floorP99:0.00}";
     }
+
+    private const int Passes = 3;
 }
