@@ -46,6 +46,8 @@ public sealed class LeavingTests : IDisposable
         ann.Run(() => Manager(ann)!.ui.menuPanel!.Get<MatchHud.MenuButtons>()!.quitButton!.Clicked.Raise());
 
         var bar = StepToMenu(ann);
+        // Back at the menu, the finished match's manager is let go.
+        Assert.Null(Manager(ann));
         Assert.Equal("", ann.Run(() => DataCarrier.message));
         Assert.Equal(MenuScene.Name, ann.Run(() => DataCarrier.sceneToLoad));
         Assert.Equal(1, Loads(ann, LoadingScene.Name));
