@@ -119,6 +119,8 @@ public sealed partial class PhysicsWorld
             Register(c);
         }
         _solver.Remove(rb.body);
+        // The solver may keep the body in its last island: it no longer leads to the scene.
+        rb.body.Tag = null;
         rb.body = null;
         _bodies.Remove(rb);
     }
