@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orlenta;
 using Platform.Engine;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
 
@@ -14,7 +15,9 @@ namespace Bench;
 /// jump, aim around, hold fire), until every client shows the game-over state. The figure is the
 /// wall time of the whole run divided by clients × frames, so the host's and the network's share
 /// is in it; alloc_bytes is every byte allocated over the run per client frame, match_alloc_bytes
-/// the same over the match scene's frames only (BENCH_ALLOC=1 lists their types).
+/// the same over the match scene's frames only (BENCH_ALLOC=1 lists their types). Each is split
+/// into the physics library's bytes (allocated inside its solver steps) and ours (the rest); the
+/// solver steps' own time per client frame is printed as the frame's floor, with the ratio.
 /// </summary>
 public static class MatchBench
 {
@@ -24,10 +27,16 @@ public static class MatchBench
     {
         using var host = new LocalRoomHost(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
         var clients = new LocalClient[Clients];
+        var meters = new SolverMeter[Clients];
         for (int i = 0; i < Clients; i++)
         {
             var c = clients[i] = host.AddClient("p" + i);
-            c.Run(() => Register(c.Runtime));
+            var meter = meters[i] = new SolverMeter();
+            c.Run(() =>
+            {
+                c.Runtime.Physics.Meter = meter;
+                Register(c.Runtime);
+            });
         }
         using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is null ? null : new AllocTicks();
         var clock = Stopwatch.StartNew();
@@ -50,6 +59,7 @@ public static class MatchBench
         frames += host.StepUntil(() => Array.TrueForAll(clients, InMatch), "every client in the match");
         long matchStart = frames;
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        long physicsAtStart = meters.Sum(m => m.AllocatedBytes);
         if (ticks is not null) lock (ticks.byType) ticks.byType.Clear();
         int limit = (Minutes * 60 + 30) * 60;
         while (!Array.TrueForAll(clients, Over))
@@ -65,11 +75,18 @@ public static class MatchBench
         long allocated = allocatedAtEnd - allocatedBefore;
         long inMatch = (allocatedAtEnd - allocatedAtStart) / (Clients * (frames - matchStart));
         double perFrameUs = clock.Elapsed.TotalMilliseconds * 1000.0 / (Clients * (double)frames);
+        double physicsUs = meters.Sum(m => m.Elapsed.TotalMilliseconds) * 1000.0 / (Clients * (double)frames);
+        long physics = meters.Sum(m => m.AllocatedBytes);
+        long physicsPerFrame = physics / (Clients * frames);
+        long physicsInMatch = (physics - physicsAtStart) / (Clients * (frames - matchStart));
         var ranking = clients[0].Run(() => GameManager.instance!.playerRankings);
         Console.WriteLine($"match: {frames} frames per client ({frames - matchStart} in the match scene), {clock.Elapsed.TotalSeconds:F2} s wall, ranking {string.Join(", ", ranking)}");
         if (ticks is not null)
             foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample in the match scene {n,5} {type}");
-        Console.WriteLine($"RESULT match clients={Clients} frames={frames} client_frame_us={perFrameUs:F1} alloc_bytes={allocated / (Clients * frames)} match_alloc_bytes={inMatch}");
+        long perFrame = allocated / (Clients * frames);
+        Console.WriteLine($"bytes a client frame: {perFrame} over the run ({perFrame - physicsPerFrame} ours, {physicsPerFrame} in the physics library's steps), {inMatch} in the match scene ({inMatch - physicsInMatch} ours, {physicsInMatch} the physics library's)");
+        Console.WriteLine($"floor: the physics library's steps alone take {physicsUs:F1} µs a client frame; the frame is {perFrameUs / physicsUs:F2} times that");
+        Console.WriteLine($"RESULT match clients={Clients} frames={frames} client_frame_us={perFrameUs:F1} physics_step_us={physicsUs:F1} frame_per_physics={perFrameUs / physicsUs:F2} alloc_bytes={perFrame} alloc_ours={perFrame - physicsPerFrame} alloc_physics={physicsPerFrame} match_alloc_bytes={inMatch} match_alloc_ours={inMatch - physicsInMatch} match_alloc_physics={physicsInMatch}");
         return 0;
     }
 

@@ -15,8 +15,9 @@ switch (which)
     case "match": return MatchBench.Run(args[1..]);
     case "bots": return BotsBench.Run(args[1..]);
     case "hud": return HudBench.Run(args[1..]);
+    case "window": return WindowBench.Run(args[1..]);
     default:
         Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <benchmark>");
-        Console.Error.WriteLine("Benchmarks: engine, rooms, server [seconds] [--env NAME=VALUE], server flood [writers per room] [seconds] [writes a second], server storm, present, ui, physics, match, bots [--map <name>], hud");
+        Console.Error.WriteLine("Benchmarks: engine, rooms, server [seconds] [--env NAME=VALUE], server flood [writers per room] [seconds] [writes a second], server storm, present, ui, physics, match, bots [--map <name>], hud, window [--menu] [--exe <game>] (under xvfb-run)");
         return 64;
 }

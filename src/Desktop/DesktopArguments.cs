@@ -9,6 +9,8 @@ internal sealed class DesktopArguments
     public string? screenshot;
     public string? demo;
     public bool frameStats;
+    /// <summary>With --frame-stats: the last this many frames are drawn again alone when the run ends (0: none).</summary>
+    public int drawFloor;
     public ServerAddress? server;
     public bool help;
 
@@ -97,6 +99,10 @@ internal sealed class DesktopArguments
                     result.touch = true; break;
                 case "--frame-stats":
                     result.frameStats = true; break;
+                case "--draw-floor" when int.TryParse(value, out var kept) && kept > 0:
+                    result.drawFloor = kept; i++; break;
+                case "--draw-floor":
+                    result.error = Needs(arg, "a whole number of frames, 1 or more", value); break;
                 case "--help" or "-h":
                     result.help = true; break;
                 case "--verbose":
@@ -106,6 +112,7 @@ internal sealed class DesktopArguments
             }
         }
         if (result.error is null && result.autoplay && result.quickMatch is null) result.error = "--autoplay needs --quick-match.";
+        if (result.error is null && result.drawFloor > 0 && !result.frameStats) result.error = "--draw-floor needs --frame-stats.";
         if (result.error is null && result.bots && result.quickMatch is null) result.error = "--bots needs --quick-match.";
         if (result.error is null && result.road is not null && (result.demo is not null || result.stage is not null || result.quickMatch is not null))
             result.error = "--road takes the normal road: it goes with no --demo, --stage or --quick-match.";
@@ -127,7 +134,7 @@ internal sealed class DesktopArguments
     private static string DemoList => string.Join(", ", Demos.Names);
 
     public static string Usage =>
-        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--touch] [--window-size <WxH>] [--verbose]\n" +
+        "Usage: Desktop [--frames <n>] [--screenshot <file.png>] [--frame-stats [--draw-floor <n>]] [--demo <name>] [--server <host:port>] [--quick-match <1|2> [--bots] [--autoplay]] [--stage <screen>] [--road <folder>] [--touch] [--window-size <WxH>] [--verbose]\n" +
         "  --server <host:port> play through the room server there instead of the built-in one\n" +
         $"  --demo <name>        open a demonstration screen of the engine instead of the game: {DemoList}\n" +
         "  --quick-match <n>    development: skip the menus and go straight to Find match in rooms of n players (1 or 2)\n" +
@@ -142,7 +149,8 @@ internal sealed class DesktopArguments
         "  --touch              development: matches play with the touch sticks and buttons; the mouse is one finger\n" +
         "  --window-size <WxH>  open the window at that size in pixels (default 1280x720); it stays resizable, F11 or Alt+Enter for full screen\n" +
         "  --frames <n>         close the window after n frames\n" +
-        "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes\n" +
+        "  --frame-stats        log frame time figures (median, 99th percentile) when the window closes, and when each scene is first shown\n" +
+        "  --draw-floor <n>     with --frame-stats: draw the last n frames' commands again alone at the end and log their figures beside the run's\n" +
         "  --screenshot <file>  save the last frame as a PNG before closing (exit code 3 when it is blank)\n" +
         "  --verbose            show every log line on the console too, not only warnings and errors (all go to game.log beside the settings)\n" +
         "  --help               show this text";

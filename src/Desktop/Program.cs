@@ -76,6 +76,7 @@ var options = new WindowOptions
     MaxFrames = arguments.frames,
     ScreenshotPath = arguments.screenshot,
     FrameStats = arguments.frameStats,
+    DrawFloorFrames = arguments.drawFloor,
     EditInput = arguments.autoplay ? new AutoPlay(runtime).Edit : null,
     // What an option asked for is answered on the console; with --verbose its log line already is.
     Answer = arguments.verbose ? null : Console.WriteLine,

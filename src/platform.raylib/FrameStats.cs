@@ -35,7 +35,8 @@ internal sealed class FrameStats
 
     /// <summary>
     /// One line with the median and 99th percentile of each, skipping the first frames (start-up,
-    /// first uploads), and the process's resident memory now and at its highest.
+    /// first uploads), and the process's resident memory now and at its highest (or when it was
+    /// noted).
     /// </summary>
     public string Summary(int skip = 30)
     {
@@ -45,8 +46,37 @@ internal sealed class FrameStats
         if (work.Count == 0 || frame.Count == 0) return "frame stats: too few frames";
         return $"frame stats over {work.Count} frames: work p50 {Pick(work, 0.5):0.00} ms, p99 {Pick(work, 0.99):0.00} ms " +
                $"(of it flush and swap p50 {Pick(present, 0.5):0.00} ms, p99 {Pick(present, 0.99):0.00} ms); " +
-               $"frame p50 {Pick(frame, 0.5):0.00} ms, p99 {Pick(frame, 0.99):0.00} ms; {ResidentMemory()}";
+               $"frame p50 {Pick(frame, 0.5):0.00} ms, p99 {Pick(frame, 0.99):0.00} ms; {_memory ?? ResidentMemory()}";
     }
+
+    /// <summary>Reads the resident memory now, for the summary to give instead of the figure at its end.</summary>
+    public void NoteMemory() => _memory = ResidentMemory();
+
+    private string? _memory;
+
+    /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames' work.</summary>
+    public (double p50, double p99) LastWork(int frames)
+    {
+        var last = Sorted(_workMs, Math.Max(0, _workMs.Count - frames));
+        return last.Count == 0 ? (double.NaN, double.NaN) : (Pick(last, 0.5), Pick(last, 0.99));
+    }
+
+    /// <summary>
+    /// After a frame is shown: a line when it is the first frame of a scene (the process's first
+    /// frame, or a scene that took over from another), with the time since the process started.
+    /// </summary>
+    public string? Shown(string scene)
+    {
+        if (scene == _scene) return null;
+        bool first = _scene is null;
+        _scene = scene;
+        using var process = Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        return first ? $"frame stats: first frame shown {seconds:0.000} s after start (scene '{scene}')"
+                     : $"frame stats: scene '{scene}' first shown {seconds:0.000} s after start";
+    }
+
+    private string? _scene;
 
     private static List<double> Sorted(List<double> values, int skip) => values.Skip(skip).Order().ToList();
 

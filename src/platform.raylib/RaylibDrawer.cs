@@ -27,7 +27,12 @@ public partial class RaylibDrawer
             if (ShowsNothing(in c, screen)) continue;
             if (c.Kind is not (DrawKind.Clear or DrawKind.ScissorBegin or DrawKind.ScissorEnd))
             {
-                bool opaque = c.Kind == DrawKind.Texture && DrawsOpaque(in c);
+                bool opaque = c.Kind switch
+                {
+                    DrawKind.Texture => DrawsOpaque(in c),
+                    DrawKind.Rect => FillsOpaque(in c),
+                    _ => false,
+                };
                 if (opaque == _blending) SetBlending(!opaque);
             }
             switch (c.Kind)
@@ -76,6 +81,13 @@ public partial class RaylibDrawer
         float reach = 0.5f * c.B.Length();
         return c.A.X + reach < 0f || c.A.Y + reach < 0f || c.A.X - reach > screen.X || c.A.Y - reach > screen.Y;
     }
+
+    /// <summary>
+    /// A large rectangle of an opaque colour (a panel's face or border, a backdrop): without
+    /// blending it leaves the same pixels and a software renderer does not read the screen beneath.
+    /// Small ones stay blended, since each switch costs a flush of the batch.
+    /// </summary>
+    private static bool FillsOpaque(in DrawCommand c) => ToRl(c.Color).A == 255 && c.B.X * c.B.Y >= LargeSpriteArea;
 
     protected virtual void DrawText(in DrawCommand c) => Fonts.Draw(in c, ToRl(c.Color));
 

@@ -17,6 +17,7 @@ public sealed class WindowHost
     private readonly DrawList _drawList = new();
     private readonly List<string> _framesToSave = new();
     private bool _closeRequested;
+    private FrameStats? _stats;
     private int _failedSaves;
 
     public WindowHost(WindowOptions options, RaylibDrawer? drawer = null)
@@ -65,7 +66,8 @@ public sealed class WindowHost
         Drawer.Fonts.Attach(runtime);
         var pacer = new FramePacer();
         int appliedRate = int.MinValue;
-        var stats = _options.FrameStats ? new FrameStats() : null;
+        var stats = _stats = _options.FrameStats ? new FrameStats() : null;
+        var floor = stats is not null && _options.DrawFloorFrames > 0 ? new DrawFloor(_options.DrawFloorFrames) : null;
         try
         {
             WindowOpened?.Invoke();
@@ -89,10 +91,13 @@ public sealed class WindowHost
                 SaveRequestedFrames(runtime);
                 RL.EndDrawing();
                 stats?.EndWork();
+                if (floor is not null && KeepsForFloor(frame)) floor.Keep(_drawList);
+                if (stats?.Shown(runtime.Scenes.ActiveScene.Name) is { } shown) runtime.Log.Info(shown);
                 pacer.Wait();
                 if (_options.MaxFrames is { } max && frame + 1 >= max) break;
             }
             if (stats is not null) Answer(runtime, stats.Summary());
+            if (floor is not null) Answer(runtime, floor.Replay(Drawer, stats!, pacer));
             if (_options.ScreenshotPath is { } path && !SaveScreenshot(runtime, path)) _failedSaves++;
             return _failedSaves == 0 ? 0 : 3;
         }
@@ -102,6 +107,19 @@ public sealed class WindowHost
             Drawer.ReleaseTextures();
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Whether the frame is one of those kept for the draw floor: the last ones of a run with a
+    /// frame limit (so the memory they take is not in the figures read before them), every frame
+    /// otherwise. The process's memory is noted just before the first kept frame.
+    /// </summary>
+    private bool KeepsForFloor(long frame)
+    {
+        if (_options.MaxFrames is not { } max) return true;
+        long first = Math.Max(0, max - _options.DrawFloorFrames);
+        if (frame == first) _stats?.NoteMemory();
+        return frame >= first;
     }
 
     private static bool FullScreenPressed() =>

@@ -23,6 +23,11 @@ public sealed class WindowOptions
     /// <summary>Besides the log, where the answers to what the options asked for go (the frame figures, the screenshot's confirmation); null: the log alone.</summary>
     public Action<string>? Answer;
     /// <summary>
+    /// With <see cref="FrameStats"/>: the last this many frames' drawing commands are kept and,
+    /// once the run ends, drawn again alone; their figures are logged beside the same frames' work.
+    /// </summary>
+    public int DrawFloorFrames;
+    /// <summary>
     /// When set, called with each frame's polled device state (and the frame number) before the
     /// runtime steps, so a development option can press keys and move the pointer itself.
     /// </summary>

@@ -197,5 +197,21 @@ public class BodyTests : IDisposable
         Assert.Same(ball, WorldQueries.CastRay(new Vector2(0f, 10f), -Vector2.UnitY).Outline);
     }
 
+    [Theory]
+    // Slow enough to be caught by the ordinary contacts, then far faster than the body's own width a step.
+    [InlineData(6f, true)]
+    [InlineData(180f, true)]
+    [InlineData(180f, false)]
+    public void ABodyStopsAtAThinWallWhateverItsSpeed(float speed, bool fixedRotation)
+    {
+        Box("wall", 3f, 0f, 0.05f, 4f);
+        var box = Box("crate", 0f, 0f, 0.5f, 0.5f);
+        var rb = Body(box, gravityScale: 0f);
+        rb.FixedRotation = fixedRotation;
+        rb.Velocity = new Vector2(speed, 0f);
+        _f.Step(60);
+        Assert.InRange(box.Transform.Position.X, 2f, 2.8f);
+    }
+
     public void Dispose() => _f.Dispose();
 }

@@ -17,19 +17,41 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly ConcurrentDictionary<Type, bool> s_copiedByValue = new();
 
+    // The tables of one copy, emptied and kept for the next copy on the thread, so that copying
+    // a template again does not grow them anew (a copy started while one is being made gets its own).
+    [ThreadStatic] private static Tables? t_tables;
+
+    private sealed class Tables
+    {
+        public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component from, Component to)> pairs = new();
+        public bool inUse;
+    }
+
     public static SceneObject Clone(SceneObject original, Transform? parent, Scene? scene)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
-        var copy = CopyTree(original, map, pairs);
-        if (parent is not null) parent.AttachChildRaw(copy.Transform);
-        else
+        var tables = t_tables is { inUse: false } kept ? kept : new Tables();
+        t_tables ??= tables;
+        tables.inUse = true;
+        try
         {
-            copy.scene = scene;
-            scene?.AddRoot(copy);
+            var (map, pairs) = (tables.map, tables.pairs);
+            var copy = CopyTree(original, map, pairs);
+            if (parent is not null) parent.AttachChildRaw(copy.Transform);
+            else
+            {
+                copy.scene = scene;
+                scene?.AddRoot(copy);
+            }
+            foreach (var (from, to) in pairs) CopyFields(from, to, map);
+            return copy;
         }
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        return copy;
+        finally
+        {
+            tables.map.Clear();
+            tables.pairs.Clear();
+            tables.inUse = false;
+        }
     }
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)

@@ -51,9 +51,13 @@ internal sealed class ContactTracker
     {
         Gather(solver);
         FindChanges();
+        int before = _touchingCount;
         (_touching, _gathered) = (_gathered, _touching);
         (_touchingIndex, _gatheredIndex) = (_gatheredIndex, _touchingIndex);
         _touchingCount = _gatheredCount;
+        // The step before's pairs are done with: their shapes are let go, so that the objects of a
+        // scene that is gone are not kept alive here after their last contact.
+        Array.Clear(_gathered, 0, before);
         Deliver();
     }
 

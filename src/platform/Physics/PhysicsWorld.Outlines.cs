@@ -306,6 +306,8 @@ public sealed partial class PhysicsWorld
         {
             var f = c.fixtures[i]!;
             if (f.Body?.World is not null) f.Body.Remove(f);
+            // The solver may keep the fixture in its pools and last island: it no longer leads here.
+            f.Tag = null;
             c.fixtures[i] = null;
         }
         c.fixtureCount = 0;

@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
         _rt = rt;
         _solver = new World(AVector2.Zero);
         _staticBody = _solver.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        // Continuous collision against the level is asked for per body and step (see MovesFar).
+        _staticBody.IgnoreCCD = true;
         _solver.ContactManager.PreSolve = FreeWalls;
         _contacts = new ContactTracker(rt);
         rt.AddSystem(EnginePhase.PhysicsStep, Step);
@@ -70,9 +72,22 @@ public sealed partial class PhysicsWorld
         BeforeSolve(dt);
         RetryDormantColliders();
         RefreshMovedColliders();
-        _solver.Step(dt);
+        if (Meter is null) _solver.Step(dt);
+        else MeasuredSolve(dt, Meter);
         AfterSolve();
         _contacts.Update(_solver);
+    }
+
+    /// <summary>When set, each solve's time and allocation are added to it.</summary>
+    public SolverMeter? Meter { get; set; }
+
+    private void MeasuredSolve(float dt, SolverMeter meter)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _solver.Step(dt);
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        meter.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     internal void AddBody(MovingBody rb)
@@ -104,6 +119,8 @@ public sealed partial class PhysicsWorld
             Register(c);
         }
         _solver.Remove(rb.body);
+        // The solver may keep the body in its last island: it no longer leads to the scene.
+        rb.body.Tag = null;
         rb.body = null;
         _bodies.Remove(rb);
     }
@@ -148,7 +165,29 @@ public sealed partial class PhysicsWorld
                 body.LinearVelocity += g * rb.GravityScale;
             var v = body.LinearVelocity;
             rb.velocityBeforeStep = new Vector2(v.X, v.Y);
+            if (body.BodyType == BodyType.Dynamic) body.IsBullet = MovesFar(rb, v, dt);
         }
+    }
+
+    /// <summary>
+    /// Whether the solver should sweep the body through this step to find where it first touches,
+    /// rather than only look at where it ends up: for a body that turns, or that moves further than
+    /// a quarter of its thinnest solid shape. A slower body cannot pass through anything between two
+    /// steps, and the sweep costs the solver two copies of the shapes' corners per contact and step.
+    /// </summary>
+    private static bool MovesFar(MovingBody rb, AVector2 velocity, float dt)
+    {
+        if (!rb.FixedRotation) return true;
+        float thinnest = float.MaxValue;
+        foreach (var c in rb.shapes)
+        {
+            if (c.IsTrigger) continue;
+            var size = c.Bounds.Size;
+            thinnest = MathF.Min(thinnest, MathF.Min(size.X, size.Y));
+        }
+        if (thinnest == float.MaxValue) return false;
+        float reach = 0.25f * thinnest;
+        return velocity.LengthSquared() * dt * dt > reach * reach;
     }
 
     private void AfterSolve()

@@ -33,6 +33,10 @@ public sealed class LeavingTests : IDisposable
         return bar;
     }
 
+    // Made apart, so that no slot of the test's own frame holds the manager.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeakManager(LocalClient c) => new(Manager(c));
+
     [Fact]
     public void Quitting_loads_the_menu_through_the_loading_bar_with_no_pop_up_and_the_next_match_can_be_found()
     {
@@ -42,7 +46,13 @@ public sealed class LeavingTests : IDisposable
         // The in-match menu's quit button.
         ann.Run(() => Manager(ann)!.ui.menuPanel!.Get<MatchHud.MenuButtons>()!.quitButton!.Clicked.Raise());
 
+        var finished = WeakManager(ann);
         var bar = StepToMenu(ann);
+        // A second into the menu, nothing keeps the finished match.
+        Assert.Null(Manager(ann));
+        Host.Step(60);
+        GC.Collect();
+        Assert.False(finished.IsAlive);
         Assert.Equal("", ann.Run(() => DataCarrier.message));
         Assert.Equal(MenuScene.Name, ann.Run(() => DataCarrier.sceneToLoad));
         Assert.Equal(1, Loads(ann, LoadingScene.Name));
