@@ -59,7 +59,7 @@ public static class BotsBench
         if (ticks is not null)
             foreach (var (type, n) in ticks.byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"alloc sample {n,5} {type}");
         if (watch.Missed.Length > 0) Console.WriteLine($"bots {name}: no bot stood on {watch.Missed}");
-        Console.WriteLine($"RESULT bots map={name} sim_s={elapsed.TotalSeconds:F2} kills={watch.Kills} stuck_s={watch.LongestStuck:F1} reach={watch.Reach:F2} alloc_bytes={(matchFrames == 0 ? 0 : allocated / matchFrames)}");
+        Console.WriteLine($"RESULT bots map={name} sim_s={elapsed.TotalSeconds:F2} kills={watch.Kills} deaths={watch.Deaths} stuck_s={watch.LongestStuck:F1} reach={watch.Reach:F2} alloc_bytes={(matchFrames == 0 ? 0 : allocated / matchFrames)}");
     }
 
     /// <summary>
@@ -126,7 +126,7 @@ public static class BotsBench
         private float time;
         private Stillness longest;
         public float LongestStuck;
-        public int Kills;
+        public int Kills, Deaths;
 
         /// <summary>Who stayed still the longest, where, when and in what state of travel.</summary>
         public string StuckAt => longest.Name is null ? "-"
@@ -147,8 +147,12 @@ public static class BotsBench
                 if (!reached.Contains(i)) missed.Add(layout.walkableSurfaces[i].ToString());
             Missed = string.Join("; ", missed);
             Ranking = string.Join(", ", gm.playerRankings);
-            Kills = 0;
-            foreach (var p in gm.GetPlayerList()) Kills += PlayerSorter.IntOf(p.Properties, "kills");
+            Kills = Deaths = 0;
+            foreach (var p in gm.GetPlayerList())
+            {
+                Kills += PlayerSorter.IntOf(p.Properties, "kills");
+                Deaths += PlayerSorter.IntOf(p.Properties, "deaths");
+            }
         }
 
         public void Frame(float dt)
