@@ -17,11 +17,15 @@ var maxClients = NumberOption.Create("--max-clients", "Most clients connected at
     n => n >= 1, "a whole number, 1 or more");
 var statusInterval = NumberOption.Create("--status-interval", "Seconds between status lines (0: none)", 5.0,
     s => s is >= 0 and <= double.MaxValue, "a number of seconds, 0 or more");
+var maxUnsent = NumberOption.Create("--max-unsent-mb", "Megabytes of reliable messages that may wait to be sent to one client before it is closed as too slow",
+    (int)(new ServerSettings().MaxUnsentReliableBytes >> 20), n => n is >= 1 and <= 1 << 20, "a whole number from 1 to 1048576");
+var maxUnsentTotal = NumberOption.Create("--max-unsent-total-mb", "Megabytes of reliable messages that may wait to be sent, all clients together; past it those furthest behind are closed",
+    (int)(new ServerSettings().MaxUnsentReliableBytesTotal >> 20), n => n is >= 1 and <= 1 << 20, "a whole number from 1 to 1048576");
 var appId = new Option<string>("--app-id") { Description = "Application id served; other clients are refused", DefaultValueFactory = _ => new ServerSettings().AppId };
 
 var root = new RootCommand("Hosts the room service (rooms, matchmaking, calls, state stream, chat) over UDP.")
 {
-    port, bind, maxClients, statusInterval, appId,
+    port, bind, maxClients, statusInterval, appId, maxUnsent, maxUnsentTotal,
 };
 root.SetAction(parsed =>
 {
@@ -35,6 +39,8 @@ root.SetAction(parsed =>
         MaxClients = parsed.GetValue(maxClients),
         StatusInterval = parsed.GetValue(statusInterval),
         AppId = parsed.GetValue(appId)!,
+        MaxUnsentReliableBytes = (long)parsed.GetValue(maxUnsent) << 20,
+        MaxUnsentReliableBytesTotal = (long)parsed.GetValue(maxUnsentTotal) << 20,
     };
     using var host = new RoomServerHost(settings, log);
     if (!host.Start()) return 2;

@@ -37,6 +37,8 @@ public sealed class RoomServerHost : IDisposable
             MaxClients = settings.MaxClients,
             AppIds = new HashSet<string> { settings.AppId },
             DisconnectTimeout = settings.DisconnectTimeout,
+            MaxUnsentReliableBytes = settings.MaxUnsentReliableBytes,
+            MaxUnsentReliableBytesTotal = settings.MaxUnsentReliableBytesTotal,
         }, log, clock);
     }
 
@@ -91,7 +93,8 @@ public sealed class RoomServerHost : IDisposable
                 var late = core.SlotLateness;
                 log.Info("[Server] " + status.Line(clock.Now, transport.ClientCount, core.RoomCount, core.MessagesReceived, transport.BytesSent)
                     + (relay.Count > 0 ? $", stream relay p50 {relay.PercentileMs(0.5):F3} ms p99 {relay.PercentileMs(0.99):F3} ms" : "")
-                    + (late.Count > 0 ? $", send slots late p50 {late.PercentileMs(0.5):F3} ms p99 {late.PercentileMs(0.99):F3} ms" : ""));
+                    + (late.Count > 0 ? $", send slots late p50 {late.PercentileMs(0.5):F3} ms p99 {late.PercentileMs(0.99):F3} ms" : "")
+                    + $", reliable waiting to leave {transport.UnsentReliableBytes() / (1024.0 * 1024):F1} MB");
                 relay.Reset();
                 late.Reset();
             }

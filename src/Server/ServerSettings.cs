@@ -24,4 +24,10 @@ public sealed record ServerSettings
 
     /// <summary>Milliseconds of silence before a client counts as gone.</summary>
     public int DisconnectTimeout { get; init; } = 5000;
+
+    /// <summary>Bytes of reliable messages that may wait to be sent to one client before it is closed as too slow.</summary>
+    public long MaxUnsentReliableBytes { get; init; } = new UdpServerOptions().MaxUnsentReliableBytes;
+
+    /// <summary>Bytes of reliable messages that may wait to be sent, all clients together; past it the furthest behind are closed.</summary>
+    public long MaxUnsentReliableBytesTotal { get; init; } = new UdpServerOptions().MaxUnsentReliableBytesTotal;
 }

@@ -36,6 +36,7 @@ public class ServerProcessTests
     [InlineData("--port", "Required argument missing for option: '--port'.")]
     [InlineData("--max-clients abc", "--max-clients must be a whole number, 1 or more, not 'abc'.")]
     [InlineData("--max-clients 0", "--max-clients must be a whole number, 1 or more, not '0'.")]
+    [InlineData("--max-unsent-mb 0", "--max-unsent-mb must be a whole number from 1 to 1048576, not '0'.")]
     [InlineData("--status-interval soon", "--status-interval must be a number of seconds, 0 or more, not 'soon'.")]
     [InlineData("--status-interval -1", "--status-interval must be a number of seconds, 0 or more, not '-1'.")]
     [InlineData("--bind somewhere", "--bind must be an IP address, not 'somewhere'.")]

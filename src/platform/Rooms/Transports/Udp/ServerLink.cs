@@ -21,6 +21,9 @@ internal sealed class ServerLink
     /// <summary>Its client completed the handshake (see <see cref="Handshakes"/>).</summary>
     public bool Established { get; set; }
 
+    /// <summary>More reliable data waits for its client than the server keeps: nothing more is queued, and it is closed after the batch.</summary>
+    public bool Backlogged { get; set; }
+
     /// <summary>When a closing link is cut if its client has not let go (seconds).</summary>
     public double CutAt { get; set; }
 }

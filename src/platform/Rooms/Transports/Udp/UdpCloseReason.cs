@@ -20,4 +20,6 @@ public enum UdpCloseReason : byte
     BadGreeting = 7,
     /// <summary>The client did not prove its address in time, or a newer request took its place.</summary>
     HandshakeIncomplete = 8,
+    /// <summary>The client did not take what was sent to it: more waited for it than the server keeps.</summary>
+    SlowReader = 9,
 }

@@ -38,6 +38,21 @@ public sealed class UdpServerOptions
     /// <summary>Bytes waiting for the server thread, all clients together; past this, arrivals are dropped.</summary>
     public int MaxQueuedBytes { get; init; } = 16 << 20;
 
+    /// <summary>
+    /// Bytes of reliable messages one connection may have waiting to leave (the network library
+    /// keeps them until its client acknowledges them, and keeps no limit itself). A client that
+    /// falls this far behind is closed. Several times the largest burst an honest client is sent
+    /// at once: a join snapshot of a room whose players all fill their stored-data budget.
+    /// </summary>
+    public long MaxUnsentReliableBytes { get; init; } = 32L << 20;
+
+    /// <summary>
+    /// Bytes of reliable messages waiting to leave, all connections together: what honest clients
+    /// may ask the server to send beyond what it can (large writes to full rooms). Past it the
+    /// connections furthest behind are closed until the rest fits.
+    /// </summary>
+    public long MaxUnsentReliableBytesTotal { get; init; } = 256L << 20;
+
     /// <summary>Milliseconds without a packet from a client before its connection counts as lost.</summary>
     public int DisconnectTimeout { get; init; } = 5000;
 

@@ -29,10 +29,13 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
     private readonly List<ServerLink> closing = new();
     private readonly List<LiteNetPeer> expired = new();
     private readonly List<ServerLink> proved = new();
+    private readonly List<ServerLink> backlogged = new();
+    private readonly List<(long Bytes, ServerLink Link)> unsent = new();
+    private readonly LogThrottle behindLog = new();
     private int cutsNotLogged;
     // The library holds something for the connections (a reliable message, an acknowledgement) until the next flush.
     private bool flushDue;
-    private double lastFlush = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity, lastCutLog = double.NegativeInfinity;
+    private double lastFlush = double.NegativeInfinity, lastUnsentCheck = double.NegativeInfinity, lastTooBigLog = double.NegativeInfinity, lastCutLog = double.NegativeInfinity;
 
     public UdpServerTransport(RoomServerCore core, UdpServerOptions options, EngineLog log, IClock clock)
     {
@@ -108,6 +111,8 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             }
         }
         CutOverfull();
+        CheckUnsentTotal();
+        CutBacklogged();
         expired.Clear();
         handshakes.TakeExpired(clock.Now, expired);
         foreach (var peer in expired) CutPending(peer, "did not complete its handshake in time");
@@ -170,7 +175,7 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
 
     void IServerOutput.Send(int connectionId, ReadOnlySpan<byte> message, Channel channel)
     {
-        if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing) return;
+        if (!byConnection.TryGetValue(connectionId, out var link) || link.Closing || link.Backlogged) return;
         var peer = link.Peer;
         if (channel == Channel.Unreliable && message.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
         {
@@ -197,6 +202,54 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             return;
         }
         flushDue = true;
+        // The library queues without limit what its window cannot send yet; a queued packet holds
+        // at most one datagram's bytes.
+        if (Unsent(link) > options.MaxUnsentReliableBytes)
+        {
+            link.Backlogged = true;
+            backlogged.Add(link);
+        }
+    }
+
+    /// <summary>Bytes of reliable messages waiting to leave, all connections together.</summary>
+    public long UnsentReliableBytes()
+    {
+        long bytes = 0;
+        foreach (var link in byConnection.Values) bytes += Unsent(link);
+        return bytes;
+    }
+
+    /// <summary>What waits in the library's queue for the link, a datagram's bytes at most a packet.</summary>
+    private static long Unsent(ServerLink link) => (long)link.Peer.GetPacketsCountInReliableQueue(true) * link.Peer.Mtu;
+
+    /// <summary>
+    /// Every tenth of a second: past the overall limit, the links furthest behind are marked for
+    /// closing until what the others wait for fits.
+    /// </summary>
+    private void CheckUnsentTotal()
+    {
+        var now = clock.Now;
+        if (now - lastUnsentCheck < 0.1) return;
+        lastUnsentCheck = now;
+        unsent.Clear();
+        long total = 0;
+        foreach (var link in byConnection.Values)
+        {
+            if (link.Closing || link.Backlogged) continue;
+            var bytes = Unsent(link);
+            if (bytes == 0) continue;
+            total += bytes;
+            unsent.Add((bytes, link));
+        }
+        if (total <= options.MaxUnsentReliableBytesTotal) return;
+        unsent.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        foreach (var (bytes, link) in unsent)
+        {
+            if (total <= options.MaxUnsentReliableBytesTotal) break;
+            total -= bytes;
+            link.Backlogged = true;
+            backlogged.Add(link);
+        }
     }
 
     void IServerOutput.Close(int connectionId)
@@ -242,6 +295,20 @@ public sealed class UdpServerTransport : IServerOutput, IDisposable
             Cut(link, UdpCloseReason.ServerFull, $"the server is full ({options.MaxClients} clients)");
         }
         proved.Clear();
+    }
+
+    /// <summary>Links that fell too far behind taking what was sent to them; cut after the batch, since the core was sending to them.</summary>
+    private void CutBacklogged()
+    {
+        foreach (var link in backlogged)
+        {
+            if (link.Closing) continue;
+            // When the server cannot send what its clients ask for, many go at once: one line a second.
+            if (behindLog.Allow("behind", clock.Now, out var skipped))
+                log.Warning($"[UdpServer] connection {link.ConnectionId} from {link.Peer} is too far behind: {Unsent(link) / 1024} KB wait to be sent to it (the limits are {options.MaxUnsentReliableBytes / 1024} KB a connection, {options.MaxUnsentReliableBytesTotal / 1024} KB in all): closed{LogThrottle.More(skipped)}");
+            Cut(link, UdpCloseReason.SlowReader, "too much waiting to be sent to this client");
+        }
+        backlogged.Clear();
     }
 
     /// <summary>A pending connection goes without a word to the room server's log: one line a second counts them.</summary>
