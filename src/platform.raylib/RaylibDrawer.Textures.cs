@@ -25,6 +25,7 @@ public partial class RaylibDrawer
     {
         _textures?.Dispose();
         _textures = null;
+        _still.Release();
     }
 
     /// <summary>Destination centre and size with the rotation about the centre; a negative source size flips.</summary>

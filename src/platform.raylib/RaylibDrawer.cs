@@ -21,8 +21,18 @@ public partial class RaylibDrawer
         // Nothing is drawn with a depth test, so clears leave the depth buffer alone: clearing it
         // costs a software renderer as much as clearing the colours.
         Rlgl.DisableDepthMask();
+        var commands = list.Commands;
+        DrawCommands(commands[_still.Draw(commands, this)..]);
+        if (!_blending) SetBlending(true);
+    }
+
+    private readonly StillLayer _still = new();
+
+    /// <summary>Draws the commands to the current target, switching blending off for those that fill opaque.</summary>
+    internal void DrawCommands(ReadOnlySpan<DrawCommand> commands)
+    {
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (ref readonly var c in list.Commands)
+        foreach (ref readonly var c in commands)
         {
             if (ShowsNothing(in c, screen)) continue;
             if (c.Kind is not (DrawKind.Clear or DrawKind.ScissorBegin or DrawKind.ScissorEnd))
@@ -53,7 +63,12 @@ public partial class RaylibDrawer
                 case DrawKind.ScissorEnd: RL.EndScissorMode(); break;
             }
         }
-        if (!_blending) SetBlending(true);
+    }
+
+    /// <summary>Draws what follows without blending, until a command that needs it.</summary>
+    internal void StopBlending()
+    {
+        if (_blending) SetBlending(false);
     }
 
     private bool _blending = true;
