@@ -236,14 +236,7 @@ public sealed partial class PlayerController
     {
         var client = RoomService.Current?.Client;
         if (client?.LocalPlayer is { } local && local.Name == killer) return true;
-        return client is { IsMaster: true } && IsBotName(gm, killer);
-    }
-
-    private static bool IsBotName(GameManager manager, string name)
-    {
-        foreach (var bot in manager.bots)
-            if (bot.Name == name) return true;
-        return false;
+        return client is { IsMaster: true } && gm.IsBotName(killer);
     }
 
     private static int IntOf(RoomPlayer record, string key) => record.Properties[key] is int value ? value : 0;
@@ -325,7 +318,7 @@ public sealed partial class PlayerController
         if (inert) return false;
         var sender = info.Sender;
         var manager = Manager;
-        var ok = sender is not null && (manager is not null && IsBotName(manager, fromPlayer) ? sender.IsMaster : sender.Name == fromPlayer);
+        var ok = sender is not null && (manager is not null && manager.IsBotName(fromPlayer) ? sender.IsMaster : sender.Name == fromPlayer);
         if (!ok) Drop(nameof(Hurt), info, $"the sender does not speak for '{fromPlayer}'");
         return ok;
     }

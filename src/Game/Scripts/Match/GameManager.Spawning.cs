@@ -204,6 +204,14 @@ public sealed partial class GameManager
         return list;
     }
 
+    /// <summary>Whether <paramref name="name"/> is the name of one of the match's bots.</summary>
+    internal bool IsBotName(string name)
+    {
+        foreach (var bot in bots)
+            if (bot.Name == name) return true;
+        return false;
+    }
+
     /// <summary>The first fighter on this client whose owner is called <paramref name="name"/>, or none.</summary>
     public PlayerController? GetPlayerControllerOfPlayer(string name)
     {

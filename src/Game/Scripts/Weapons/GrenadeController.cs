@@ -83,7 +83,7 @@ public sealed class GrenadeController : NetworkScript
         rg.GravityScale = 0f;
     }
 
-    private bool ThrownByBot => GameManager.instance is { } gm && Array.Exists(gm.bots, b => b.Name == thrower);
+    private bool ThrownByBot => GameManager.instance is { } gm && gm.IsBotName(thrower);
 
     private void LightFuse()
     {
