@@ -156,7 +156,7 @@ public class FighterDamageTests
             Assert.Equal(1, rig.Score(c, "Ann", "deaths"));
             Assert.Equal(0, rig.Score(c, "Ann", "kills"));
         }
-        ann.Run(() => PlayerController.CreditKill("Ann", "Ann"));
+        ann.Run(() => GameManager.instance!.CreditKill("Ann", "Ann"));
         rig.Host.Step(3);
         Assert.Equal(0, rig.Score(bob, "Ann", "kills"));
     }

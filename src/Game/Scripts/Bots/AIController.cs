@@ -107,7 +107,7 @@ public sealed partial class AIController : Script
     {
         Bind();
         doneStep = true;
-        if (gm is not null && (uint)gm.chosenMap < (uint)gm.maps.Length && gm.maps[gm.chosenMap] is { } map)
+        if (gm?.ActiveMap is { } map)
         {
             worldBoundXNeg = map.boundOffset.X - map.bounds.X;
             worldBoundXPos = map.boundOffset.X + map.bounds.X;

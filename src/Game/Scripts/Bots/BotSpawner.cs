@@ -63,7 +63,7 @@ public sealed class BotSpawner : Script
     /// <summary>Creates the bot's fighter at a spawn point drawn anew, a free one when there is one: a bot made inside a fighter shoots it point-blank.</summary>
     public void Respawn()
     {
-        if (gm is null || (uint)gm.chosenMap >= (uint)gm.maps.Length || gm.maps[gm.chosenMap] is not { } map) return;
+        if (gm?.ActiveMap is not { } map) return;
         var points = map.playerSpawnPoints;
         if (points.Count == 0)
         {

@@ -125,7 +125,7 @@ public sealed class CameraController : Script
             Transform.Position = curPos;
         }
 
-        if ((uint)gm.chosenMap < (uint)gm.maps.Length && gm.maps[gm.chosenMap] is { } map)
+        if (gm.ActiveMap is { } map)
         {
             var ex = map.bounds.X - camWidth / 2f;
             var ey = map.bounds.Y - camHeight / 2f;

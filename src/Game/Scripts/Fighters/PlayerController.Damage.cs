@@ -175,7 +175,7 @@ public sealed partial class PlayerController
         if (!IsControllingCopy || gm.isGameOver) return;
         // The killer's own client credits the kill when the kill notice names it; this client writes the death.
         AddScore(victim, false, true, 0);
-        gm.Link?.Call("SomeoneDied", CallTarget.All, victim, killer);
+        gm.Link?.Call(nameof(GameManager.SomeoneDied), CallTarget.All, victim, killer);
         CallLater(nameof(DestroyNetworkObject), 1f);
     }
 
@@ -190,46 +190,8 @@ public sealed partial class PlayerController
         return true;
     }
 
-    /// <summary>
-    /// The kill notice's score: the client that writes the killer's record (the killer's own, or
-    /// the master for a bot) adds the kill, never for a self-kill. The match manager's handler of
-    /// "SomeoneDied" calls it on every client.
-    /// </summary>
-    public static void CreditKill(string dying, string killer)
-    {
-        if (dying == killer || GameManager.instance is not { } manager || manager.isGameOver) return;
-        AddScoreTo(manager, killer, true, false, 0);
-    }
-
     /// <summary>Adds a kill, a death or other score to one player record's properties.</summary>
-    public void AddScore(string player, bool kill, bool death, int others) => AddScoreTo(gm, player, kill, death, others);
-
-    /// <summary>
-    /// Read-modify-write of a record this client alone writes: the local player's own, or a bot's on
-    /// the master. Anyone else's record (a departed owner's too) is left alone.
-    /// </summary>
-    private static void AddScoreTo(GameManager manager, string player, bool kill, bool death, int others)
-    {
-        var record = WritableRecord(manager, player);
-        if (record is null) return;
-        var table = new PropertyTable();
-        if (kill) table["kills"] = IntOf(record, "kills") + 1;
-        if (death) table["deaths"] = IntOf(record, "deaths") + 1;
-        if (others >= 1) table["otherScore"] = IntOf(record, "otherScore") + others;
-        record.SetProperties(table);
-        if (record.Properties.ContainsKey("bot")) manager.UpdateBotStats();
-    }
-
-    /// <summary>The record of that name this client may write, or none.</summary>
-    private static RoomPlayer? WritableRecord(GameManager manager, string player)
-    {
-        var client = RoomService.Current?.Client;
-        if (client?.LocalPlayer is { } local && local.Name == player && !local.HasLeft) return local;
-        if (client is null || !client.IsMaster) return null;
-        foreach (var bot in manager.bots)
-            if (bot.Name == player) return bot;
-        return null;
-    }
+    public void AddScore(string player, bool kill, bool death, int others) => gm.AddScoreTo(player, kill, death, others);
 
     /// <summary>Whether this client counts the kills of that player: its own human's, or every bot's on the master.</summary>
     private bool CountsKillsOf(string killer)
@@ -238,8 +200,6 @@ public sealed partial class PlayerController
         if (client?.LocalPlayer is { } local && local.Name == killer) return true;
         return client is { IsMaster: true } && gm.IsBotName(killer);
     }
-
-    private static int IntOf(RoomPlayer record, string key) => record.Properties[key] is int value ? value : 0;
 
     /// <summary>Removes the equipped gun's object.</summary>
     public void DisarmItem()

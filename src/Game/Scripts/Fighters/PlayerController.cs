@@ -154,36 +154,13 @@ public sealed partial class PlayerController : NetworkScript
     }
 
     /// <summary>
-    /// The health a weapon id takes per projectile hit: a gun of the active map's spawnable list
-    /// for 0 and above, a character's starting gun for −1 and below; −1 when the id names nothing.
+    /// The health a weapon id takes per projectile hit, the id resolved by the match through this
+    /// fighter's characters; −1 when the id names nothing.
     /// </summary>
-    public int DamageOfWeapon(int weaponId)
-    {
-        var gun = WeaponOfId(weaponId);
-        return gun is null ? -1 : gun.damage;
-    }
+    public int DamageOfWeapon(int weaponId) => Manager?.WeaponOfId(weaponId, characters) is { } gun ? gun.damage : -1;
 
-    /// <summary>The gun template a weapon id names, or none.</summary>
-    private Weapon? WeaponOfId(int weaponId)
-    {
-        if (weaponId >= 0)
-        {
-            var map = ActiveMap;
-            return map is not null && weaponId < map.spawnableWeapons.Length ? map.spawnableWeapons[weaponId] : null;
-        }
-        var entry = -(long)weaponId - 1;
-        return entry < characters.Length ? characters[entry].data?.startingWeapon : null;
-    }
-
-    /// <summary>The match's active map, or none when the chosen index names no map.</summary>
-    private GameMap? ActiveMap
-    {
-        get
-        {
-            var manager = Manager;
-            return manager is not null && (uint)manager.chosenMap < (uint)manager.maps.Length ? manager.maps[manager.chosenMap] : null;
-        }
-    }
+    /// <summary>The match's active map, or none.</summary>
+    private GameMap? ActiveMap => Manager?.ActiveMap;
 
     /// <summary>The match manager, also for calls that arrive before the fighter has started.</summary>
     private GameManager? Manager => gm ?? GameManager.instance;

@@ -50,7 +50,7 @@ public sealed partial class GameManager
     internal bool TryPickSpawnPoint(out Vector3 position, int point = -1, int[]? reserved = null)
     {
         position = default;
-        if ((uint)chosenMap >= (uint)maps.Length || maps[chosenMap] is not { } map || map.playerSpawnPoints.Count == 0)
+        if (ActiveMap is not { } map || map.playerSpawnPoints.Count == 0)
         {
             Log.Error($"[Match] map {chosenMap} has no player spawn point; no fighter made");
             return false;
@@ -85,7 +85,7 @@ public sealed partial class GameManager
     private int[] StartSpawnPoints()
     {
         var room = CurrentRoom;
-        int count = (uint)chosenMap < (uint)maps.Length && maps[chosenMap] is { } map ? map.playerSpawnPoints.Count : 0;
+        int count = ActiveMap?.playerSpawnPoints.Count ?? 0;
         if (room is null || count == 0 || room.PlayerCount > count) return Array.Empty<int>();
         var actors = new int[room.PlayerCount];
         for (int i = 0; i < actors.Length; i++) actors[i] = room.Players[i].ActorNumber;
@@ -204,14 +204,6 @@ public sealed partial class GameManager
         return list;
     }
 
-    /// <summary>Whether <paramref name="name"/> is the name of one of the match's bots.</summary>
-    internal bool IsBotName(string name)
-    {
-        foreach (var bot in bots)
-            if (bot.Name == name) return true;
-        return false;
-    }
-
     /// <summary>The first fighter on this client whose owner is called <paramref name="name"/>, or none.</summary>
     public PlayerController? GetPlayerControllerOfPlayer(string name)
     {
@@ -242,7 +234,7 @@ public sealed partial class GameManager
             Log.Warning($"[Match] \"SomeoneDied\" of {dying} from {info.Sender.Name} dropped: no fighter of {dying} here has died unreported");
             return;
         }
-        PlayerController.CreditKill(dying, killer);
+        CreditKill(dying, killer);
         AwaitKill(dying, killer);
         if (ui is not null) ui.SomeoneKilledSomeone(dying, killer);
     }
@@ -251,8 +243,7 @@ public sealed partial class GameManager
     {
         if (string.Equals(sender.Name, dying, StringComparison.Ordinal)) return true;
         if (!sender.IsMaster) return false;
-        for (int i = 0; i < bots.Length; i++)
-            if (string.Equals(bots[i].Name, dying, StringComparison.Ordinal)) return true;
+        if (IsBotName(dying)) return true;
         var room = CurrentRoom;
         if (room is null) return false;
         for (int i = 0; i < room.Players.Count; i++)
@@ -264,6 +255,6 @@ public sealed partial class GameManager
     public void DoEmote(int id)
     {
         if (!EngineObject.Exists(ourPlayer) || ourPlayer!.isDead) return;
-        ourPlayer.Link?.Call("Emote", CallTarget.All, id);
+        ourPlayer.Link?.Call(nameof(PlayerController.Emote), CallTarget.All, id);
     }
 }

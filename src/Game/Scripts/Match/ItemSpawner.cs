@@ -45,7 +45,7 @@ public sealed class ItemSpawner : NetworkScript
     protected override void OnStarted()
     {
         gm ??= GameManager.instance!;
-        if (gm is null || (uint)gm.chosenMap >= (uint)gm.maps.Length || gm.maps[gm.chosenMap] is not { } chosen)
+        if (gm?.ActiveMap is not { } chosen)
         {
             Runtime.Current.Log.Warning("[Items] no chosen map when the item spawner started; no items this match");
             return;

@@ -53,7 +53,7 @@ public abstract class Pickup<TItem> : NetworkScript where TItem : class
     {
         gm = GameManager.instance!;
         data = Link?.CreationData ?? Array.Empty<object?>();
-        var map = gm is not null && (uint)gm.chosenMap < (uint)gm.maps.Length ? gm.maps[gm.chosenMap] : null;
+        var map = gm?.ActiveMap;
         if (map is null || !TryRead(map, out var item))
         {
             allowPickup = false;

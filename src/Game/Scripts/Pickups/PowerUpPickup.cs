@@ -5,7 +5,7 @@ public sealed class PowerUpPickup : Pickup<PowerUp>
 {
     protected override string Kind => "power-up";
 
-    protected override string ItemCall => "ReceivePowerUp";
+    protected override string ItemCall => nameof(PlayerController.ReceivePowerUp);
 
     protected override int PointCount(GameMap map) => map.powerUpSpawnPoints.Length;
 

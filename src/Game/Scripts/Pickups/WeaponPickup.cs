@@ -8,7 +8,7 @@ public sealed class WeaponPickup : Pickup<Weapon>
 
     protected override string Kind => "weapon";
 
-    protected override string ItemCall => "GrabWeapon";
+    protected override string ItemCall => nameof(PlayerController.GrabWeapon);
 
     protected override int PointCount(GameMap map) => map.weaponSpawnPoints.Length;
 

@@ -31,7 +31,7 @@ public sealed class Explosion
             if (victim.invulnerable || victim.isDead) continue;
             if (Reach(centre2, victimObject, radius) is not { } point) continue;
             var damage = FalloffDamage(Vector3.Distance(centre, new Vector3(point, 0f)), radius, baseDamage);
-            victim.Link?.Call("Hurt", CallTarget.All, attacker, damage, false);
+            victim.Link?.Call(nameof(PlayerController.Hurt), CallTarget.All, attacker, damage, false);
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class MeleeWeaponController : Script
             // The striker itself; each bot has its own owner record, so bots strike bots.
             if (ReferenceEquals(victim.GetOwner(), strikerOwner)) continue;
             if (victim.invulnerable) continue;
-            victim.Link?.Call("Hurt", CallTarget.All, strikerName, damage, false);
+            victim.Link?.Call(nameof(PlayerController.Hurt), CallTarget.All, strikerName, damage, false);
             if (striker is not null && EngineObject.Exists(striker.pooler))
                 striker.pooler.Spawn("BodyHit", victim.Transform.Position, 0f);
         }

@@ -195,7 +195,7 @@ public sealed class Projectile : Script
             Runtime.Current.Log.Warning($"Projectile of '{ownerName}': weapon id {weaponId} names no gun; the hit is not sent");
             return;
         }
-        victim.Link?.Call("Hurt", CallTarget.All, ownerName, weaponId, true);
+        victim.Link?.Call(nameof(PlayerController.Hurt), CallTarget.All, ownerName, weaponId, true);
     }
 
     /// <summary>An effect turned like the projectile (mirrored ones the other way) and mirrored with it.</summary>
@@ -212,11 +212,7 @@ public sealed class Projectile : Script
     /// <summary>Beyond the active map's area; a point on its edge is inside.</summary>
     private static bool OutsideMap(Vector3 p)
     {
-        if (GameManager.instance is not { } gm || (uint)gm.chosenMap >= (uint)gm.maps.Length) return false;
-        var map = gm.maps[gm.chosenMap];
-        if (map is null) return false;
-        var c = map.boundOffset;
-        var b = map.bounds;
-        return p.X > c.X + b.X || p.X < c.X - b.X || p.Y > c.Y + b.Y || p.Y < c.Y - b.Y;
+        if (GameManager.instance?.ActiveMap is not { } map) return false;
+        return !map.AreaContains(new Vector2(p.X, p.Y));
     }
 }

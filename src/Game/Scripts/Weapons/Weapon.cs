@@ -148,7 +148,7 @@ public sealed class Weapon : Script
         }
         var body = owner.movementController.rg.Position;
         // PERF: the arguments are boxed into the call once per shot, never in a frame without one.
-        owner.Link!.CallEncrypted("Shoot", CallTarget.All, owner.mousePos, body);
+        owner.Link!.CallEncrypted(nameof(PlayerController.Shoot), CallTarget.All, owner.mousePos, body);
     }
 
     private void PlayRandom(List<AudioClip> clips)
