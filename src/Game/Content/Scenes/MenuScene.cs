@@ -14,8 +14,8 @@ namespace Orlenta;
 /// </summary>
 public static partial class MenuScene
 {
-    /// <summary>The menu reached at start-up.</summary>
-    public const string StartName = "Game";
+    /// <summary>The menu reached at start-up: the scene the splash leads to.</summary>
+    public const string StartName = Splash.MenuSceneName;
 
     /// <summary>The menu reached from a match, by way of the loading scene.</summary>
     public const string Name = "MainMenu";
