@@ -32,7 +32,7 @@ internal static class QuickMatch
             connector.SceneObject.Add<FindMatchWhenReady>();
         });
         runtime.Log.Info(bots
-            ? $"[Desktop] quick match: rooms of {MenuScene.RequiredPlayers} filled with bots, straight to Find match"
+            ? $"[Desktop] quick match: rooms of {WaitingRoomSettings.RequiredPlayers} filled with bots, straight to Find match"
             : $"[Desktop] quick match: rooms of {seats}, straight to Find match");
         return MenuScene.StartName;
     }

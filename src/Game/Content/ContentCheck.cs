@@ -95,7 +95,7 @@ public static class ContentCheck
                 if (feet.X - halfWidth < max.X && feet.X + halfWidth > min.X && feet.Y < max.Y && feet.Y + height > min.Y) return true;
             return false;
         }
-        float floor = MathF.Max(map.boundOffset.Y - map.bounds.Y, GameContent.DeadZoneOffset);
+        float floor = MathF.Max(map.boundOffset.Y - map.bounds.Y, MatchSettings.DeadZoneOffset);
         bool Inside(Vector2 feet) => map.AreaContains(feet + new Vector2(-halfWidth, 0f)) && map.AreaContains(feet + new Vector2(halfWidth, height));
 
         // Where the flight first leaves the area, or null.

@@ -11,20 +11,11 @@ namespace Orlenta;
 /// </summary>
 public static class GameContent
 {
-    /// <summary>The fighter template every fighter is made from (the match manager's <see cref="GameManager.playerPrefab"/>).</summary>
-    public const string FighterTemplateName = "Fighter";
-
-    /// <summary>The dead line of every map: a fighter below it dies.</summary>
-    public const float DeadZoneOffset = -10f;
-
     /// <summary>The maps in the order of the room's "map"; also the menu's map names.</summary>
     public static readonly string[] MapNames = { Foundry.Name, Rooftops.Name, Canyon.Name };
 
-    /// <summary>The guns every map's weapon points hand out at random.</summary>
-    public static readonly string[] SpawnableWeapons = { "SMG", "Rifle", "Shotgun", "Sniper", "Launcher" };
-
     /// <summary>Pools the fighters and the melee weapon ask for by name.</summary>
-    public static readonly string[] FixedPoolNames = { "DamagePopup", "LandDust", "BodyHit", Effects.DeathBurst };
+    public static readonly string[] FixedPoolNames = { HudTemplates.DamagePopupName, Effects.LandDust, Effects.BodyHit, Effects.DeathBurst };
 
     /// <summary>Copies made when the match scene loads: many of a projectile, fewer of an effect.</summary>
     public const int ProjectilePoolSize = 24, EffectPoolSize = 8;

@@ -26,7 +26,7 @@ public sealed class BotSeatsTests : IDisposable
         Assert.Equal(3, names.Length);
         Assert.Equal(new Vector3[3], Room(ann).Properties["botScores"]);
         Assert.Equal(3, ((int[])Room(ann).Properties["botCharacters"]!).Length);
-        var numbers = names.Select(n => int.Parse(n[MenuScene.BotPrefixes.Single(n.StartsWith).Length..])).ToArray();
+        var numbers = names.Select(n => int.Parse(n[WaitingRoomSettings.BotPrefixes.Single(n.StartsWith).Length..])).ToArray();
         Assert.Equal(new[] { numbers[0], numbers[0] + 1, numbers[0] + 2 }, numbers);
         var lines = rig.Logs["Ann"].Entries.Select(e => e.Message).ToList();
         Assert.Equal(3, lines.Count(l => l == "New bot created!"));

@@ -30,7 +30,7 @@ public sealed class MatchSceneTests : IDisposable
         var data = DesignerData.Loaded!;
         var gm = EngineObject.FindFirst<GameManager>()!;
 
-        Assert.Equal((GameContent.FighterTemplateName, true, -10f, true, true), (gm.playerPrefab, gm.deadZone, gm.deadZoneOffset, gm.showEnemyHealth, gm.doCamShakesOnDamage));
+        Assert.Equal((FighterTemplate.Name, true, -10f, true, true), (gm.playerPrefab, gm.deadZone, gm.deadZoneOffset, gm.showEnemyHealth, gm.doCamShakesOnDamage));
         Assert.Equal(MultiKills.Table().Select(k => k.message), gm.multiKillMessages.Select(k => k.message));
         Assert.Equal(MatchScene.ManagerSceneId, gm.SceneObject.Get<NetworkLink>()!.SceneId);
 

@@ -23,7 +23,7 @@ public sealed class RealContentTests : IDisposable
         Assert.InRange(map.weaponSpawnPoints.Length, 3, 4);
         Assert.InRange(map.powerUpSpawnPoints.Length, 2, 3);
         Assert.True(map.weaponSpawnPoints.Any(p => p.onlySpawnThisHere is not null) || map.powerUpSpawnPoints.Any(p => p.onlySpawnThisHere is not null));
-        Assert.Equal(GameContent.SpawnableWeapons, map.spawnableWeapons.Select(g => g.SceneObject.Name));
+        Assert.Equal(GunSettings.SpawnableWeapons, map.spawnableWeapons.Select(g => g.SceneObject.Name));
         Assert.Equal(data.powerUps, map.spawnablePowerUps);
         Assert.Equal(name == Rooftops.Name, map.deadZoneVFX is not null);
     }
@@ -114,8 +114,8 @@ public sealed class RealContentTests : IDisposable
     {
         var names = _content.Data.pools.Select(p => p.poolName).ToList();
         Assert.Equal(names.Distinct().Count(), names.Count);
-        var projectiles = Guns.All.Select(g => Effects.ProjectilePool(g.Name));
-        var effects = new[] { Effects.HitSparks, Effects.BodyHit, Effects.ShieldHit, Effects.Explosion, Effects.DamagePopup, Effects.LandDust, Effects.DeathBurst };
+        var projectiles = GunSettings.All.Select(g => Effects.ProjectilePool(g.Name));
+        var effects = new[] { Effects.HitSparks, Effects.BodyHit, Effects.ShieldHit, Effects.Explosion, HudTemplates.DamagePopupName, Effects.LandDust, Effects.DeathBurst };
         Assert.Equal(projectiles.Concat(effects).Order(), names.Order());
         Assert.All(_content.Data.pools, p => Assert.Same(_content.Runtime.Templates.Get(p.poolName), p.prefab));
     }

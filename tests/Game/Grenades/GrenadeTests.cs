@@ -17,7 +17,7 @@ public sealed class GrenadeTests
     /// <summary>The weapon rig with a grenade template on every client: the game's own, weightless, with a short fuse.</summary>
     private static WeaponRig Rig()
     {
-        var rig = new WeaponRig(new[] { Guns.Of(Guns.Pistol) }, "Ann", "Bob");
+        var rig = new WeaponRig(new[] { GunSettings.Of(Guns.Pistol) }, "Ann", "Bob");
         foreach (var c in rig.Clients)
             c.Run(() =>
             {

@@ -14,7 +14,7 @@ public sealed class EncryptedShotTests
     [Fact]
     public void TheShootCallLeavesTheShootersClientEncryptedAndStillRunsOnTheOthers()
     {
-        var guns = new[] { Guns.Of(Guns.Pistol) };
+        var guns = new[] { GunSettings.Of(Guns.Pistol) };
         using var host = new LocalRoomHost(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
         var bob = host.AddClient("Bob");
         // Ann's runtime is stepped here, after the host's clients, on the same clock.

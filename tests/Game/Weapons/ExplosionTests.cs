@@ -8,7 +8,7 @@ namespace Tests.Game.Weapons;
 public sealed class ExplosionTests
 {
     // A launcher of base 27: at half the radius 13.5, which rounds to the even 14.
-    private static readonly Guns.Values Boom27 = Guns.Of(Guns.Launcher) with { Name = "Boom27", Damage = 27, Look = Guns.Launcher };
+    private static readonly GunSettings.Values Boom27 = GunSettings.Of(Guns.Launcher) with { Name = "Boom27", Damage = 27, Look = Guns.Launcher };
 
     [Theory]
     [InlineData(1.1f, 2.2f, 25, 12)]
@@ -24,7 +24,7 @@ public sealed class ExplosionTests
     [InlineData(true)]
     public void ABotsRocketHurtsTheOtherBotAndTheHumansByDistanceThroughWallsAndItselfOnlyWhenAllowed(bool allowHurtingSelf)
     {
-        using var rig = new WeaponRig(new[] { Guns.Of(Guns.Launcher), Boom27 }, "Ann", "Bob");
+        using var rig = new WeaponRig(new[] { GunSettings.Of(Guns.Launcher), Boom27 }, "Ann", "Bob");
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
         rig.Join(ann, 0, new Vector2(20f, 0f));
         rig.Join(bob, 0, new Vector2(1.1f, 0f));
@@ -64,7 +64,7 @@ public sealed class ExplosionTests
     [Fact]
     public void ARocketExplodesOnEveryClientAndOnlyTheShootersClientSendsTheDamage()
     {
-        using var rig = Duel(Guns.Of(Guns.Launcher), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
+        using var rig = Duel(GunSettings.Of(Guns.Launcher), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
         var ann = rig["Ann"];
 
         Trigger(ann, "Ann", true);

@@ -10,7 +10,7 @@ namespace Tests.Game.Weapons;
 public sealed class GunTests
 {
     // 7.5 shots a second is 0.125 of progress a frame at 60 frames a second: a shot every 8 frames exactly.
-    private static readonly Guns.Values Clockwork = new("Clockwork", 20, 3, 7.5f, 1, 36f, 0f, 0f, 3f, 0.1f, 1f, Look: Guns.Pistol);
+    private static readonly GunSettings.Values Clockwork = new("Clockwork", 20, 3, 7.5f, 1, 36f, 0f, 0f, 3f, 0.1f, 1f, Look: Guns.Pistol);
 
     [Fact]
     public void AHeldTriggerFiresAtTheRateOfFireSpendsARoundOnEveryCopyAndClicksOnceWhenEmpty()
@@ -43,7 +43,7 @@ public sealed class GunTests
     [InlineData(-1)]
     public void AShotFliesAndHitsOnEveryClientButOnlyTheShootersClientSendsHurt(int weaponId)
     {
-        using var rig = Duel(Guns.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
+        using var rig = Duel(GunSettings.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
         // Id 0 is the same pistol taken from a pickup; −1 is character 0's starting gun.
         foreach (var c in rig.Clients) c.Run(() => FighterOf(c, "Ann").lastWeaponId = weaponId);
@@ -71,7 +71,7 @@ public sealed class GunTests
     [Fact]
     public void AHitWithAWeaponIdThatNamesNoGunIsNotSent()
     {
-        using var rig = Duel(Guns.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
+        using var rig = Duel(GunSettings.Of(Guns.Pistol), new Vector2(6f, 0f), new Vector2(6f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
         // Only one character and one spawnable gun: id 7 and id −2 name nothing.
         foreach (var id in new[] { 7, -2 })
@@ -91,7 +91,7 @@ public sealed class GunTests
     public void AShotgunFansItsPelletsEvenlyAcrossItsSpreadOnEveryClient()
     {
         // Facing left: the pellets fly mirrored, along the aim.
-        using var rig = Duel(Guns.Of(Guns.Shotgun), new Vector2(0f, 8f), new Vector2(-10f, 1.05f));
+        using var rig = Duel(GunSettings.Of(Guns.Shotgun), new Vector2(0f, 8f), new Vector2(-10f, 1.05f));
         var (ann, bob) = (rig["Ann"], rig["Bob"]);
         // Level with the hand that holds the gun.
         Aim(ann, "Ann", new Vector2(-10f, ann.Run(() => FighterOf(ann, "Ann").weaponHandler.Position.Y)));

@@ -9,7 +9,7 @@ public sealed class MeleeTests
 {
     private static WeaponRig Arena()
     {
-        var rig = new WeaponRig(new[] { Guns.Of(Guns.Pistol) }, "Ann", "Bob");
+        var rig = new WeaponRig(new[] { GunSettings.Of(Guns.Pistol) }, "Ann", "Bob");
         rig.Join(rig["Ann"], 0, new Vector2(0f, 0f));
         rig.Join(rig["Bob"], 0, new Vector2(0f, 8f));
         // Ahead of Ann and behind her; two bots side by side further on.

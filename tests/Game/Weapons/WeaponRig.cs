@@ -22,7 +22,7 @@ public sealed class WeaponRig : IDisposable
 
     private readonly Dictionary<string, MemoryLogSink> logs = new();
 
-    public WeaponRig(IReadOnlyList<Guns.Values> guns, params string[] names)
+    public WeaponRig(IReadOnlyList<GunSettings.Values> guns, params string[] names)
     {
         Host = new LocalRoomHost(new LocalRoomOptions { Server = MatchRoomPolicy.ServerOptions() });
         Clients = names.Select((n, i) => Host.AddClient(n, new RuntimeOptions { Seed = (ulong)i + 1, Audio = new RecordingAudio() })).ToArray();
@@ -45,7 +45,7 @@ public sealed class WeaponRig : IDisposable
     /// Ann at the origin and Bob at <paramref name="bobAt"/>, both with <paramref name="gun"/>, Ann
     /// aiming at <paramref name="annAims"/>, and half a second for the aim to reach Bob's client.
     /// </summary>
-    public static WeaponRig Duel(Guns.Values gun, Vector2 bobAt, Vector2 annAims)
+    public static WeaponRig Duel(GunSettings.Values gun, Vector2 bobAt, Vector2 annAims)
     {
         var rig = new WeaponRig(new[] { gun }, "Ann", "Bob");
         rig.Join(rig["Ann"], 0, Vector2.Zero);
@@ -162,7 +162,7 @@ public sealed class WeaponRig : IDisposable
     private readonly Dictionary<string, UIManager> menus = new();
 
     /// <summary>The arena of one client (run with that client current); returns its in-match interface, menu closed.</summary>
-    public static UIManager BuildArena(Runtime runtime, IReadOnlyList<Guns.Values> guns)
+    public static UIManager BuildArena(Runtime runtime, IReadOnlyList<GunSettings.Values> guns)
     {
         // The manager holds the match open by its fields alone: its own hooks stay off.
         var managerObject = new SceneObject("GameManager");

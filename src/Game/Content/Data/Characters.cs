@@ -15,10 +15,10 @@ public static class Characters
 
     public static readonly Sheet[] Sheets =
     {
-        new("Scout", maxHealth: 80, moveSpeed: 70f, jumpForce: 10f, grenades: 1, startingWeapon: "Pistol"),
-        new("Soldier", maxHealth: 100, moveSpeed: 60f, jumpForce: 9.5f, grenades: 2, startingWeapon: "Rifle"),
-        new("Heavy", maxHealth: 140, moveSpeed: 50f, jumpForce: 9.5f, grenades: 2, startingWeapon: "Shotgun"),
-        new("Ranger", maxHealth: 90, moveSpeed: 65f, jumpForce: 9.5f, grenades: 1, startingWeapon: "SMG"),
+        new("Scout", maxHealth: 80, moveSpeed: 70f, jumpForce: 10f, grenades: 1, startingWeapon: Guns.Pistol),
+        new("Soldier", maxHealth: 100, moveSpeed: 60f, jumpForce: 9.5f, grenades: 2, startingWeapon: Guns.Rifle),
+        new("Heavy", maxHealth: 140, moveSpeed: 50f, jumpForce: 9.5f, grenades: 2, startingWeapon: Guns.Shotgun),
+        new("Ranger", maxHealth: 90, moveSpeed: 65f, jumpForce: 9.5f, grenades: 1, startingWeapon: Guns.Smg),
     };
 
     public static CharacterData Build(Sheet sheet, int index, GameContent.Resolver resolve, GameSounds sounds, GameArt art) => new()

@@ -3,9 +3,12 @@ namespace Orlenta;
 /// <summary>The match manager's and the match camera's designer values.</summary>
 public static class MatchSettings
 {
+    /// <summary>The dead line of every map: a fighter below it dies.</summary>
+    public const float DeadZoneOffset = -10f;
+
     public static void Apply(GameManager gm)
     {
-        gm.playerPrefab = GameContent.FighterTemplateName;
+        gm.playerPrefab = FighterTemplate.Name;
         gm.respawnTime = 5;
         gm.invulnerabilityDuration = 3f;
         gm.preparationTime = 3;
@@ -15,7 +18,7 @@ public static class MatchSettings
         gm.multikillDuration = 3f;
         gm.allowHurtingSelf = false;
         gm.deadZone = true;
-        gm.deadZoneOffset = GameContent.DeadZoneOffset;
+        gm.deadZoneOffset = DeadZoneOffset;
         gm.doCamShakesOnDamage = true;
         gm.camShakeAmount = 0.3f;
         gm.camShakeDuration = 0.1f;

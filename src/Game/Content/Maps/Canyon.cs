@@ -34,7 +34,7 @@ public static class Canyon
             },
             weaponPoints = new (Vector2, string?)[]
             {
-                (new(0f, -6f), "Shotgun"),
+                (new(0f, -6f), Guns.Shotgun),
                 (new(-24.5f, 5.2f), null),
                 (new(24.5f, 5.2f), null),
                 (new(0f, -2f), null),
@@ -45,7 +45,7 @@ public static class Canyon
                 (new(14f, 4f), null),
                 (new(3.5f, -6f), "GrenadePack"),
             },
-            spawnableWeapons = GameContent.SpawnableWeapons,
+            spawnableWeapons = GunSettings.SpawnableWeapons,
             jumpPads = new JumpPadSpot[]
             {
                 new(new(-11f, -6f), 18f), new(new(11f, -6f), 18f),

@@ -42,7 +42,7 @@ public static class Foundry
             },
             weaponPoints = new (Vector2, string?)[]
             {
-                (new(0f, 4.5f), "Launcher"),
+                (new(0f, 4.5f), Guns.Launcher),
                 (new(-19f, -6f), null),
                 (new(19f, -6f), null),
                 (new(15f, -2.5f), null),
@@ -53,7 +53,7 @@ public static class Foundry
                 (new(4f, -6f), null),
                 (new(-17f, 4.5f), "Medkit"),
             },
-            spawnableWeapons = GameContent.SpawnableWeapons,
+            spawnableWeapons = GunSettings.SpawnableWeapons,
             jumpPads = new JumpPadSpot[] { new(new(-25f, -3.6f), 22f), new(new(25f, -3.6f), 22f) },
         };
     }

@@ -134,7 +134,7 @@ public static class MapBuilder
         {
             // A row of glowing haze along the dead line, embers rising from it.
             var line = new SceneObject("DeadZoneHaze", parent);
-            line.Transform.LocalPosition = new Vector3(sheet.boundOffset.X, GameContent.DeadZoneOffset, 0f);
+            line.Transform.LocalPosition = new Vector3(sheet.boundOffset.X, MatchSettings.DeadZoneOffset, 0f);
             const float hazeWidth = 2f;
             int count = (int)MathF.Ceiling(sheet.bounds.X * 2f / hazeWidth) + 1;
             for (int k = 0; k < count; k++)

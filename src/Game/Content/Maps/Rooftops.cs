@@ -37,7 +37,7 @@ public static class Rooftops
         },
         weaponPoints = new (Vector2, string?)[]
         {
-            (new(-3f, 1.4f), "Sniper"),
+            (new(-3f, 1.4f), Guns.Sniper),
             (new(-27f, -0.8f), null),
             (new(8f, -6f), null),
             (new(29.5f, -1f), null),
@@ -48,7 +48,7 @@ public static class Rooftops
             (new(4.5f, -6f), "AmmoBox"),
             (new(19.75f, -0.8f), null),
         },
-        spawnableWeapons = GameContent.SpawnableWeapons,
+        spawnableWeapons = GunSettings.SpawnableWeapons,
         jumpPads = new JumpPadSpot[] { new(new(3f, -6f), 20f), new(new(9f, -6f), 20f) },
         deadZoneEffect = true,
     };

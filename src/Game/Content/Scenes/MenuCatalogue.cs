@@ -5,8 +5,9 @@ namespace Orlenta;
 
 /// <summary>
 /// The character catalogue the menu offers: the client's designer data when it is loaded, else
-/// the four characters with their menu pictures and stats (no guns: the fighter templates bring
-/// those). The same array for every menu of one client, so the catalogue is one record set.
+/// the characters of <see cref="Characters.Sheets"/> with their menu pictures and stats (no guns:
+/// the fighter templates bring those). The same array for every menu of one client, so the
+/// catalogue is one record set.
 /// </summary>
 internal static class MenuCatalogue
 {
@@ -18,22 +19,16 @@ internal static class MenuCatalogue
     private static CharacterData[] Build(Runtime runtime)
     {
         var art = GameArt.For(runtime);
-        return new[]
-        {
-            Character(art, "Scout", 80, 70f, 10f, 1),
-            Character(art, "Soldier", 100, 60f, 9.5f, 2),
-            Character(art, "Heavy", 140, 50f, 9.5f, 2),
-            Character(art, "Ranger", 90, 65f, 9.5f, 1),
-        };
+        return Characters.Sheets.Select(sheet => Character(art, sheet)).ToArray();
     }
 
-    private static CharacterData Character(GameArt art, string name, int health, float speed, float jump, int grenades) => new()
+    private static CharacterData Character(GameArt art, Characters.Sheet sheet) => new()
     {
-        icon = art.FighterFrames(name).Idle[0],
-        maxHealth = health,
-        moveSpeed = speed,
-        jumpForce = jump,
-        grenades = grenades,
+        icon = art.FighterFrames(sheet.name).Idle[0],
+        maxHealth = sheet.maxHealth,
+        moveSpeed = sheet.moveSpeed,
+        jumpForce = sheet.jumpForce,
+        grenades = sheet.grenades,
     };
 
     /// <summary>The name of a catalogue entry: its picture's character.</summary>

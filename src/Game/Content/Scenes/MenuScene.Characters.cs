@@ -144,34 +144,3 @@ public static partial class MenuScene
             Paint("Pip empty", x => x.Fill(track)));
     }
 }
-
-/// <summary>Shows "2 / 4" for the character carousel's place in its list.</summary>
-internal sealed class CarouselCounter : Script
-{
-    public CherecterSeleScript? carousel;
-
-    protected override void OnFrame()
-    {
-        if (carousel is not null && Get<Text>() is { } text && carousel.items.Length > 0)
-            text.Content = carousel.GetSelectedItem.name + "  " + (carousel.curSelected + 1) + " / " + carousel.items.Length;
-    }
-}
-
-/// <summary>Feeds the stats card's pip rows from the character the card shows.</summary>
-internal sealed class StatPips : Script
-{
-    private CharacterSelectorItem? card;
-    private Fillbar[] bars = Array.Empty<Fillbar>();
-
-    public void Set(CharacterSelectorItem statsCard, Fillbar[] rows) => (card, bars) = (statsCard, rows);
-
-    protected override void OnFrame()
-    {
-        if (card?.sel is not { } sel || (uint)sel.curSelected >= (uint)card.data.Length || bars.Length < 4) return;
-        var shown = card.data[sel.curSelected];
-        bars[0].value = shown.moveSpeed;
-        bars[1].value = shown.jumpForce;
-        bars[2].value = shown.grenades;
-        bars[3].value = shown.maxHealth;
-    }
-}

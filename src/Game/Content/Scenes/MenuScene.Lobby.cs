@@ -57,7 +57,7 @@ public static partial class MenuScene
         seatsHolder.Stretch();
         var (seatPrev, seatValue, seatNext) = StepperRow(seatsHolder, "Seats", new Vector2(18f, -146f), 324f, p.style);
         var seats = seatsHolder.SceneObject.Add<SelectorUI>();
-        seats.items = SeatChoices.Select(n => new SelectorUI.Item { name = n + " players", value = n }).ToArray();
+        seats.items = WaitingRoomSettings.SeatChoices.Select(n => new SelectorUI.Item { name = n + " players", value = n }).ToArray();
         (seats.prev, seats.next, seats.valueText) = (seatPrev, seatNext, seatValue);
         seatPrev.Clicked.Bind(seats, nameof(SelectorUI.Prev));
         seatNext.Clicked.Bind(seats, nameof(SelectorUI.Next));
@@ -197,15 +197,5 @@ public static partial class MenuScene
         kick.Clicked.Bind(item, nameof(CustomGamePlayerItem.Kick));
         item.kickBTN = kick;
         return item;
-    }
-}
-
-/// <summary>Colours a room row's status pill: green while open, red once closed.</summary>
-internal sealed class RoomStatusTint : Script
-{
-    protected override void OnAfterFrame()
-    {
-        if (Get<RoomItem>() is not { info: { } info, statusText: { } status }) return;
-        status.Color = info.IsOpen ? Palette.Mint : Palette.Red;
     }
 }

@@ -14,30 +14,11 @@ namespace Orlenta;
 /// </summary>
 public static partial class MenuScene
 {
-    /// <summary>The menu reached at start-up.</summary>
-    public const string StartName = "Game";
+    /// <summary>The menu reached at start-up: the scene the splash leads to.</summary>
+    public const string StartName = Splash.MenuSceneName;
 
     /// <summary>The menu reached from a match, by way of the loading scene.</summary>
     public const string Name = "MainMenu";
-
-    /// <summary>Seats of a matchmaking room on the normal road.</summary>
-    public const int RequiredPlayers = 8;
-
-    /// <summary>The menu's seat choices for a custom game; the picker starts on the sixth.</summary>
-    public static readonly int[] SeatChoices = { 1, 2, 3, 4, 5, 6, 7, 8 };
-
-    /// <summary>
-    /// Seconds before the master of a new matchmaking room starts adding bots, and the bounds of the
-    /// wait between two: a room of eight alone is full in about ten seconds, and a second or more
-    /// between two bots leaves a player who is finding a match the time to take a free seat.
-    /// </summary>
-    public const float StartCreatingBotsAfter = 2f, MinBotCreationTime = 1f, MaxBotCreationTime = 1.2f;
-
-    /// <summary>Call-signs the bots' names start with; a number follows.</summary>
-    public static readonly string[] BotPrefixes =
-    {
-        "Ace ", "Bolt ", "Cobra ", "Dash ", "Echo ", "Flint ", "Ghost ", "Havoc ", "Jinx ", "Nova ", "Rook ", "Viper ",
-    };
 
     /// <summary>
     /// Registers the menu scene with <paramref name="runtime"/>; the connector loads the scene
@@ -73,13 +54,8 @@ public static partial class MenuScene
         var services = new SceneObject("Connector");
         var connector = services.Add<Connector>();
         connector.gameSceneName = matchScene;
-        connector.requiredPlayers = RequiredPlayers;
         connector.maps = mapNames;
-        connector.createBots = true;
-        connector.startCreatingBotsAfter = StartCreatingBotsAfter;
-        connector.minBotCreationTime = MinBotCreationTime;
-        connector.maxBotCreationTime = MaxBotCreationTime;
-        connector.botPrefixes = (string[])BotPrefixes.Clone();
+        WaitingRoomSettings.Apply(connector);
         configure?.Invoke(connector);
 
         var canvas = Canvas.Create("Menu Canvas");
@@ -325,16 +301,5 @@ public static partial class MenuScene
         p.menu.messagePopupObj = layer;
         p.menu.messagePopupText = text;
         layer.SetOn(false);
-    }
-}
-
-/// <summary>Colours the status dot as the connection status line is coloured.</summary>
-internal sealed class StatusDot : Script
-{
-    public Text? status;
-
-    protected override void OnAfterFrame()
-    {
-        if (status is not null && Get<Text>() is { } dot) dot.Color = status.Color;
     }
 }

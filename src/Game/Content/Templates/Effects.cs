@@ -30,9 +30,6 @@ public static class Effects
     /// <summary>A dying fighter bursting into shards of its colour (the fighter tints them), with the death sound.</summary>
     public const string DeathBurst = "DeathBurst";
 
-    /// <summary>The number that jumps from a hit fighter.</summary>
-    public const string DamagePopup = "DamagePopup";
-
     /// <summary>The name of a gun's projectile pool.</summary>
     public static string ProjectilePool(string gun) => gun + "Projectile";
 
@@ -44,7 +41,7 @@ public static class Effects
     {
         var art = GameArt.For(runtime);
         var pools = new List<ObjectPooler.Pool>();
-        foreach (var gun in Guns.All)
+        foreach (var gun in GunSettings.All)
         {
             var quantity = Math.Max(8, gun.Projectiles * (int)MathF.Ceiling(gun.RateOfFire * gun.Lifetime + 1f) * 2);
             pools.Add(Pool(ProjectilePool(gun.Name), Projectile(art, gun), quantity));
@@ -56,7 +53,7 @@ public static class Effects
         pools.Add(Pool(Explosion, Blast(art, sounds), 4));
         pools.Add(Pool(DeathBurst, Sounding(Burst(art, DeathBurst, GameEffect.Death, 1f), sounds.Death), 4));
         pools.Add(Pool(LandDust, Burst(art, LandDust, GameEffect.LandingDust, 0.45f), 8));
-        pools.Add(Pool(DamagePopup, HudTemplates.DamagePopup(), 8));
+        pools.Add(Pool(HudTemplates.DamagePopupName, HudTemplates.DamagePopup(), 8));
         return pools.ToArray();
     }
 
@@ -91,7 +88,7 @@ public static class Effects
     }
 
     /// <summary>A gun's projectile: its flags, a visible child, and the four effect pools.</summary>
-    private static SceneObject Projectile(GameArt art, Guns.Values gun)
+    private static SceneObject Projectile(GameArt art, GunSettings.Values gun)
     {
         var root = Template.Create(ProjectilePool(gun.Name));
         var p = root.Add<Projectile>();
@@ -99,19 +96,7 @@ public static class Effects
         p.obstacleHitVFX = HitSparks;
         p.shieldHitVFX = ShieldHit;
         p.explosionVFX = Explosion;
-        switch (gun.Name)
-        {
-            case Guns.Shotgun:
-                // Pellets slow down and rest where they stop; they never fly back.
-                p.keepVelocityAboveZero = true;
-                p.hitRadius = 0.05f;
-                break;
-            case Guns.Launcher:
-                p.explosionRadius = 2.2f;
-                p.alwaysFaceMoveDirection = true;
-                p.hitRadius = 0.15f;
-                break;
-        }
+        ProjectileSettings.Apply(p, gun.Name);
 
         var look = new SceneObject("Sprite", root.Transform);
         var sprite = look.Add<SpriteVisual>();
@@ -132,7 +117,7 @@ public static class Effects
         return root;
     }
 
-    /// <summary>The rocket's blast: a fireball about the size of its 2.2-unit radius, and the bang.</summary>
+    /// <summary>The rocket's blast: a fireball about the size of its <see cref="ProjectileSettings.RocketBlastRadius"/>, and the bang.</summary>
     private static SceneObject Blast(GameArt art, GameSounds sounds)
     {
         var root = Template.Create(Explosion);

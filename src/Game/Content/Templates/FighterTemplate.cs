@@ -48,7 +48,8 @@ public static class FighterTemplate
         movement.groundCheckerOffset = new Vector2(0f, 0.02f);
         var ai = root.Add<AIController>();
         ai.Enabled = false;
-        BotValues(ai);
+        BotSettings.Apply(ai);
+        ai.botSpawnerPrefab = Template.Create("BotSpawner").Add<BotSpawner>();
         root.Add<Platform.Voice.VoiceRecorder>();
         var fighter = root.Add<PlayerController>();
         link.Observed.Add(fighter);
@@ -107,24 +108,6 @@ public static class FighterTemplate
 
         fighter.emotePopupPrefab = bubble ?? PlainBubble();
         return root;
-    }
-
-    /// <summary>
-    /// The bots' designer values: one set for every character, so the jump is the weakest
-    /// jumper's (1.8 up at gravity 25, kept to 1.5; about 3.8 across at the slowest run, kept to 3).
-    /// </summary>
-    public static void BotValues(AIController ai)
-    {
-        ai.aggressiveness = 7;
-        ai.sightRange = 9f;
-        ai.maxJumpHeight = 1.5f;
-        ai.maxJumpDistance = 3f;
-        ai.sideGroundCheckerOffset = 0.55f;
-        ai.wallCheckerDistance = 0.8f;
-        ai.maxFloorAngle = 40f;
-        ai.worldTag = Tags.Untagged;
-        ai.pickupsTag = Tags.Pickup;
-        ai.botSpawnerPrefab = Template.Create("BotSpawner").Add<BotSpawner>();
     }
 
     /// <summary>The name of character <paramref name="index"/>'s visual object under "Visuals".</summary>

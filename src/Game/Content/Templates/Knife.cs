@@ -7,7 +7,8 @@ namespace Orlenta;
 /// The knife, every fighter's melee weapon: a template whose root carries the
 /// <see cref="MeleeWeaponController"/>, made to be copied into the fighter's melee slot at hand
 /// height. Its strike animation "MeleeAttack" shows the blade swinging through the box in front
-/// of the fighter for <see cref="StrikeSeconds"/> and hides it again.
+/// of the fighter for <see cref="StrikeSeconds"/> and hides it again. Its values are in
+/// <see cref="KnifeSettings"/>.
 /// </summary>
 public static class Knife
 {
@@ -20,12 +21,7 @@ public static class Knife
     {
         var root = Template.Create(Name);
         var melee = root.Add<MeleeWeaponController>();
-        // About 50 damage a second at most, below the rifle's 84.
-        melee.damage = 35;
-        melee.attackSpeed = 1.5f;
-        melee.attackRange = new Vector2(1.4f, 1.2f);
-        // The component sits at hand height (about 1.05 above the feet): the box spans the body, 0.3 to 1.5.
-        melee.attackRangeYOffset = -0.15f;
+        KnifeSettings.Apply(melee);
         melee.aus = root.Add<SoundSource>();
         melee.attackSFX.Add(GameSounds.For(runtime).KnifeSwing);
 

@@ -6,7 +6,8 @@ namespace Orlenta;
 /// <summary>
 /// The network objects of the match world besides the fighters: the weapon and power-up pickups
 /// (the item over a warm glow, bobbing), the thrown grenade with its blast, and the jump pads the
-/// maps place on their walking paths. Pictures and sounds come from the art and sound library.
+/// maps place on their walking paths. Pictures and sounds come from the art and sound library; the
+/// grenade's values from <see cref="GrenadeSettings"/>.
 /// </summary>
 public static class MatchObjects
 {
@@ -16,10 +17,6 @@ public static class MatchObjects
 
     /// <summary>The first scene id of the jump pads; map m's pad k has <c>JumpPadSceneIds + m × 100 + k</c>.</summary>
     public const int JumpPadSceneIds = 1000;
-
-    /// <summary>Grenade: damage at the centre, radius, fuse.</summary>
-    public const int GrenadeDamage = 80;
-    public const float GrenadeRadius = 2.5f, GrenadeDelay = 2.2f;
 
     /// <summary>The size of a pickup's trigger, world units.</summary>
     public static readonly Vector2 PickupTrigger = new(1f, 1f);
@@ -84,11 +81,11 @@ public static class MatchObjects
         var root = Template.Create(GrenadeName);
         var link = root.Add<NetworkLink>();
         var body = root.Add<MovingBody>();
-        body.Mass = 0.3f;
+        body.Mass = GrenadeSettings.Mass;
         var ball = root.Add<CircleOutline>();
         ball.Radius = 0.16f;
-        ball.Bounciness = 0.45f;
-        ball.Friction = 0.6f;
+        ball.Bounciness = GrenadeSettings.Bounciness;
+        ball.Friction = GrenadeSettings.Friction;
         link.Observed.Add(root.Add<PositionSync>());
         var aus = root.Add<SoundSource>();
         var graphic = new SceneObject("Graphic", root.Transform);
@@ -97,14 +94,12 @@ public static class MatchObjects
         sprite.DrawOrder = 11;
 
         var grenade = root.Add<GrenadeController>();
-        grenade.damage = GrenadeDamage;
-        grenade.radius = GrenadeRadius;
-        grenade.delay = GrenadeDelay;
+        GrenadeSettings.Apply(grenade);
         grenade.impactSound = sounds.GrenadeBounce;
         grenade.aus = aus;
         grenade.graphic = graphic;
         grenade.rg = body;
-        grenade.explosionEffect = Blast(runtime, GrenadeRadius);
+        grenade.explosionEffect = Blast(runtime, GrenadeSettings.Radius);
         return grenade;
     }
 

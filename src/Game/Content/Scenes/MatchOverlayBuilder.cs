@@ -2,31 +2,12 @@ using Orlenta.Content.Art;
 
 namespace Orlenta;
 
-/// <summary>
-/// A small overlay over the match: the crosshair at the own fighter's aim point and a line of the
-/// controls in the bottom-left corner (clear of the boards above and the weapon panel and banner
-/// in the middle), kept faint so it does not get in the way of the fight. Neither shows with the
-/// touch controls, whose move stick takes that corner.
-/// </summary>
-public sealed class MatchOverlay : Script
+/// <summary>Builds the match's <see cref="MatchOverlay"/>: the crosshair and the faint line of the controls.</summary>
+public static class MatchOverlayBuilder
 {
     /// <summary>The controls as the keyboard and mouse play them.</summary>
     public const string ControlsText =
         "Move A/D or arrows   Jump W/Space   Aim mouse   Fire left button   Knife right button   Grenade G   Scores Tab   Emotes 1-3";
-
-    public GameManager gm = null!;
-    public SpriteVisual crosshair = null!;
-    public SceneObject controlsHelp = null!;
-
-    protected override void OnAfterFrame()
-    {
-        bool keyboard = gm is not null && !gm.useMobileControls;
-        if (controlsHelp.IsOn != keyboard) controlsHelp.SetOn(keyboard);
-        var own = gm is not null ? gm.ourPlayer : null;
-        bool show = EngineObject.Exists(own) && !own!.isDead && !gm!.isGameOver && !gm.useMobileControls;
-        if (crosshair.SceneObject.IsOn != show) crosshair.SceneObject.SetOn(show);
-        if (show) crosshair.Transform.Position = new Vector3(own!.mousePos.X, own.mousePos.Y, 0f);
-    }
 
     /// <summary>Builds the overlay for <paramref name="gm"/>'s match in the scene being built.</summary>
     public static MatchOverlay Build(Runtime runtime, GameManager gm)
