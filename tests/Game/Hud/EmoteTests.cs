@@ -92,7 +92,7 @@ public sealed class EmoteTests : IDisposable
             Assert.InRange(popup.Transform.Position.Y, from.Y - 0.25f, from.Y + 0.25f);
             Assert.Equal("25", popup.damageText!.Content);
             if (i > 0) { EngineObject.Remove(popup.SceneObject); continue; }
-            engine.Host.StepSeconds(HudTemplates.DamagePopupLife + 0.1f);
+            engine.Host.StepSeconds(HudSettings.DamagePopupLife + 0.1f);
             Assert.False(popup.SceneObject.IsOn);
         }
     }

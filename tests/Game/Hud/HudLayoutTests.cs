@@ -26,7 +26,7 @@ public sealed class HudLayoutTests : IDisposable
         // Ann wins, so the winner's line shows under the name.
         ann.Run(() => ann.Rooms.CurrentRoom!.Players.First(p => p.Name == "Ann").SetProperties(new PropertyTable { { "kills", 3 } }));
         rig.Host.StepUntil(() => Manager(bob)!.isGameOver, "game over", maxSeconds: 70);
-        rig.Host.StepSeconds(MatchHud.ReturnButtonDelay + 0.2f);
+        rig.Host.StepSeconds(HudSettings.ReturnButtonDelay + 0.2f);
         foreach (var (width, height) in Windows)
             AssertApart(bob, width, height, horizontal: false, "Winner", "SubText", "Scoreboard", "ReturnButton");
     }

@@ -77,7 +77,7 @@ public sealed class HudTests : IDisposable
         Assert.Equal("Ann", bob.Run(() => ui.winningPlayerText!.Content));
         Assert.True(Shown(bob, ui.subTextObject));
         Assert.False(Shown(bob, ui.scoreboardObj));
-        rig.Host.StepSeconds(MatchHud.ReturnButtonDelay + 0.2f);
+        rig.Host.StepSeconds(HudSettings.ReturnButtonDelay + 0.2f);
         Assert.True(Shown(bob, ui.returnToMenuButton!.SceneObject));
         Assert.True(Shown(bob, ui.scoreboardObj));
         Assert.Equal("0:00", bob.Run(() => ui.gameTimerText!.Content));
@@ -164,9 +164,9 @@ public sealed class HudTests : IDisposable
         var ui = Ui(ann);
         List<string> Shown() => Labels(ann, ui.messagePanel!).Select(t => ann.Run(() => t.Content)).ToList();
         ann.Run(() => { ui.DisplayMessage("one", UIManager.MessageType.Normal); ui.DisplayMessage("two", UIManager.MessageType.Normal); });
-        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2);
+        rig.Host.StepSeconds(HudSettings.FeedLineLife / 2);
         ann.Run(() => ui.DisplayMessage("three", UIManager.MessageType.Kill));
-        rig.Host.StepSeconds(MatchHud.FeedLineLife / 2 + 0.2f);
+        rig.Host.StepSeconds(HudSettings.FeedLineLife / 2 + 0.2f);
         Assert.Equal(new[] { "three" }, Shown());
 
         var before = ann.Run(() => ui.messagePanel!.ChildCount);
@@ -178,7 +178,7 @@ public sealed class HudTests : IDisposable
         Assert.Equal(ui.deathColor, ann.Run(() => four.Color));
 
         // A written-again line lives its full time again.
-        rig.Host.StepSeconds(MatchHud.FeedLineLife - 1f);
+        rig.Host.StepSeconds(HudSettings.FeedLineLife - 1f);
         Assert.Equal(new[] { "four", "five" }, Shown());
     }
 

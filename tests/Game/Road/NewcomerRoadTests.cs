@@ -104,7 +104,7 @@ public sealed class NewcomerRoadTests : IDisposable
         Assert.True(me.Run(() => ui.gameOverPanel!.IsActive));
         string winner = me.Run(() => GameManager.isDraw) ? "Draw!" : gm.playerRankings[0];
         Assert.Equal(winner, me.Run(() => ui.winningPlayerText!.Content));
-        Host.StepUntil(() => me.Shown("ReturnButton"), "the return button", maxSeconds: MatchHud.ReturnButtonDelay + 1);
+        Host.StepUntil(() => me.Shown("ReturnButton"), "the return button", maxSeconds: HudSettings.ReturnButtonDelay + 1);
         Host.StepUntil(() => me.Run(() => ui.scoreboardObj!.IsActive), "the final scoreboard", maxSeconds: 1);
         // Its rows write their names as they first show.
         Host.Step();

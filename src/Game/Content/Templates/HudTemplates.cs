@@ -11,9 +11,6 @@ public static class HudTemplates
     /// <summary>The pool and template name of the damage number the fighter asks for.</summary>
     public const string DamagePopupName = "DamagePopup";
 
-    /// <summary>Seconds a damage number lives; its animation's last event hands it back.</summary>
-    public const float DamagePopupLife = 0.8f;
-
     /// <summary>Registers the damage number's template by its pool name, unless one is registered already.</summary>
     public static void Register(Runtime runtime)
     {
@@ -34,14 +31,14 @@ public static class HudTemplates
 
         var lift = new Vector3(0f, 1f, 0f);
         var shadowOffset = new Vector3(0.04f, -0.04f, 0f);
-        var clip = new AnimationClip("damage number", DamagePopupLife)
-            .LocalPosition("Number", (0f, Vector3.Zero), (0.3f, lift * 0.7f), (DamagePopupLife, lift))
-            .LocalPosition("Shadow", (0f, shadowOffset), (0.3f, lift * 0.7f + shadowOffset), (DamagePopupLife, lift + shadowOffset))
+        var clip = new AnimationClip("damage number", HudSettings.DamagePopupLife)
+            .LocalPosition("Number", (0f, Vector3.Zero), (0.3f, lift * 0.7f), (HudSettings.DamagePopupLife, lift))
+            .LocalPosition("Shadow", (0f, shadowOffset), (0.3f, lift * 0.7f + shadowOffset), (HudSettings.DamagePopupLife, lift + shadowOffset))
             .LocalScale("Number", (0f, new Vector3(0.5f, 0.5f, 1f)), (0.12f, new Vector3(1.3f, 1.3f, 1f)), (0.25f, Vector3.One))
             .LocalScale("Shadow", (0f, new Vector3(0.5f, 0.5f, 1f)), (0.12f, new Vector3(1.3f, 1.3f, 1f)), (0.25f, Vector3.One))
-            .Colors("Number", (0f, Palette.Hot), (0.15f, Palette.Gold), (0.55f, Palette.Gold), (DamagePopupLife, Palette.Gold.WithAlpha(0f)))
-            .Colors("Shadow", (0f, Palette.Ink.WithAlpha(0.85f)), (0.55f, Palette.Ink.WithAlpha(0.85f)), (DamagePopupLife, Palette.Ink.WithAlpha(0f)))
-            .Event(DamagePopupLife, nameof(Orlenta.DamagePopup.Disable));
+            .Colors("Number", (0f, Palette.Hot), (0.15f, Palette.Gold), (0.55f, Palette.Gold), (HudSettings.DamagePopupLife, Palette.Gold.WithAlpha(0f)))
+            .Colors("Shadow", (0f, Palette.Ink.WithAlpha(0.85f)), (0.55f, Palette.Ink.WithAlpha(0.85f)), (HudSettings.DamagePopupLife, Palette.Ink.WithAlpha(0f)))
+            .Event(HudSettings.DamagePopupLife, nameof(Orlenta.DamagePopup.Disable));
         root.Add<Animator>().Graph = new AnimatorGraph("damage number").State("Pop", clip);
         return root;
     }

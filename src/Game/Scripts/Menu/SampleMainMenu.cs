@@ -120,8 +120,8 @@ public sealed class SampleMainMenu : Script
             matchmakingPlayerCountText.Content = inRoom && connector is not null
                 ? connector.totalPlayerCount + "/" + client!.CurrentRoom!.MaxPlayers
                 : "Matchmaking...";
-        Stepper<object>.SetInteractable(customMatchBTN, ready && !inRoom);
-        Stepper<object>.SetInteractable(findMatchBTN, ready && !inRoom);
+        Stepper.SetInteractable(customMatchBTN, ready && !inRoom);
+        Stepper.SetInteractable(findMatchBTN, ready && !inRoom);
         findMatchCancelButtonObj?.SetOn(inRoom);
         customGameRoomPanel?.SetOn(connector?.isInCustomGame ?? false);
         loadingPanel?.SetOn(client?.State is ClientState.JoiningRoom or ClientState.LeavingRoom);

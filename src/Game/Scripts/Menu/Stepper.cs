@@ -1,3 +1,13 @@
+/// <summary>What the steppers share that does not depend on their entries' type.</summary>
+internal static class Stepper
+{
+    /// <summary>Enables or disables a button when it is set: a stepper's and a menu's buttons are optional.</summary>
+    public static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null) button.Interactable = on;
+    }
+}
+
 /// <summary>
 /// What the menu's previous/next steppers share: the entries, wrapping, the two buttons, the
 /// labels, the change event and the current index. A member says where it starts, how it shows
@@ -36,8 +46,8 @@ public abstract class Stepper<TItem> : Script where TItem : class
         curSelected = Math.Clamp(start, 0, Math.Max(0, items.Length - 1));
         if (curSelected != start)
             Runtime.Current.Log.Warning($"[Menu] {GetType().Name} on '{SceneObject.Name}' has {items.Length} entries; it starts on entry {curSelected} instead of {start}");
-        SetInteractable(next, true);
-        SetInteractable(prev, true);
+        Stepper.SetInteractable(next, true);
+        Stepper.SetInteractable(prev, true);
     }
 
     protected override void OnFrame()
@@ -45,8 +55,8 @@ public abstract class Stepper<TItem> : Script where TItem : class
         if (items.Length == 0) return;
         ShowCurrent();
         if (loop) return;
-        SetInteractable(next, curSelected < items.Length - 1);
-        SetInteractable(prev, curSelected > 0);
+        Stepper.SetInteractable(next, curSelected < items.Length - 1);
+        Stepper.SetInteractable(prev, curSelected > 0);
     }
 
     public void Next()
@@ -79,11 +89,6 @@ public abstract class Stepper<TItem> : Script where TItem : class
         if (nameText is not null) nameText.Content = name;
         if (valueText is not null) valueText.Content = value.ToString();
         if (preview is not null) preview.Sprite = icon;
-    }
-
-    internal static void SetInteractable(Button? button, bool on)
-    {
-        if (button is not null) button.Interactable = on;
     }
 
     /// <summary>Opens the store page for an index: entry 0 for 0, 1 for 1, 2 for any other.</summary>

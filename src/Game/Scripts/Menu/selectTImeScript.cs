@@ -28,16 +28,16 @@ public sealed class selectTImeScript : Script
     protected override void OnStarted()
     {
         curSelected = 10;
-        Stepper<object>.SetInteractable(next, true);
-        Stepper<object>.SetInteractable(prev, true);
+        Stepper.SetInteractable(next, true);
+        Stepper.SetInteractable(prev, true);
         selectedTime();
     }
 
     protected override void OnFrame()
     {
         if (valueText is not null) valueText.Content = curSelected.ToString();
-        if (!loop) Stepper<object>.SetInteractable(prev, curSelected > 3);
-        Stepper<object>.SetInteractable(next, curSelected < Connector.MaxMatchMinutes);
+        if (!loop) Stepper.SetInteractable(prev, curSelected > 3);
+        Stepper.SetInteractable(next, curSelected < Connector.MaxMatchMinutes);
     }
 
     public void Next()
