@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orlenta;
-using Tests.Game.Hud;
+using Tests.Game.Match;
 using Platform.Animation;
 using Platform.Engine;
 using Platform.Input;

@@ -1,5 +1,5 @@
 using Orlenta;
-using Tests.Game.Hud;
+using Tests.Game.Match;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Rooms;

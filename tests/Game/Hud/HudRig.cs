@@ -5,6 +5,7 @@ using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
 using Platform.Rendering;
 using Platform.UI;
+using Tests.Game.Match;
 
 namespace Tests.Game.Hud;
 

@@ -7,14 +7,16 @@ using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;
+using Tests.Game.Match;
 
 namespace Tests.Game.Weapons;
 
 /// <summary>
-/// Clients on the local room host, each with a small arena of its own: a match manager that holds
-/// the match open (no countdown, no spawn protection), the pools of every gun and effect, and a
-/// floating copy of the game's fighter whose characters start with the guns given, in that order (character
-/// k's gun has weapon id −k − 1). Each client makes its own fighter; the master makes the bots.
+/// Clients on the local room host, each in the <see cref="MatchArena"/> without floor or HUD: a
+/// match manager that holds the match open (no countdown, no spawn protection), the pools of every
+/// gun and effect, and a floating copy of the game's fighter whose characters start with the guns
+/// given, in that order (character k's gun has weapon id −k − 1). Each client makes its own
+/// fighter; the master makes the bots.
 /// </summary>
 public sealed class WeaponRig : IDisposable
 {
@@ -161,34 +163,33 @@ public sealed class WeaponRig : IDisposable
 
     private readonly Dictionary<string, UIManager> menus = new();
 
+    /// <summary>
+    /// The shared arena without its floor, so the weightless fighters stay where a test puts them
+    /// and nothing stands between them but the walls a test adds; an area of 80 × 40, no spawn points.
+    /// </summary>
+    private static readonly MatchArena.Layout Arena = new(FloorWidth: 0f, new Vector2(40f, 20f), [], DamageNumbers: 0, Hud: false);
+
     /// <summary>The arena of one client (run with that client current); returns its in-match interface, menu closed.</summary>
     public static UIManager BuildArena(Runtime runtime, IReadOnlyList<GunSettings.Values> guns)
     {
+        var gm = MatchArena.Build(runtime, Arena);
         // The manager holds the match open by its fields alone: its own hooks stay off.
-        var managerObject = new SceneObject("GameManager");
-        managerObject.SetOn(false);
-        var gm = managerObject.Add<GameManager>();
         gm.Enabled = false;
         // The in-match interface, found by the guns through the manager only while a test opens its menu.
-        var ui = managerObject.Add<UIManager>();
+        var ui = gm.SceneObject.Add<UIManager>();
         ui.Enabled = false;
-        var mapObject = new SceneObject("Map", managerObject.Transform);
-        var map = mapObject.Add<GameMap>();
-        map.Enabled = false;
-        map.bounds = new Vector2(40f, 20f);
+        var map = gm.maps[0];
         map.spawnableWeapons = guns.Select(g => Guns.Build(runtime, g)).ToArray();
-        managerObject.SetOn(true);
-        gm.maps = new[] { map };
         gm.chosenMap = 0;
         gm.invulnerabilityDuration = 0f;
         gm.damagePopups = false;
         gm.deadZone = false;
         GameManager.instance = gm;
 
-        var pools = new SceneObject("Pools");
-        var pooler = new SceneObject("Pooler").Add<ObjectPooler>();
+        // Every gun's and effect's pools in place of the arena's own.
+        var pooler = EngineObject.FindFirst<ObjectPooler>()!;
         pooler.pools = Effects.Pools(runtime);
-        foreach (var p in pooler.pools) p.startingParent = pools.Transform;
+        foreach (var p in pooler.pools) p.startingParent = pooler.Transform;
 
         var characters = new CharacterData[guns.Count];
         for (var i = 0; i < guns.Count; i++) characters[i] = new CharacterData { maxHealth = 100, startingWeapon = map.spawnableWeapons[i] };

@@ -6,7 +6,7 @@ using Platform.UI;
 using Tests.Game.Menu;
 using Tests.Game.Road;
 
-namespace Tests.Game;
+namespace Tests.Game.Chat;
 
 /// <summary>
 /// The room chat in the custom room panel the menu ships: players host and join custom games

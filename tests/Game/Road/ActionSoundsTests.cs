@@ -8,7 +8,7 @@ using Platform.UI;
 using Tests.Game.Road;
 using static Tests.Game.Road.RoadRig;
 
-namespace Tests.Game.Polish;
+namespace Tests.Game.Road;
 
 /// <summary>
 /// Every action of the game sounds, and hits and blasts show: two players with recording sound

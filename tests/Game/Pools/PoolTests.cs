@@ -1,7 +1,7 @@
 using Platform.Engine.Logging;
 using Tests.Engine;
 
-namespace Tests.Game;
+namespace Tests.Game.Pools;
 
 public sealed class PoolTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Orlenta;
 using Tests.Engine;
 
-namespace Tests.Game;
+namespace Tests.Game.Records;
 
 public sealed class MapRecordTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Orlenta.Content.Sounds;
 using Platform.Audio;
 using Platform.Engine;
 
-namespace Tests.Game;
+namespace Tests.Game.Content;
 
 public class GameSoundsTests
 {

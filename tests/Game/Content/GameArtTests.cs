@@ -3,7 +3,7 @@ using Orlenta.Content.Art;
 using Platform.Engine;
 using Platform.Rendering;
 
-namespace Tests.Game;
+namespace Tests.Game.Content;
 
 public class GameArtTests
 {

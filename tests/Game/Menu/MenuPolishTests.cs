@@ -4,7 +4,7 @@ using Platform.Audio;
 using Tests.Game.Road;
 using static Tests.Game.Road.RoadRig;
 
-namespace Tests.Game.Polish;
+namespace Tests.Game.Menu;
 
 /// <summary>The menus' music and look, in the game as it starts up.</summary>
 public sealed class MenuPolishTests : IDisposable

@@ -4,7 +4,7 @@ using Platform.Rooms.Client;
 using Tests.Engine;
 using Tests.Rooms;
 
-namespace Tests.Game;
+namespace Tests.Game.Match;
 
 public sealed class RankingTests : IDisposable
 {

@@ -5,27 +5,31 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Rooms.Network;
 
-namespace Tests.Game.Hud;
+namespace Tests.Game.Match;
 
 /// <summary>
-/// The small arena the game's fighter and HUD tests and the HUD benchmark play in (the benchmark
-/// compiles this file too): a floor centred on x 0 with its top at y 0, the map with its area and
+/// The small arena the game's fighter, HUD and weapon tests and the HUD benchmark play in (the
+/// benchmark compiles this file too): a floor centred on x 0 with its top at y 0 (none when its
+/// width is 0, for fighters that float where a test puts them), the map with its area and
 /// spawn points, the pools a fighter draws from (landing dust, damage numbers), the controls, the
 /// camera rig and the match manager on scene id 1, with the game's match HUD when asked. Callers
 /// set their own designer values on the manager it returns.
 /// </summary>
 public static class MatchArena
 {
-    /// <summary>The arena's sizes: floor width, the map's half extents, the spawn points' x, the pooled damage numbers.</summary>
+    /// <summary>The arena's sizes: floor width (0 for none), the map's half extents, the spawn points' x, the pooled damage numbers.</summary>
     public sealed record Layout(float FloorWidth, Vector2 Bounds, float[] SpawnXs, int DamageNumbers, bool Hud);
 
-    /// <summary>Builds the arena into the scene being loaded and returns its match manager.</summary>
+    /// <summary>Builds the arena into the scene being loaded, or the running one, and returns its match manager.</summary>
     public static GameManager Build(Runtime rt, Layout layout)
     {
         WorldQueries.Gravity = new Vector2(0f, -25f);
-        var floor = new SceneObject("Ground");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Add<BoxOutline>().Size = new Vector2(layout.FloorWidth, 1f);
+        if (layout.FloorWidth > 0f)
+        {
+            var floor = new SceneObject("Ground");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Add<BoxOutline>().Size = new Vector2(layout.FloorWidth, 1f);
+        }
         var mapObject = new SceneObject("Floor");
         var map = mapObject.Add<GameMap>();
         map.bounds = layout.Bounds;
@@ -43,14 +47,19 @@ public static class MatchArena
             new ObjectPooler.Pool { poolName = HudTemplates.DamagePopupName, prefab = HudTemplates.DamagePopup(), startingQuantity = layout.DamageNumbers, startingParent = pools.Transform },
         ];
 
+        // The rig and the manager are wired while switched off, so their hooks find them wired
+        // in a running scene too.
         var rig = new SceneObject("CameraRig");
+        rig.SetOn(false);
         rig.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = new SceneObject("Camera", rig.Transform).Add<Camera>();
         camera.Size = 8f;
         var follow = rig.Add<CameraController>();
         follow.theCamera = camera;
+        rig.SetOn(true);
 
         var managerObject = new SceneObject("GameManager");
+        managerObject.SetOn(false);
         managerObject.Add<NetworkLink>().SceneId = 1;
         var gm = managerObject.Add<GameManager>();
         gm.playerPrefab = FighterTemplate.Name;
@@ -64,6 +73,7 @@ public static class MatchArena
             gm.ui = new SceneObject("HUD").Add<UIManager>();
             MatchHud.Build(rt, gm);
         }
+        managerObject.SetOn(true);
         return gm;
     }
 
