@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orlenta;
+using Orlenta.Content;
 using Tests.Game.Match;
 using Platform.Animation;
 using Platform.Engine;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine;
 using Platform.Rooms.Hosting;
 using Platform.Rooms.Network;

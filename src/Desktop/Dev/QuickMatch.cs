@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine;
 using Platform.Rooms.Network;
 
@@ -22,7 +23,7 @@ internal static class QuickMatch
         var data = GameSetup.Install(runtime);
         // No menu to choose in: each instance plays a character of its own draw.
         using (runtime.Enter()) DataCarrier.chosenCharacter = runtime.Random.Range(0, data.characters.Length);
-        MenuScene.Register(runtime, Orlenta.MatchScene.Name, GameContent.MapNames, connector =>
+        MenuScene.Register(runtime, MatchScene.Name, GameContent.MapNames, connector =>
         {
             if (!bots)
             {

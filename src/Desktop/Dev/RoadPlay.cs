@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine;
 using Platform.Input;
 using Platform.Raylib;
@@ -190,7 +191,7 @@ internal sealed class RoadPlay
 
     private selectTImeScript? Length() => length is not null && EngineObject.Exists(length) ? length : length = EngineObject.FindFirst<selectTImeScript>();
 
-    private GameManager? Match() => SceneIs(Orlenta.MatchScene.Name) ? GameManager.instance : null;
+    private GameManager? Match() => SceneIs(MatchScene.Name) ? GameManager.instance : null;
 
     private UIManager? Hud() => Match()?.ui;
 

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The rules the designer data keeps, so that indices drawn on one client resolve on every other:

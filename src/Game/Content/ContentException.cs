@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Designer data that breaks its rules; the message lists every problem, one a line.</summary>
 public sealed class ContentException : Exception

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>One broken rule of the designer data: which record, which field, and what is wrong.</summary>
 public readonly record struct ContentProblem(string Record, string Field, string Problem)

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The designer data of one client: characters, power-ups and map templates, built once, checked,

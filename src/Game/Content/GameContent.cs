@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The game's designer data for one client: built from the sheets under Data and Maps the first

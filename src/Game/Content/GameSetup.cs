@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// Puts the game's match into one client: the gun templates, the knife, the pooled effects, the

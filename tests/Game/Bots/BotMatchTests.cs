@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine.Logging;
 using Platform.Input;
 using Platform.Rooms;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Tests.Engine;
 
 namespace Tests.Game.Content;

@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Orlenta;
+using Orlenta.Content;
 using Tests.Engine;
 
 namespace Tests.Game.Content;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Physics;
 
 namespace Tests.Game.Content;

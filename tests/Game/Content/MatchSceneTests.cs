@@ -1,5 +1,6 @@
 using Orlenta.Content.Art;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine.Logging;
 using Platform.Rendering;
 using Platform.Rooms.Network;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 
 namespace Tests.Game.Content;
 

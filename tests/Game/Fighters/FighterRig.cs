@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Tests.Game.Match;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Tests.Game.Road;
 using static Tests.Game.Road.RoadRig;
 
@@ -33,7 +34,7 @@ public sealed class JumpPadFlightTests : IDisposable
                 rig.Host.Step();
                 var feet = ann.Run(() => FighterOf(ann, "Ann")!.Transform.Position);
                 top = MathF.Max(top, feet.Y);
-                Assert.True(map.AreaContains(new(feet.X, feet.Y + Orlenta.FighterTemplate.BodySize.Y)),
+                Assert.True(map.AreaContains(new(feet.X, feet.Y + Orlenta.Content.FighterTemplate.BodySize.Y)),
                     $"the pad at {pad.position} (force {pad.force}) threw Ann to {feet}, out of the area {map.boundOffset} ± {map.bounds}");
             }
             // It did throw her: higher than a jump.

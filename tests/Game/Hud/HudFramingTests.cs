@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Rendering;
 using Platform.UI;
 using static Tests.Game.Hud.HudRig;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Orlenta.Content.Art;
 using Platform.Audio;
 using Tests.Game.Road;

@@ -1,6 +1,7 @@
 using Platform.UI;
 using Platform.Rooms;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine.Logging;
 using Platform.Rooms.Hosting;
 using Tests.Game.Road;

@@ -1,5 +1,6 @@
 using Platform.Rendering;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Device;
 using Platform.Engine.Logging;
 using Platform.UI;

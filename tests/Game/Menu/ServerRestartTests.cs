@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Rooms.Hosting;
 using Tests.Game.Road;
 using static Tests.Game.Road.RoadRig;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Rooms.Hosting;
 using static Tests.Game.Road.RoadRig;
 

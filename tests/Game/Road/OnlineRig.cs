@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orlenta;
+using Orlenta.Content;
 using Platform.Engine;
 using Platform.Engine.Logging;
 using Platform.Input;

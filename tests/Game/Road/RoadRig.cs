@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Audio;
 using Platform.Engine.Logging;
 using Platform.Rooms;
@@ -16,8 +17,8 @@ namespace Tests.Game.Road;
 /// </summary>
 internal sealed class RoadRig : IDisposable
 {
-    public const string MatchScene = Orlenta.MatchScene.Name;
-    public const string FighterTemplate = Orlenta.FighterTemplate.Name;
+    public const string MatchScene = Orlenta.Content.MatchScene.Name;
+    public const string FighterTemplate = Orlenta.Content.FighterTemplate.Name;
 
     public readonly LocalRoomHost Host;
 

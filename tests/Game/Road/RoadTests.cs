@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Input;
 using Platform.Rooms;
 using Platform.Rooms.Hosting;

@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Rooms.Hosting;
 using Platform.UI;
 using static Tests.Game.Road.RoadRig;

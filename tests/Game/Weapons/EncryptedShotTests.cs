@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Rooms;
 using Platform.Rooms.Client;
 using Platform.Rooms.Codec;

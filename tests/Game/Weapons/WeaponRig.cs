@@ -1,4 +1,5 @@
 using Orlenta;
+using Orlenta.Content;
 using Platform.Audio;
 using Platform.Engine.Logging;
 using Platform.Rendering;
@@ -200,7 +201,7 @@ public sealed class WeaponRig : IDisposable
     /// <summary>The game's fighter with the knife, made weightless so it stays where a test puts it, and a log of its calls.</summary>
     private static SceneObject Fighter(Runtime runtime, CharacterData[] catalogue)
     {
-        var root = Orlenta.FighterTemplate.Build(runtime, catalogue, [], Knife.Build(runtime));
+        var root = Orlenta.Content.FighterTemplate.Build(runtime, catalogue, [], Knife.Build(runtime));
         root.Get<MovingBody>()!.GravityScale = 0f;
         root.Add<CallLog>();
         return root;

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The thrown grenade's designer values; the template is built in <see cref="MatchObjects"/>.</summary>
 public static class GrenadeSettings

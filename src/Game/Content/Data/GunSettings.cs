@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The guns' designer values: one row per gun, in the order the templates are registered, and the

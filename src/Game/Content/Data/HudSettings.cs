@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The match HUD's designer values: how long its lines, pop-ups and numbers stay up.</summary>
 public static class HudSettings

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The knife's designer values; the template is built in <see cref="Knife"/>.</summary>
 public static class KnifeSettings

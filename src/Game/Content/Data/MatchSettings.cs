@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The match manager's and the match camera's designer values.</summary>
 public static class MatchSettings

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The multikill table: entry k describes a run of k + 1 kills, so entry 0 is the single kill.</summary>
 public static class MultiKills

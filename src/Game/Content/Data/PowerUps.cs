@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The three power-ups, in the order every map lists them: health, grenades, a full magazine.</summary>
 public static class PowerUps

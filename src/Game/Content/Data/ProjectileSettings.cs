@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The projectiles' own designer values beside their gun's (<see cref="GunSettings"/>): most guns

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The waiting room's designer values: the seats of a matchmaking room, the seat choices of a

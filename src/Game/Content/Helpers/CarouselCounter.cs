@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Shows "2 / 4" for the character carousel's place in its list.</summary>
 internal sealed class CarouselCounter : Script

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// What a map's geometry offers fighters, beside its <see cref="GameMap"/> on the same root: the

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// A small overlay over the match: the crosshair at the own fighter's aim point and a line of the

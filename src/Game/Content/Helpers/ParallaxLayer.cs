@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// Keeps a backdrop layer behind the camera: at the camera's x times <see cref="factor"/>, moved by

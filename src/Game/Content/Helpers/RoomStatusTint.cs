@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Colours a room row's status pill: green while open, red once closed.</summary>
 internal sealed class RoomStatusTint : Script

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Feeds the stats card's pip rows from the character the card shows.</summary>
 internal sealed class StatPips : Script

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Colours the status dot as the connection status line is coloured.</summary>
 internal sealed class StatusDot : Script

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>An axis-aligned solid box of level geometry, world units.</summary>
 public readonly record struct Block(float xMin, float xMax, float yMin, float yMax)

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// Two cliffs with flat tops at y 4 and long sight lines across, a low bridge at −2 over the

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// A walled hall on four floors (the ground at −6, then −2.5, 1 and 4.5), mirror-symmetric:

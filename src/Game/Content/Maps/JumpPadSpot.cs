@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>A jump pad's spot: the middle of its base on a surface, and the launch speed it gives, world units per second.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// Builds a map's template from its sheet: the <see cref="GameMap"/> and <see cref="MapLayout"/>

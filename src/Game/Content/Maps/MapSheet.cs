@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// A map as the designer writes it: solid boxes, spawn points, item points with their optional

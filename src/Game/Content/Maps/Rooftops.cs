@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// Roofs from y −6 to 1.4 with gaps that fall through the dead line at −10: a short climb of

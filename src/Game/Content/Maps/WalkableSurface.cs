@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>A flat top at height <see cref="y"/> from <see cref="xMin"/> to <see cref="xMax"/>, world units.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The loading scene "LoadingScreen": a plain screen with a title and the progress bar that

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The corner leaderboard and the scoreboard with its row template.</summary>
 public static partial class MatchHud

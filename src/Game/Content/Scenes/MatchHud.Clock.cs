@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The clock at the top and the start countdown's steps.</summary>
 public static partial class MatchHud

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The own fighter's displays: the weapon and grenades, the multikill pop-up, the respawn countdown and the hurt flash.</summary>
 public static partial class MatchHud

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The floating bars' screen layer and the bar's template.</summary>
 public static partial class MatchHud

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The game-over screen: the winner, the return button and the animation that brings them up.</summary>
 public static partial class MatchHud

@@ -1,4 +1,4 @@
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The kill feed's column and its line template.</summary>
 public static partial class MatchHud

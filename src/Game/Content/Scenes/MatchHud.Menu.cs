@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>The in-match menu with its opener and ways out, and the touch controls' own buttons and emote list.</summary>
 public static partial class MatchHud

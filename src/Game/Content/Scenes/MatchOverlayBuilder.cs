@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>Builds the match's <see cref="MatchOverlay"/>: the crosshair and the faint line of the controls.</summary>
 public static class MatchOverlayBuilder

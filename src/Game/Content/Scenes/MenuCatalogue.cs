@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The character catalogue the menu offers: the client's designer data when it is loaded, else

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The menu's look: the dark slate cards with warm actions of the interface, and the small

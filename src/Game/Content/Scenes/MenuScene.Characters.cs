@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
-using static Orlenta.MenuLook;
+using static Orlenta.Content.MenuLook;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 public static partial class MenuScene
 {

@@ -1,8 +1,8 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
-using static Orlenta.MenuLook;
+using static Orlenta.Content.MenuLook;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The menu scene, registered under both of its names: "Game" (reached from the splash) and

@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
-using static Orlenta.MenuLook;
+using static Orlenta.Content.MenuLook;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The scene the application opens with, once per run: the splash, the microphone request, the

@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The networked fighter every player and bot is made from: body and capsule, movement

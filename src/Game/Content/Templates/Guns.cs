@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The gun templates: six guns that play differently, each a sprite pivoted at its grip with a

@@ -1,6 +1,6 @@
 using Orlenta.Content.Art;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The world-side pieces of the match interface: the pooled damage number and the emote bubble

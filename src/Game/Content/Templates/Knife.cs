@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The knife, every fighter's melee weapon: a template whose root carries the

@@ -1,7 +1,7 @@
 using Orlenta.Content.Art;
 using Orlenta.Content.Sounds;
 
-namespace Orlenta;
+namespace Orlenta.Content;
 
 /// <summary>
 /// The network objects of the match world besides the fighters: the weapon and power-up pickups

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orlenta.Content;
 
 namespace Orlenta;
 

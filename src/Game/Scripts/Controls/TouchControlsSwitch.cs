@@ -1,3 +1,5 @@
+using Orlenta.Content;
+
 namespace Orlenta;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Orlenta.Content;
+
 namespace Orlenta;
 
 /// <summary>Damage, death, scoring and the fighter's remote calls.</summary>
