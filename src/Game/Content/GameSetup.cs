@@ -26,6 +26,7 @@ public static class GameSetup
         var data = GameContent.Load(runtime);
         templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife, HudTemplates.EmoteBubble(runtime)));
         MatchScene.Register(runtime, inMatch);
+        WiringCheck.Templates(runtime);
         return data;
     }
 
