@@ -97,7 +97,7 @@ public static class WiringCheck
             foreach (var script in obj.GetAll<Script>())
             {
                 var type = script.GetType();
-                foreach (var wire in WiresOf(type)) Check(path, $"{type.Name}.{wire.field.Name}", wire, wire.field.GetValue(script));
+                foreach (var wire in WiresOf(type)) Check(path, $"{type.Name}.{wire.Field.Name}", wire, wire.Field.GetValue(script));
             }
             var transform = obj.Transform;
             for (int i = 0; i < transform.ChildCount; i++)
@@ -109,34 +109,34 @@ public static class WiringCheck
 
         private void Check(string path, string name, Wire wire, object? value)
         {
-            if (wire.kind is WireKind.TemplateName or WireKind.PoolName)
+            if (wire.Kind is WireKind.TemplateName or WireKind.PoolName)
             {
                 CheckName(path, name, wire, value as string ?? "");
                 return;
             }
             if (value is null)
             {
-                if (!wire.mayBeNull) problems.Add(new(path, name, "not set"));
+                if (!wire.MayBeNull) problems.Add(new(path, name, "not set"));
                 return;
             }
-            if (wire.kind == WireKind.Elements)
+            if (wire.Kind == WireKind.Elements)
             {
                 var list = (IList)value;
                 for (int i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is { } element) Value(path, $"{name}[{i}]", wire.owned, element);
-                    else if (!wire.elementsMayBeNull) problems.Add(new(path, $"{name}[{i}]", "not set"));
+                    if (list[i] is { } element) Value(path, $"{name}[{i}]", wire.Owned, element);
+                    else if (!wire.ElementsMayBeNull) problems.Add(new(path, $"{name}[{i}]", "not set"));
                 }
             }
-            else Value(path, name, wire.owned, value);
+            else Value(path, name, wire.Owned, value);
         }
 
         private void CheckName(string path, string name, Wire wire, string value)
         {
-            var (what, known) = wire.kind == WireKind.TemplateName ? ("template", _templates.Contains(value)) : ("pool", _pools.Contains(value));
+            var (what, known) = wire.Kind == WireKind.TemplateName ? ("template", _templates.Contains(value)) : ("pool", _pools.Contains(value));
             if (value.Length == 0)
             {
-                if (!wire.mayBeNull) problems.Add(new(path, name, $"no {what} name"));
+                if (!wire.MayBeNull) problems.Add(new(path, name, $"no {what} name"));
             }
             else if (!known) problems.Add(new(path, name, $"no {what} named '{value}'"));
         }
@@ -146,7 +146,7 @@ public static class WiringCheck
         {
             if (owned is not null)
             {
-                foreach (var wire in owned) Check(path, $"{name}.{wire.field.Name}", wire, wire.field.GetValue(value));
+                foreach (var wire in owned) Check(path, $"{name}.{wire.Field.Name}", wire, wire.Field.GetValue(value));
                 return;
             }
             var obj = value switch
@@ -162,7 +162,7 @@ public static class WiringCheck
     private enum WireKind { Reference, Elements, TemplateName, PoolName }
 
     /// <summary>A field worth a look: what it holds, whether null (or an empty name) is allowed, and the fields of the owned data it holds.</summary>
-    private sealed record Wire(FieldInfo field, WireKind kind, bool mayBeNull, bool elementsMayBeNull = false, Wire[]? owned = null);
+    private sealed record Wire(FieldInfo Field, WireKind Kind, bool MayBeNull, bool ElementsMayBeNull = false, Wire[]? Owned = null);
 
     private static readonly ConcurrentDictionary<Type, Wire[]> s_wires = new();
 
@@ -185,7 +185,7 @@ public static class WiringCheck
         if (type.IsValueType || f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(type)) return null;
         if (type == typeof(string))
         {
-            if (f.Name.EndsWith(TemplateNameSuffix, StringComparison.OrdinalIgnoreCase)) return new(f, WireKind.TemplateName, mayBeNull: false);
+            if (f.Name.EndsWith(TemplateNameSuffix, StringComparison.OrdinalIgnoreCase)) return new(f, WireKind.TemplateName, MayBeNull: false);
             foreach (var (script, field, mayBeEmpty) in PoolNameFields)
                 if (field == f.Name && script.IsAssignableFrom(f.DeclaringType)) return new(f, WireKind.PoolName, mayBeEmpty);
             return null;
@@ -197,7 +197,7 @@ public static class WiringCheck
             if (element.IsValueType || element == typeof(string)) return null;
             return new(f, WireKind.Elements, mayBeNull, elementInfo.ReadState != NullabilityState.NotNull, OwnedWires(element));
         }
-        return new(f, WireKind.Reference, mayBeNull, owned: OwnedWires(type));
+        return new(f, WireKind.Reference, mayBeNull, Owned: OwnedWires(type));
     }
 
     /// <summary>The element type of an array or list.</summary>
