@@ -11,7 +11,8 @@ public static class GameSetup
 {
     /// <summary>
     /// Registers everything the match needs with <paramref name="runtime"/> and returns the loaded
-    /// designer data; broken data throws a <see cref="ContentException"/> naming each record and field.
+    /// designer data; broken data, or a registered template's hole in its wiring (<see cref="WiringCheck"/>),
+    /// throws a <see cref="ContentException"/> naming each record and field.
     /// A second call for the same client changes nothing. <paramref name="inMatch"/>, if given, runs
     /// in each match scene as it is built (development helpers).
     /// </summary>
@@ -26,6 +27,7 @@ public static class GameSetup
         var data = GameContent.Load(runtime);
         templates.Register(FighterTemplate.Name, FighterTemplate.Build(runtime, data.characters, data.characterNames, knife, HudTemplates.EmoteBubble(runtime)));
         MatchScene.Register(runtime, inMatch);
+        WiringCheck.Templates(runtime);
         return data;
     }
 

@@ -30,6 +30,9 @@ public sealed class TemplateRegistry
 
     public bool Contains(string templateName) => _byName.ContainsKey(templateName);
 
+    /// <summary>The names templates are registered under.</summary>
+    public IReadOnlyCollection<string> Names => _byName.Keys;
+
     /// <param name="prepare">Runs on the copy before any of its hooks (network objects bind their identity there).</param>
     internal SceneObject Copy(SceneObject original, Vector3? position, float? angle, Transform? parent, Action<SceneObject>? prepare = null)
     {

@@ -37,5 +37,6 @@ public static class LoadingScene
 
         var manager = new SceneObject("Loading Screen Manager").Add<LoadingScreenManager>();
         manager.loadingBar = bar;
+        WiringCheck.Scene(scene);
     }
 }

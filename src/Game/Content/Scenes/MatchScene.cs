@@ -71,6 +71,7 @@ public static class MatchScene
         gm.maps = new GameMap[data.maps.Length];
         for (int i = 0; i < data.maps.Length; i++) gm.maps[i] = EngineObject.Copy(data.maps[i]).Get<GameMap>()!;
         MatchOverlayBuilder.Build(runtime, gm);
+        WiringCheck.Scene(runtime.Scenes.ActiveScene);
         return gm;
     }
 

@@ -91,6 +91,7 @@ public static partial class MenuScene
         BuildLoadingPanel(parts);
         BuildMessagePopup(parts);
         Sounds(runtime, parts);
+        WiringCheck.Scene(runtime.Scenes.ActiveScene);
     }
 
     /// <summary>The menu music, a click on every button (the rows' and cards' templates too) and the chat's line sound.</summary>

@@ -44,5 +44,6 @@ public static class StartupScene
         var spinner = Widgets.Panel(root, "Spinner", Palette.Orange, 6f);
         Place(Box(spinner), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(34f, 34f));
         spinner.SceneObject.Add<AutoSpin>().speed = new Vector3(0f, 0f, -200f);
+        WiringCheck.Scene(runtime.Scenes.ActiveScene);
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class AIController : Script
     public float xMovement;
     public bool doShoot;
     public bool doMeleeAttack;
-    public PlayerController player = null!;
+    [NonSerialized] public PlayerController player = null!;
     public PlayerController? nearestPlayer;
 
     /// <summary>The weapon pickup to fetch (the pickup's script on the object its collider sits on).</summary>

@@ -10,7 +10,7 @@ namespace Orlenta;
 public sealed class BotSpawner : Script
 {
     public int botId;
-    public GameManager gm = null!;
+    [NonSerialized] public GameManager gm = null!;
 
     /// <summary>The bot's current fighter as this client knows it.</summary>
     public PlayerController? theBot;

@@ -34,7 +34,7 @@ public sealed class CameraController : Script
     public PlayerController? target;
 
     /// <summary>Set by the match manager when it starts.</summary>
-    public GameManager gm = null!;
+    [NonSerialized] public GameManager gm = null!;
 
     private float zPos;
     private Vector3 curPos;

@@ -18,10 +18,10 @@ public sealed class ChatSystem : NetworkScript, IChatListener
     private const int HistoryLength = 5;
 
     /// <summary>The chat log; its whole text is the log.</summary>
-    public Text? messageDisplay;
+    public Text messageDisplay = null!;
 
     /// <summary>The line being typed.</summary>
-    public InputField? inputField;
+    public InputField inputField = null!;
 
     /// <summary>Made anew at every room join; none before the first or without a chat application id.</summary>
     public ChatClient? chatClient;
@@ -45,7 +45,7 @@ public sealed class ChatSystem : NetworkScript, IChatListener
 
     protected override void OnEnabled() => FollowRoom();
 
-    protected override void OnStarted() => vlg = messageDisplay?.Transform.Parent?.SceneObject.Get<ColumnLayout>();
+    protected override void OnStarted() => vlg = messageDisplay.Transform.Parent?.SceneObject.Get<ColumnLayout>();
 
     protected override void OnFrame()
     {
@@ -56,7 +56,7 @@ public sealed class ChatSystem : NetworkScript, IChatListener
     /// <summary>Publishes the typed line to the room's channel; the service echoes it to every subscriber, this one too.</summary>
     public void SendChatMessage()
     {
-        if (inputField is null || inputField.Text.Length == 0) return;
+        if (inputField.Text.Length == 0) return;
         // Only a connected chat in a room can publish: otherwise the line stays in the field.
         if (chatClient is not { CanPublish: true } || Rooms is not { InRoom: true } rooms)
         {
@@ -77,7 +77,6 @@ public sealed class ChatSystem : NetworkScript, IChatListener
     /// <summary>Appends one line: "[sender]:text", or the bare text of a system line.</summary>
     public void DisplayChat(string message, string from, bool ours, bool systemMessage)
     {
-        if (messageDisplay is null) return;
         var line = systemMessage
             ? "\n" + RichText.Escape(message)
             : "\n[" + RichText.Escape(from) + "]:" + RichText.Escape(message);
@@ -109,7 +108,7 @@ public sealed class ChatSystem : NetworkScript, IChatListener
         var room = Rooms?.CurrentRoom;
         if (room is null || ReferenceEquals(room, chatRoom)) return;
         chatRoom = room;
-        if (messageDisplay is not null) messageDisplay.Content = "";
+        messageDisplay.Content = "";
         ConnectToChat();
     }
 

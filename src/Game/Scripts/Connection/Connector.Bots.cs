@@ -43,7 +43,7 @@ public sealed partial class Connector
     /// <summary>The name prefix of bots when the designer gave none.</summary>
     public const string DefaultBotPrefix = "Bot ";
 
-    private int CharacterCount => characterSelector is null ? 0 : characterSelector.characters.Length;
+    private int CharacterCount => characterSelector.characters.Length;
 
     /// <summary>The three roster arrays, whole, in one write.</summary>
     private void PublishRoster(Room room)

@@ -69,7 +69,7 @@ public sealed partial class Connector : NetworkScript
     /// <summary>Leaves the room being filled.</summary>
     public void CancelMatchmaking()
     {
-        if (animObj is not null) animObj.SetOn(true);
+        animObj.SetOn(true);
         Rooms?.LeaveRoom();
         curBots = Array.Empty<Bot>();
         CancelBotCreation();
@@ -108,7 +108,7 @@ public sealed partial class Connector : NetworkScript
         var room = Rooms?.CurrentRoom;
         int max = room?.MaxPlayers ?? 0;
         Log.Info("Max Player in start game....." + max + " total player  " + totalPlayerCount);
-        var button = _Startbutton is null ? null : _Startbutton.Get<Button>();
+        var button = _Startbutton.Get<Button>();
         if (button is not null) button.Interactable = false;
         if (inCustom && room is not null)
         {

@@ -19,8 +19,8 @@ public sealed class EmotePopup : Script
     public Vector2 screenBound;
 
     /// <summary>The bubble's root: shown, hidden and mirrored.</summary>
-    public Transform? rootFlipper;
-    public SpriteVisual? emoteRend;
+    public Transform rootFlipper = null!;
+    public SpriteVisual emoteRend = null!;
 
     /// <summary>Its flag "close" switches between open and closing.</summary>
     public Animator? anim;
@@ -45,13 +45,10 @@ public sealed class EmotePopup : Script
             Runtime.Current.Log.Warning($"Emote {emoteID} has no picture; ignored");
             return;
         }
-        if (rootFlipper is not null)
-        {
-            rootFlipper.SceneObject.SetOn(false);
-            rootFlipper.SceneObject.SetOn(true);
-        }
+        rootFlipper.SceneObject.SetOn(false);
+        rootFlipper.SceneObject.SetOn(true);
         anim?.SetFlag("close", false);
-        if (emoteRend is not null) emoteRend.Sprite = emotes[emoteID];
+        emoteRend.Sprite = emotes[emoteID];
         curCD = coolDown;
         CallLater(nameof(DoneShow), duration);
     }
@@ -60,7 +57,7 @@ public sealed class EmotePopup : Script
     public void DoneShow() => anim?.SetFlag("close", true);
 
     /// <summary>Hides the bubble's root.</summary>
-    public void Hide() => rootFlipper?.SceneObject.SetOn(false);
+    public void Hide() => rootFlipper.SceneObject.SetOn(false);
 
     protected override void OnStarted()
     {
@@ -71,7 +68,7 @@ public sealed class EmotePopup : Script
     /// <summary>Follows the fighter while shown, opening toward the middle of the screen; the cool-down runs down.</summary>
     protected override void OnFrame()
     {
-        if (EngineObject.Exists(owner) && rootFlipper is { SceneObject.IsActive: true })
+        if (EngineObject.Exists(owner) && rootFlipper.SceneObject.IsActive)
         {
             var p = owner!.Transform.Position;
             Transform.Position = new Vector3(p.X + followOffset.X * rootFlipper.LocalScale.X, p.Y + followOffset.Y, 0f);
@@ -80,11 +77,8 @@ public sealed class EmotePopup : Script
                 var s = camera.WorldToScreen(p);
                 rootFlipper.LocalScale = s.X < (camera.PixelWidth - screenBound.X) * 0.5f ? Vector3.One : new Vector3(-1f, 1f, 1f);
                 // The picture is turned back inside a mirrored bubble, so it never reads mirror-wise or upside down.
-                if (emoteRend is not null)
-                {
-                    emoteRend.FlipX = rootFlipper.LocalScale.X < 0f;
-                    emoteRend.FlipY = false;
-                }
+                emoteRend.FlipX = rootFlipper.LocalScale.X < 0f;
+                emoteRend.FlipY = false;
             }
         }
         if (curCD > 0f) curCD -= Time.Delta;

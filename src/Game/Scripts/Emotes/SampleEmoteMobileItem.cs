@@ -5,12 +5,12 @@ public sealed class SampleEmoteMobileItem : Script
 {
     /// <summary>The emote id the button sends.</summary>
     public int emoteID;
-    public Image? spriteImage;
+    public Image spriteImage = null!;
 
     /// <summary>Shows picture <paramref name="id"/> of the bubble template and sends that id.</summary>
     public void Init(int id, EmotePopup emoteSource)
     {
-        if (spriteImage is not null && (uint)id < (uint)emoteSource.emotes.Length) spriteImage.Sprite = emoteSource.emotes[id];
+        if ((uint)id < (uint)emoteSource.emotes.Length) spriteImage.Sprite = emoteSource.emotes[id];
         emoteID = id;
     }
 

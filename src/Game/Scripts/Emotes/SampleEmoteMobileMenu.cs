@@ -4,18 +4,17 @@ namespace Orlenta;
 public sealed class SampleEmoteMobileMenu : Script
 {
     /// <summary>The panel with the buttons, shown and hidden by the toggle.</summary>
-    public SceneObject? list;
+    public SceneObject list = null!;
 
     /// <summary>The bubble template, read for its pictures only.</summary>
-    public EmotePopup? emoteSource;
-    public SampleEmoteMobileItem? templateEmoteItem;
+    public EmotePopup emoteSource = null!;
+    public SampleEmoteMobileItem templateEmoteItem = null!;
 
     /// <summary>Parent of the buttons.</summary>
-    public Transform? content;
+    public Transform content = null!;
 
     protected override void OnStarted()
     {
-        if (emoteSource is null || templateEmoteItem is null || content is null) return;
         for (int id = 0; id < emoteSource.emotes.Length; id++)
             EngineObject.Copy(templateEmoteItem, content).Init(id, emoteSource);
         templateEmoteItem.SceneObject.SetOn(false);
@@ -24,6 +23,6 @@ public sealed class SampleEmoteMobileMenu : Script
     /// <summary>Bound to the toggle button: shows the list when hidden, hides it when shown.</summary>
     public void ToggleMenu()
     {
-        if (list is not null) list.SetOn(!list.IsOn);
+        list.SetOn(!list.IsOn);
     }
 }

@@ -63,9 +63,9 @@ public sealed partial class PlayerController : NetworkScript
 
     /// <summary>Kills in the running multikill window.</summary>
     public int curMultikill;
-    public ObjectPooler pooler = null!;
-    public GameManager gm = null!;
-    public CameraController cam = null!;
+    [NonSerialized] public ObjectPooler pooler = null!;
+    [NonSerialized] public GameManager gm = null!;
+    [NonSerialized] public CameraController cam = null!;
 
     /// <summary>Set and cleared by the jump pad.</summary>
     public bool isOnJumpPad;

@@ -4,7 +4,7 @@ namespace Orlenta;
 public sealed class DamagePopup : Script
 {
     /// <summary>The number, drawn in the world.</summary>
-    public WorldText? damageText;
+    public WorldText damageText = null!;
 
     /// <summary>A darker copy of the number just behind it, so it reads over any background; optional.</summary>
     public WorldText? shadowText;
@@ -19,7 +19,7 @@ public sealed class DamagePopup : Script
     public void Set(int damage)
     {
         var text = number.For(damage);
-        if (damageText is not null) damageText.Content = text;
+        damageText.Content = text;
         if (shadowText is not null) shadowText.Content = text;
         var random = Runtime.Current.Random;
         var a = random.Range(-randomPos.X, randomPos.X);

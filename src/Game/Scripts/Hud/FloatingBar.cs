@@ -17,12 +17,12 @@ public sealed class FloatingBar : Script
     public Color nameTextColorOwner = new(1f, 1f, 1f, 1f);
 
     /// <summary>A plain label: the name shows exactly as the player wrote it.</summary>
-    public Text? playerNameText;
-    public Image? fill;
-    public Slider? rateOfFireIndicator;
+    public Text playerNameText = null!;
+    public Image fill = null!;
+    public Slider rateOfFireIndicator = null!;
 
     /// <summary>The health part; switched off for enemies when their health is hidden.</summary>
-    public SceneObject? hpBarObj;
+    public SceneObject hpBarObj = null!;
 
     /// <summary>The health fill's colour by character index; empty keeps the template's colour.</summary>
     public Color[] fillColors = Array.Empty<Color>();
@@ -52,16 +52,13 @@ public sealed class FloatingBar : Script
     {
         if (!EngineObject.Exists(owner)) return;
         ours = owner!.IsPlayerOurs();
-        if (playerNameText is not null)
-        {
-            playerNameText.Markup = false;
-            playerNameText.Content = owner.OwnerName;
-            playerNameText.Color = ours ? nameTextColorOwner : Color.White;
-        }
+        playerNameText.Markup = false;
+        playerNameText.Content = owner.OwnerName;
+        playerNameText.Color = ours ? nameTextColorOwner : Color.White;
         var manager = gm ?? GameManager.instance;
         bool health = ours || manager is not { showEnemyHealth: false };
-        if (hpBarObj is not null && hpBarObj.IsOn != health) hpBarObj.SetOn(health);
-        if (fill is not null && (uint)owner.curCharacter < (uint)fillColors.Length) fill.Color = fillColors[owner.curCharacter];
+        if (hpBarObj.IsOn != health) hpBarObj.SetOn(health);
+        if ((uint)owner.curCharacter < (uint)fillColors.Length) fill.Color = fillColors[owner.curCharacter];
     }
 
     protected override void OnFrame()
@@ -72,9 +69,8 @@ public sealed class FloatingBar : Script
             SceneObject.SetOn(false);
             return;
         }
-        if (EngineObject.Exists(fill) && owner.CurrentData is { } data)
-            fill!.FillAmount = (float)owner.health / data.maxHealth;
-        if (EngineObject.Exists(owner.curWeapon) && rateOfFireIndicator is not null)
+        if (owner.CurrentData is { } data) fill.FillAmount = (float)owner.health / data.maxHealth;
+        if (EngineObject.Exists(owner.curWeapon))
         {
             var gun = owner.curWeapon!;
             bool shown = gun.curFR < 1f && gun.curAmmo > 0 && ours;

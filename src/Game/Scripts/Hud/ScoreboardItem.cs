@@ -10,10 +10,10 @@ public sealed class ScoreboardItem : Script
     public Color you = new(1f, 0.77f, 0.3f);
 
     /// <summary>Plain labels: a name shows exactly as the player wrote it.</summary>
-    public Text? nameText;
-    public Text? killsText;
-    public Text? deathsText;
-    public Text? scoreText;
+    public Text nameText = null!;
+    public Text killsText = null!;
+    public Text deathsText = null!;
+    public Text scoreText = null!;
 
     /// <summary>The player or bot this row shows; set when the row is made.</summary>
     public RoomPlayer? represented;
@@ -28,9 +28,9 @@ public sealed class ScoreboardItem : Script
     public void Show(int kills, int deaths, int score)
     {
         WriteName();
-        if (killsText is not null) killsText.Content = this.kills.For(kills);
-        if (deathsText is not null) deathsText.Content = this.deaths.For(deaths);
-        if (scoreText is not null) scoreText.Content = this.score.For(score);
+        killsText.Content = this.kills.For(kills);
+        deathsText.Content = this.deaths.For(deaths);
+        scoreText.Content = this.score.For(score);
     }
 
     /// <summary>The name and its colour: the local player's own record (not a namesake) is marked.</summary>
@@ -38,7 +38,6 @@ public sealed class ScoreboardItem : Script
 
     private void WriteName()
     {
-        if (nameText is null) return;
         bool isYou = represented is not null && ReferenceEquals(represented, RoomService.Current?.Client.LocalPlayer);
         nameText.Color = isYou ? you : others;
         nameText.Content = represented?.Name ?? "";

@@ -7,7 +7,7 @@ namespace Orlenta;
 /// </summary>
 public sealed class LoadingScreenManager : Script
 {
-    public Slider? loadingBar;
+    public Slider loadingBar = null!;
 
     protected override void OnStarted() => StartRoutine(LoadGameWorld());
 
@@ -18,7 +18,7 @@ public sealed class LoadingScreenManager : Script
         if (load is null) yield break;
         while (!load.IsDone)
         {
-            if (loadingBar is not null) loadingBar.Value = load.Progress / 0.9f;
+            loadingBar.Value = load.Progress / 0.9f;
             yield return Wait.EndOfFrame;
         }
     }

@@ -4,22 +4,19 @@ namespace Orlenta;
 public sealed class CustomGamePlayerItem : Script
 {
     public Color ownerColor = new(1f, 0.77f, 0.3f);
-    public SceneObject? hostIndicator;
-    public Text? playerNameText;
-    public Button? kickBTN;
+    public SceneObject hostIndicator = null!;
+    public Text playerNameText = null!;
+    public Button kickBTN = null!;
     public RoomPlayer? owner;
 
     public void Set(RoomPlayer player)
     {
         owner = player;
-        if (playerNameText is not null)
-        {
-            playerNameText.Content = playerNameText.Markup ? RichText.Escape(player.Name) : player.Name;
-            if (player.IsLocal) playerNameText.Color = ownerColor;
-        }
-        hostIndicator?.SetOn(player.IsMaster);
+        playerNameText.Content = playerNameText.Markup ? RichText.Escape(player.Name) : player.Name;
+        if (player.IsLocal) playerNameText.Color = ownerColor;
+        hostIndicator.SetOn(player.IsMaster);
         bool amMaster = RoomService.Current?.Client.IsMaster ?? false;
-        kickBTN?.SceneObject.SetOn(amMaster && !player.IsLocal);
+        kickBTN.SceneObject.SetOn(amMaster && !player.IsLocal);
     }
 
     /// <summary>Asks the room service to remove this row's player (the host's operation).</summary>

@@ -15,26 +15,26 @@ public sealed class LobbyBrowserUI : NetworkScript
     public const string RoomNameSetting = "rName";
 
     public float browserRefreshRate = 3f;
-    public Transform? roomItemHandler;
-    public RoomItem? roomItemPrefab;
-    public Text? listStatusText;
-    public Text? mapNameText;
-    public SelectorUI? mapSelector;
-    public SelectorUI? playerNumberSelector;
-    public Toggle? enableBotsOption;
-    public CustomGamePlayerItem? playerItemPrefab;
-    public Transform? playerItemHandler;
+    public Transform roomItemHandler = null!;
+    public RoomItem roomItemPrefab = null!;
+    public Text listStatusText = null!;
+    public Text mapNameText = null!;
+    public SelectorUI mapSelector = null!;
+    public SelectorUI playerNumberSelector = null!;
+    public Toggle enableBotsOption = null!;
+    public CustomGamePlayerItem playerItemPrefab = null!;
+    public Transform playerItemHandler = null!;
 
     /// <summary>The room chat; gets the joined and left lines through its SendSystemChatMessage(string).</summary>
-    public ChatSystem? chatSystem;
-    public Text? chosenMapText;
-    public Text? chosenPlayerNumberText;
-    public Text? enableBotsText;
-    public Text? currentNumberOfPlayersInRoomText;
-    public Button? startBTN;
-    public Text? mapText;
-    public Text? totalPlayersText;
-    public Button? joinBTN;
+    public ChatSystem chatSystem = null!;
+    public Text chosenMapText = null!;
+    public Text chosenPlayerNumberText = null!;
+    public Text enableBotsText = null!;
+    public Text currentNumberOfPlayersInRoomText = null!;
+    public Button startBTN = null!;
+    public Text mapText = null!;
+    public Text totalPlayersText = null!;
+    public Button joinBTN = null!;
     public IReadOnlyList<RoomInfo> rooms = Array.Empty<RoomInfo>();
     public IReadOnlyList<RoomInfo> lastRooms = Array.Empty<RoomInfo>();
 
@@ -53,8 +53,7 @@ public sealed class LobbyBrowserUI : NetworkScript
             rooms = Rooms?.RoomList ?? Array.Empty<RoomInfo>();
             if (!ReferenceEquals(rooms, lastRooms))
             {
-                if (roomItemHandler is not null)
-                    foreach (var row in roomItemHandler) EngineObject.Remove(row.SceneObject);
+                foreach (var row in roomItemHandler) EngineObject.Remove(row.SceneObject);
                 lastRooms = rooms;
             }
             yield return Wait.RealSeconds(1f / Math.Max(browserRefreshRate, 0.01f));
@@ -63,37 +62,31 @@ public sealed class LobbyBrowserUI : NetworkScript
 
     protected override void OnFrame()
     {
-        if (roomItemHandler is not null && roomItemPrefab is not null)
+        if (roomItemHandler.ChildCount == 0)
         {
-            if (roomItemHandler.ChildCount == 0)
+            if (rooms.Count == 0) listStatusText.Content = NoGamesText;
+            else
             {
-                if (rooms.Count == 0)
+                foreach (var entry in rooms)
                 {
-                    if (listStatusText is not null) listStatusText.Content = NoGamesText;
-                }
-                else
-                {
-                    foreach (var entry in rooms)
-                    {
-                        if (entry.Properties["isInMatchmaking"] is not false) continue;
-                        Log.Info("Create Prefab............");
-                        EngineObject.Copy(roomItemPrefab, roomItemHandler).Set(entry, this);
-                    }
+                    if (entry.Properties["isInMatchmaking"] is not false) continue;
+                    Log.Info("Create Prefab............");
+                    EngineObject.Copy(roomItemPrefab, roomItemHandler).Set(entry, this);
                 }
             }
-            else if (listStatusText is not null) listStatusText.Content = "";
         }
-        if (mapNameText is not null && mapSelector is not null) mapNameText.Content = MapName(mapSelector.curSelected);
-        if (startBTN is not null) startBTN.Interactable = Rooms?.IsMaster ?? false;
+        else listStatusText.Content = "";
+        mapNameText.Content = MapName(mapSelector.curSelected);
+        startBTN.Interactable = Rooms?.IsMaster ?? false;
     }
 
     /// <summary>Shows a lobby room entry in the details and remembers its name under "rName".</summary>
     public void SelectItemData(RoomInfo room)
     {
         Log.Info("Room is..." + room);
-        if (mapText is not null) mapText.Content = MapName(room.Properties["map"]);
-        if (totalPlayersText is not null) totalPlayersText.Content = room.PlayerCount + "/" + room.MaxPlayers;
-        if (joinBTN is not null) joinBTN.Interactable = room.IsOpen;
+        mapText.Content = MapName(room.Properties["map"]);
+        totalPlayersText.Content = room.PlayerCount + "/" + room.MaxPlayers;
+        joinBTN.Interactable = room.IsOpen;
         Runtime.Current.Settings.SetString(RoomNameSetting, room.Name);
     }
 
@@ -105,14 +98,14 @@ public sealed class LobbyBrowserUI : NetworkScript
     /// <summary>Creates a custom game from the pickers.</summary>
     public void Create()
     {
-        if (mapSelector is null || playerNumberSelector is null || playerNumberSelector.items.Length == 0 || Connector.instance is not { } connector)
+        if (playerNumberSelector.items.Length == 0 || Connector.instance is not { } connector)
         {
             Log.Warning("[Lobby] the custom-game pickers or the connector are missing; nothing is created");
             return;
         }
         int players = playerNumberSelector.items[playerNumberSelector.curSelected].value;
         Log.Info("Game Parameter..... map " + mapSelector.curSelected + " Sel  " + players);
-        connector.CreateCustomGame(mapSelector.curSelected, players, enableBotsOption?.IsOn ?? false);
+        connector.CreateCustomGame(mapSelector.curSelected, players, enableBotsOption.IsOn);
     }
 
     public void LeaveRoom()
@@ -124,14 +117,10 @@ public sealed class LobbyBrowserUI : NetworkScript
     public void RefreshPlayerList()
     {
         var room = Rooms?.CurrentRoom;
-        if (playerItemHandler is not null)
-        {
-            foreach (var row in playerItemHandler) EngineObject.Remove(row.SceneObject);
-            if (room is not null && playerItemPrefab is not null)
-                foreach (var player in room.Players) EngineObject.Copy(playerItemPrefab, playerItemHandler).Set(player);
-        }
-        if (room is not null && currentNumberOfPlayersInRoomText is not null)
-            currentNumberOfPlayersInRoomText.Content = "Players (" + room.PlayerCount + "/" + room.MaxPlayers + ")";
+        foreach (var row in playerItemHandler) EngineObject.Remove(row.SceneObject);
+        if (room is null) return;
+        foreach (var player in room.Players) EngineObject.Copy(playerItemPrefab, playerItemHandler).Set(player);
+        currentNumberOfPlayersInRoomText.Content = "Players (" + room.PlayerCount + "/" + room.MaxPlayers + ")";
     }
 
     public override void OnRoomJoined()
@@ -139,11 +128,11 @@ public sealed class LobbyBrowserUI : NetworkScript
         var room = Rooms?.CurrentRoom;
         if (room is null) return;
         RefreshPlayerList();
-        if (chosenMapText is not null) chosenMapText.Content = MapName(room.Properties["map"]);
-        if (chosenPlayerNumberText is not null) chosenPlayerNumberText.Content = room.MaxPlayers.ToString();
+        chosenMapText.Content = MapName(room.Properties["map"]);
+        chosenPlayerNumberText.Content = room.MaxPlayers.ToString();
         object? bots = room.Properties["customAllowBots"];
         Log.Info("Bot Text  " + (bots is bool b ? b.ToString() : ""));
-        if (bots is bool allowed && enableBotsText is not null) enableBotsText.Content = allowed ? "Yes" : "No";
+        if (bots is bool allowed) enableBotsText.Content = allowed ? "Yes" : "No";
     }
 
     public override void OnPlayerJoined(RoomPlayer player)
@@ -170,8 +159,5 @@ public sealed class LobbyBrowserUI : NetworkScript
         return names[0];
     }
 
-    private void SystemLine(string line)
-    {
-        if (chatSystem is not null) chatSystem.SendSystemChatMessage(line);
-    }
+    private void SystemLine(string line) => chatSystem.SendSystemChatMessage(line);
 }

@@ -5,8 +5,8 @@ public sealed class RoomItem : Script
 {
     public string openStatus = "OPEN";
     public string closedStatus = "CLOSED";
-    public Text? statusText, nameText, mapText, playerNumberText;
-    public Button? joinBTN;
+    public Text statusText = null!, nameText = null!, mapText = null!, playerNumberText = null!;
+    public Button joinBTN = null!;
     public RoomInfo? info;
     public LobbyBrowserUI? lb;
 
@@ -15,11 +15,11 @@ public sealed class RoomItem : Script
     {
         info = theInfo;
         lb = lobbyBrowser;
-        if (statusText is not null) statusText.Content = theInfo.IsOpen ? openStatus : closedStatus;
-        if (nameText is not null) nameText.Content = nameText.Markup ? RichText.Escape(theInfo.Name) : theInfo.Name;
-        if (mapText is not null) mapText.Content = lobbyBrowser.MapName(theInfo.Properties["map"]);
-        if (playerNumberText is not null) playerNumberText.Content = theInfo.PlayerCount + "/" + theInfo.MaxPlayers;
-        if (joinBTN is not null) joinBTN.Interactable = theInfo.IsOpen;
+        statusText.Content = theInfo.IsOpen ? openStatus : closedStatus;
+        nameText.Content = nameText.Markup ? RichText.Escape(theInfo.Name) : theInfo.Name;
+        mapText.Content = lobbyBrowser.MapName(theInfo.Properties["map"]);
+        playerNumberText.Content = theInfo.PlayerCount + "/" + theInfo.MaxPlayers;
+        joinBTN.Interactable = theInfo.IsOpen;
         FirstSelectItem();
     }
 

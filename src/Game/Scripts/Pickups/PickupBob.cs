@@ -4,7 +4,7 @@ namespace Orlenta;
 public sealed class PickupBob : Script
 {
     public Transform item = null!;
-    public Transform? glow;
+    public Transform glow = null!;
 
     /// <summary>Height of the bob above and below the rest position, world units.</summary>
     public float amplitude = 0.12f;
@@ -26,10 +26,7 @@ public sealed class PickupBob : Script
     {
         var wave = MathF.Sin((Time.Elapsed * frequency + phase) * MathF.Tau);
         item.LocalPosition = rest + new Vector3(0f, wave * amplitude, 0f);
-        if (glow is not null)
-        {
-            var s = 1f + 0.08f * wave;
-            glow.LocalScale = new Vector3(s, s, 1f);
-        }
+        var s = 1f + 0.08f * wave;
+        glow.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -39,7 +39,7 @@ public sealed class GrenadeController : NetworkScript
 
     protected override void OnCreated()
     {
-        if (rg is not null) fallScale = rg.GravityScale;
+        fallScale = rg.GravityScale;
     }
 
     /// <summary>Reads the creation data; the owning copy throws and lights the fuse.</summary>
@@ -54,7 +54,7 @@ public sealed class GrenadeController : NetworkScript
         }
         else Runtime.Current.Log.Warning($"Grenade '{SceneObject.Name}': creation data is not (impulse, thrower's name); it flies without a throw and hurts under no name");
         if (Link is not { IsMine: true }) return;
-        if (rg is not null) rg.AddImpulse(impulse);
+        rg.AddImpulse(impulse);
         LightFuse();
     }
 
@@ -66,7 +66,7 @@ public sealed class GrenadeController : NetworkScript
     /// </summary>
     protected override void OnFrame()
     {
-        if (exploded || rg is null) return;
+        if (exploded) return;
         if (Link is { IsMine: true })
         {
             if (fuseLit || RoomService.Current?.Client.CurrentRoom is null) return;
@@ -111,7 +111,7 @@ public sealed class GrenadeController : NetworkScript
     public void CollisionSound(CallInfo info)
     {
         if (!FromOwner(nameof(CollisionSound), info)) return;
-        if (impactSound is not null && aus is not null) aus.PlayOnce(impactSound);
+        if (impactSound is not null) aus.PlayOnce(impactSound);
     }
 
     /// <summary>Remote call "Explode": the effect everywhere; on the owning copy the damage and the removal.</summary>
@@ -122,7 +122,7 @@ public sealed class GrenadeController : NetworkScript
         var at = Transform.Position;
         if (explosionEffect is not null) EngineObject.Copy(explosionEffect, at, 0f);
         if (TryGet<Outline>(out var shape)) shape.Enabled = false;
-        if (graphic is not null) graphic.SetOn(false);
+        graphic.SetOn(false);
         if (Link is not { IsMine: true }) return;
 
         blast ??= new Explosion();

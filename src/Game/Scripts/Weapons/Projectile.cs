@@ -26,8 +26,8 @@ public sealed class Projectile : Script
 
     public float curAcceleration;
     public float lifetime;
-    public ObjectPooler pooler = null!;
-    public PlayerController owner = null!;
+    [NonSerialized] public ObjectPooler pooler = null!;
+    [NonSerialized] public PlayerController owner = null!;
     public int weaponId;
 
     /// <summary>Signed speed along the projectile's right axis, world units per second.</summary>

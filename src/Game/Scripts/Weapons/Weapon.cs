@@ -45,8 +45,8 @@ public sealed class Weapon : Script
     public string projectile = "";
 
     /// <summary>The fighter holding this copy.</summary>
-    public PlayerController owner = null!;
-    public GameManager gm = null!;
+    [NonSerialized] public PlayerController owner = null!;
+    [NonSerialized] public GameManager gm = null!;
 
     /// <summary>Shots left.</summary>
     public int curAmmo;
