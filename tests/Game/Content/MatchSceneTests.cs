@@ -16,9 +16,10 @@ public sealed class MatchSceneTests : IDisposable
 
     public void Dispose() => _content.Dispose();
 
+    /// <summary>The match scene on a client with the whole game installed, so it builds with nothing missing.</summary>
     private void LoadMatch()
     {
-        MatchScene.Register(_content.Runtime);
+        GameSetup.Install(_content.Runtime);
         _content.Runtime.Scenes.Load(MatchScene.Name);
         _content.Engine.Host.Step();
         Assert.Equal(MatchScene.Name, _content.Runtime.Scenes.ActiveScene.Name);

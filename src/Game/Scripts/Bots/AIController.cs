@@ -100,7 +100,7 @@ public sealed partial class AIController : Script
     /// <summary>The fighter and the match manager, whichever of the fighter's start and this one runs first.</summary>
     private void Bind()
     {
-        if (player is null) player = SceneObject.Get<PlayerController>()!;
+        player ??= SceneObject.Get<PlayerController>()!;
         gm ??= GameManager.instance;
     }
 

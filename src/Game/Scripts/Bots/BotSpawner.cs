@@ -96,7 +96,7 @@ public sealed class BotSpawner : Script
         for (int i = 0; i < fighters.Count; i++)
         {
             var f = fighters[i];
-            if (!EngineObject.Exists(f) || f.isDead || !f.isBot || f.ai is null || f.ai.botID != bot) continue;
+            if (!EngineObject.Exists(f) || f.isDead || !f.isBot || f.ai.botID != bot) continue;
             return f;
         }
         return null;

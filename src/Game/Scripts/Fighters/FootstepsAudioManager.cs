@@ -8,7 +8,7 @@ public sealed class FootstepsAudioManager : Script
     /// <summary>Plays one random footstep clip of the character; called by a clip event.</summary>
     public void Step()
     {
-        if (!EngineObject.Exists(player) || player.CurrentData is not { footstepSFX.Length: > 0 } record || player.aus is null) return;
+        if (!EngineObject.Exists(player) || player.CurrentData is not { footstepSFX.Length: > 0 } record) return;
         player.aus.PlayOnce(record.footstepSFX[Runtime.Current.Random.Range(0, record.footstepSFX.Length)]);
     }
 }

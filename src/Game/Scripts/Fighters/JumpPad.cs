@@ -36,7 +36,7 @@ public sealed class JumpPad : NetworkScript
     /// <summary>Remote call "Jumped": the launch sound and effect.</summary>
     public void Jumped()
     {
-        if (launch is not null && aus is not null) aus.PlayOnce(launch);
+        if (launch is not null) aus.PlayOnce(launch);
         if (launchEffect is null) return;
         launchEffect.SetOn(false);
         launchEffect.SetOn(true);

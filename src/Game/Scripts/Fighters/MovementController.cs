@@ -37,7 +37,6 @@ public sealed class MovementController : Script
 
     protected override void OnCreated()
     {
-        if (rg is null) return;
         ownMass = rg.Mass;
         ownGravityScale = rg.GravityScale;
     }

@@ -84,7 +84,7 @@ public sealed partial class PlayerController
     public void ThrowGrenade(CallInfo info)
     {
         if (!FromController(nameof(ThrowGrenade), info)) return;
-        if (throwGrenadeSFX is not null) aus?.PlayOnce(throwGrenadeSFX);
+        if (throwGrenadeSFX is not null) aus.PlayOnce(throwGrenadeSFX);
         if (!IsControllingCopy || RoomService.Current is not { } service) return;
         var from = weaponHandler.Position;
         var at = grenadePoint.Position;
@@ -98,7 +98,7 @@ public sealed partial class PlayerController
         if (!FromController(nameof(Emote), info)) return;
         if (!EngineObject.Exists(curEmote) || !curEmote!.isReady) return;
         curEmote.Show(emote);
-        if (emoteSFX is not null) aus?.PlayOnce(emoteSFX);
+        if (emoteSFX is not null) aus.PlayOnce(emoteSFX);
     }
 
     /// <summary>Remote call "UpdateOthers": takes the controlling copy's health.</summary>

@@ -16,7 +16,7 @@ public sealed partial class PlayerController
         get
         {
             if (mostPointsOneHurt >= 0) return mostPointsOneHurt;
-            var most = EngineObject.Exists(meleeWeapon) ? meleeWeapon.damage : 0;
+            var most = meleeWeapon.damage;
             var templates = Runtime.Current.Templates;
             if (templates.Contains(grenadePrefab) && templates.Get(grenadePrefab)?.Get<GrenadeController>() is { } grenade)
                 most = Math.Max(most, grenade.damage);

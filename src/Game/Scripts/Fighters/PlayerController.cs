@@ -184,14 +184,11 @@ public sealed partial class PlayerController : NetworkScript
         }
         pooler = EngineObject.FindFirst<ObjectPooler>()!;
         cam = EngineObject.FindFirst<CameraController>()!;
-        if (emotePopupPrefab is not null)
-        {
-            curEmote = EngineObject.Copy(emotePopupPrefab, Vector3.Zero, 0f);
-            curEmote.owner = this;
-        }
+        curEmote = EngineObject.Copy(emotePopupPrefab, Vector3.Zero, 0f);
+        curEmote.owner = this;
         gm.playerControllers.Add(this);
         if (isBot && HasBotIndex(out var bot)) ai.InitializeBot(bot);
-        if (ai is not null) ai.Enabled = isBot;
+        ai.Enabled = isBot;
         RestartPlayer();
         if (EngineObject.Exists(gm.ui)) gm.ui.SpawnFloatingBar(this);
         if (CurrentData is { } record)
@@ -237,7 +234,7 @@ public sealed partial class PlayerController : NetworkScript
     private void LeaveUnplayed()
     {
         inert = true;
-        if (ai is not null) ai.Enabled = false;
+        ai.Enabled = false;
         var log = Runtime.Current.Log;
         if (IsControllingCopy)
         {
@@ -436,7 +433,7 @@ public sealed partial class PlayerController : NetworkScript
     /// <summary>Plays one clip of the list, chosen at random, on the fighter's sound source; an empty list plays nothing.</summary>
     private void PlayRandom(AudioClip[]? clips)
     {
-        if (clips is null || clips.Length == 0 || aus is null) return;
+        if (clips is null || clips.Length == 0) return;
         aus.PlayOnce(clips[Runtime.Current.Random.Range(0, clips.Length)]);
     }
 
@@ -459,8 +456,8 @@ public sealed partial class PlayerController : NetworkScript
         for (var i = 0; i < characters.Length; i++)
             if (wanted is not null && ReferenceEquals(characters[i].data, wanted)) curCharacter = i;
         for (var i = 0; i < characters.Length; i++)
-            if (characters[i].animator is { } animator) animator.SceneObject.SetOn(i == curCharacter);
-        look = (uint)curCharacter < (uint)characters.Length ? characters[curCharacter].animator?.SceneObject.Get<SpriteVisual>() : null;
+            characters[i].animator.SceneObject.SetOn(i == curCharacter);
+        look = (uint)curCharacter < (uint)characters.Length ? characters[curCharacter].animator.SceneObject.Get<SpriteVisual>() : null;
         if ((uint)curCharacter < (uint)characters.Length && characters[curCharacter].holderPosition is { } hand)
             weaponHandler.LocalPosition = hand;
 

@@ -58,7 +58,7 @@ public sealed partial class UIManager
         for (int i = 0; i < leaderboardItems.Length; i++)
         {
             var item = leaderboardItems[i];
-            if (item?.playerName is null) continue;
+            if (item.playerName is null) continue;
             if (i < players.Length)
             {
                 item.playerName.Content = board[i].name;

@@ -61,7 +61,7 @@ public abstract class Pickup<TItem> : NetworkScript where TItem : class
             return;
         }
         itemHandled = item;
-        if (itemGraphic is not null) itemGraphic.Sprite = SpriteOf(item);
+        itemGraphic.Sprite = SpriteOf(item);
     }
 
     private bool TryRead(GameMap map, out TItem item)
@@ -84,7 +84,7 @@ public abstract class Pickup<TItem> : NetworkScript where TItem : class
     /// <summary>The item shows exactly while the pickup can be taken.</summary>
     protected override void OnFrame()
     {
-        if (itemGraphic is not null && itemGraphic.Enabled != allowPickup) itemGraphic.Enabled = allowPickup;
+        if (itemGraphic.Enabled != allowPickup) itemGraphic.Enabled = allowPickup;
         if (glow is not null && glow.Enabled != allowPickup) glow.Enabled = allowPickup;
     }
 

@@ -65,7 +65,7 @@ public sealed class Projectile : Script
         shot = false;
         curLifetime = 0f;
 
-        if (spriteObj is not null) spriteObj.SetOn(true);
+        spriteObj.SetOn(true);
         Transform.LocalScale = new Vector3(xDirection, 1f, 1f);
         RefreshLastPos();
     }
@@ -156,7 +156,7 @@ public sealed class Projectile : Script
         var dt = Time.Delta;
         if (destroyNow)
         {
-            if (spriteObj is not null && spriteObj.IsOn) spriteObj.SetOn(false);
+            if (spriteObj.IsOn) spriteObj.SetOn(false);
             if (curDestroyDelay > 0f) curDestroyDelay -= dt;
             else SceneObject.SetOn(false);
             return;
