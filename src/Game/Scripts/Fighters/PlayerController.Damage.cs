@@ -164,7 +164,7 @@ public sealed partial class PlayerController
     public void Die(string killer)
     {
         var victim = OwnerName;
-        if (!gm.isGameOver && killer != victim && CountsKillsOf(killer)
+        if (!gm.isGameOver && killer != victim && gm.WritableRecord(killer) is not null
             && gm.GetPlayerControllerOfPlayer(killer) is { } kc && (ReferenceEquals(kc, gm.ourPlayer) || kc.isBot))
         {
             kc.curMultikill++;
@@ -194,14 +194,6 @@ public sealed partial class PlayerController
 
     /// <summary>Adds a kill, a death or other score to one player record's properties.</summary>
     public void AddScore(string player, bool kill, bool death, int others) => gm.AddScoreTo(player, kill, death, others);
-
-    /// <summary>Whether this client counts the kills of that player: its own human's, or every bot's on the master.</summary>
-    private bool CountsKillsOf(string killer)
-    {
-        var client = RoomService.Current?.Client;
-        if (client?.LocalPlayer is { } local && local.Name == killer) return true;
-        return client is { IsMaster: true } && gm.IsBotName(killer);
-    }
 
     /// <summary>Removes the equipped gun's object.</summary>
     public void DisarmItem()
