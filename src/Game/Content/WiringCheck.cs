@@ -62,7 +62,10 @@ public static class WiringCheck
         return walk.problems;
     }
 
-    /// <summary>One pass over some trees: the problems found, and the templates already walked.</summary>
+    /// <summary>
+    /// One pass over some trees: the problems found, and the templates already walked. A sound tree
+    /// costs no strings: an object's path and a field's name are spelled out only for a hole.
+    /// </summary>
     private sealed class Walk
     {
         public readonly List<ContentProblem> problems = new();
@@ -70,6 +73,7 @@ public static class WiringCheck
         private readonly HashSet<string> _pools = new();
         private readonly HashSet<SceneObject> _walked = new(ReferenceEqualityComparer.Instance);
         private readonly List<SceneObject> _held = new();
+        private readonly List<Script> _scripts = new();
 
         public Walk(Runtime runtime)
         {
@@ -82,8 +86,8 @@ public static class WiringCheck
         /// <summary>Walks the tree of <paramref name="root"/> (once, if it is a template), then the templates it holds.</summary>
         public void Tree(SceneObject root)
         {
-            if (!root.IsTemplate || _walked.Add(root.Transform.Root.SceneObject)) Visit(root, root.Name);
-            for (int i = 0; i < _held.Count; i++) Visit(_held[i], _held[i].Name);
+            if (!root.IsTemplate || _walked.Add(root.Transform.Root.SceneObject)) Visit(root, root);
+            for (int i = 0; i < _held.Count; i++) Visit(_held[i], _held[i]);
             _held.Clear();
         }
 
@@ -92,31 +96,30 @@ public static class WiringCheck
             if (problems.Count > 0) throw new ContentException(problems);
         }
 
-        private void Visit(SceneObject obj, string path)
+        private void Visit(SceneObject obj, SceneObject top)
         {
-            foreach (var script in obj.GetAll<Script>())
+            _scripts.Clear();
+            obj.GetAll(_scripts);
+            for (int s = 0; s < _scripts.Count; s++)
             {
-                var type = script.GetType();
-                foreach (var wire in WiresOf(type)) Check(path, $"{type.Name}.{wire.Field.Name}", wire, wire.Field.GetValue(script));
+                var script = _scripts[s];
+                foreach (var wire in WiresOf(script.GetType()))
+                    Check(new Spot(obj, top, script.GetType().Name, null), wire, wire.Field.GetValue(script));
             }
             var transform = obj.Transform;
-            for (int i = 0; i < transform.ChildCount; i++)
-            {
-                var child = transform.GetChild(i).SceneObject;
-                Visit(child, $"{path}/{child.Name}");
-            }
+            for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).SceneObject, top);
         }
 
-        private void Check(string path, string name, Wire wire, object? value)
+        private void Check(Spot spot, Wire wire, object? value)
         {
             if (wire.Kind is WireKind.TemplateName or WireKind.PoolName)
             {
-                CheckName(path, name, wire, value as string ?? "");
+                CheckName(spot, wire, value as string ?? "");
                 return;
             }
             if (value is null)
             {
-                if (!wire.MayBeNull) problems.Add(new(path, name, "not set"));
+                if (!wire.MayBeNull) Add(spot, wire, null, "not set");
                 return;
             }
             if (wire.Kind == WireKind.Elements)
@@ -124,29 +127,31 @@ public static class WiringCheck
                 var list = (IList)value;
                 for (int i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is { } element) Value(path, $"{name}[{i}]", wire.Owned, element);
-                    else if (!wire.ElementsMayBeNull) problems.Add(new(path, $"{name}[{i}]", "not set"));
+                    if (list[i] is { } element) Value(spot, wire, i, element);
+                    else if (!wire.ElementsMayBeNull) Add(spot, wire, i, "not set");
                 }
             }
-            else Value(path, name, wire.Owned, value);
+            else Value(spot, wire, null, value);
         }
 
-        private void CheckName(string path, string name, Wire wire, string value)
+        private void CheckName(Spot spot, Wire wire, string value)
         {
-            var (what, known) = wire.Kind == WireKind.TemplateName ? ("template", _templates.Contains(value)) : ("pool", _pools.Contains(value));
+            var template = wire.Kind == WireKind.TemplateName;
             if (value.Length == 0)
             {
-                if (!wire.MayBeNull) problems.Add(new(path, name, $"no {what} name"));
+                if (!wire.MayBeNull) Add(spot, wire, null, template ? "no template name" : "no pool name");
             }
-            else if (!known) problems.Add(new(path, name, $"no {what} named '{value}'"));
+            else if (!(template ? _templates.Contains(value) : _pools.Contains(value)))
+                Add(spot, wire, null, $"no {(template ? "template" : "pool")} named '{value}'");
         }
 
         /// <summary>A set value: owned data is checked field by field; a template is walked later, once.</summary>
-        private void Value(string path, string name, Wire[]? owned, object value)
+        private void Value(Spot spot, Wire wire, int? index, object value)
         {
-            if (owned is not null)
+            if (wire.Owned is { } owned)
             {
-                foreach (var wire in owned) Check(path, $"{name}.{wire.Field.Name}", wire, wire.Field.GetValue(value));
+                var inner = spot with { Field = Member(spot, wire, index) };
+                foreach (var member in owned) Check(inner, member, member.Field.GetValue(value));
                 return;
             }
             var obj = value switch
@@ -156,6 +161,39 @@ public static class WiringCheck
                 _ => null,
             };
             if (obj is { IsTemplate: true } && _walked.Add(obj.Transform.Root.SceneObject)) _held.Add(obj.Transform.Root.SceneObject);
+        }
+
+        private void Add(Spot spot, Wire wire, int? index, string problem) =>
+            problems.Add(new(spot.Path, Member(spot, wire, index), problem));
+
+        /// <summary>"Script.field", with the owned data's members and an element's index where they apply.</summary>
+        private static string Member(Spot spot, Wire wire, int? index)
+        {
+            var name = $"{spot.Field ?? spot.Script}.{wire.Field.Name}";
+            return index is { } i ? $"{name}[{i}]" : name;
+        }
+    }
+
+    /// <summary>
+    /// Where a field sits: its object under the walked tree's top, the script's type name, and the
+    /// owned data's member path when the field belongs to owned data.
+    /// </summary>
+    private readonly record struct Spot(SceneObject Obj, SceneObject Top, string Script, string? Field)
+    {
+        /// <summary>The object's path from the walked tree's top, "Top/Child/Grandchild".</summary>
+        public string Path
+        {
+            get
+            {
+                var names = new List<string>();
+                for (var t = Obj.Transform; ; t = t.Parent!)
+                {
+                    names.Add(t.SceneObject.Name);
+                    if (ReferenceEquals(t.SceneObject, Top) || t.Parent is null) break;
+                }
+                names.Reverse();
+                return string.Join("/", names);
+            }
         }
     }
 
