@@ -114,6 +114,7 @@ public class ServerProcessTests
             Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
             stack.RunUntil(() => ann.Events.Contains("disconnected:ServerShutdown") && bob.Events.Contains("disconnected:ServerShutdown"), "both hear of the shutdown");
             Assert.True(server.WaitForExit(5000), "the server exits");
+            server.WaitForExit(); // with a timeout, the wait can return before the last output lines reach the handler
             Assert.Equal(0, server.ExitCode);
             lock (output) Assert.Contains(output, l => l.Contains("[Server] stopped", StringComparison.Ordinal));
         }
